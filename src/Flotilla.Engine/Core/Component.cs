@@ -1,0 +1,60 @@
+namespace Flotilla.Engine;
+
+/// <summary>Something attached to a scene object: a transform, a collider, a renderer or a behaviour.</summary>
+public abstract class Component
+{
+    private static long nextId;
+
+    internal readonly long Id = Interlocked.Increment(ref nextId);
+    internal bool awoken;
+    internal bool markedForDestroy;
+
+    /// <summary>The scene object this component is attached to.</summary>
+    public GameObject GameObject { get; internal set; } = null!;
+
+    /// <summary>The transform of the scene object this component is attached to.</summary>
+    public Transform Transform => GameObject.Transform;
+
+    /// <summary>The runtime that owns this component.</summary>
+    public Runtime Runtime => GameObject.Runtime;
+
+    /// <summary>True once the component or its object has been destroyed; the reference stays valid.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Shorthand for the object's name.</summary>
+    public string Name => GameObject.Name;
+
+    /// <summary>The first component of type T on the same object.</summary>
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    /// <summary>The first component of type T on the same object or any ancestor.</summary>
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    /// <summary>The first component of type T on the same object or any descendant.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        GameObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>Called when the component first wakes (its object is active); engine components hook in here.</summary>
+    internal virtual void AwakeInternal() { }
+
+    internal virtual void EnableInternal() { }
+
+    internal virtual void DisableInternal() { }
+
+    internal virtual void DestroyInternal() { }
+
+    /// <summary>True when the component takes part in the frame: not destroyed, object active, and enabled if it can be.</summary>
+    public virtual bool IsActiveAndEnabled => !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    public override string ToString() => $"{GameObject?.Name}({GetType().Name})";
+}
+
+/// <summary>Helpers that read like the rules: a destroyed reference does not exist.</summary>
+public static class ExistenceExtensions
+{
+    /// <summary>True when the reference is set and not destroyed.</summary>
+    public static bool Exists(this Component? c) => c is not null && !c.IsDestroyed;
+
+    /// <summary>True when the reference is set and not destroyed.</summary>
+    public static bool Exists(this GameObject? g) => g is not null && !g.IsDestroyed;
+}

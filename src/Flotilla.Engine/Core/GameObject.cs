@@ -1,0 +1,167 @@
+namespace Flotilla.Engine;
+
+/// <summary>A scene object: name, tag, layer, on/off state, a transform and its components.</summary>
+public sealed class GameObject
+{
+    private static long nextId;
+
+    internal readonly long Id = Interlocked.Increment(ref nextId);
+    internal readonly List<Component> components = new(4);
+    internal bool activeInHierarchy;
+    internal bool markedForDestroy;
+    private bool activeSelf = true;
+    private string tag = Tags.Untagged;
+
+    /// <summary>Creates an object in the current runtime's scene, at the world origin, with no parent.</summary>
+    public GameObject(string name = "GameObject") : this(Runtime.Current, name) { }
+
+    /// <summary>Creates an object in the given runtime's scene.</summary>
+    public GameObject(Runtime runtime, string name)
+    {
+        Runtime = runtime;
+        Name = name;
+        Transform = new Transform { GameObject = this };
+        components.Add(Transform);
+        activeInHierarchy = true;
+        runtime.Register(this);
+    }
+
+    /// <summary>The runtime whose scene holds this object.</summary>
+    public Runtime Runtime { get; }
+
+    public string Name { get; set; }
+
+    public Transform Transform { get; }
+
+    /// <summary>The tag; tag lookups see the change at once.</summary>
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value) return;
+            var old = tag;
+            tag = value;
+            if (!IsDestroyed) Runtime.Retag(this, old);
+        }
+    }
+
+    /// <summary>The layer index (see <see cref="Layers"/>).</summary>
+    public int Layer { get; set; }
+
+    /// <summary>The object's own on/off switch.</summary>
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>True when this object and all its ancestors are on.</summary>
+    public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
+
+    /// <summary>True once destroyed; the reference stays valid.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True for objects that are kept when another scene loads.</summary>
+    public bool SurvivesLoads { get; internal set; }
+
+    /// <summary>Switches the object on or off; children follow through the hierarchy.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed) return;
+        activeSelf = value;
+        Runtime.RefreshActive(this);
+    }
+
+    internal void RecomputeActive(bool parentActive) => activeInHierarchy = activeSelf && parentActive;
+
+    /// <summary>Adds a component; its creation callbacks run now, or when the enclosing template finishes.</summary>
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        Attach(c);
+        return c;
+    }
+
+    /// <summary>Adds an already built component.</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        Attach(component);
+        return component;
+    }
+
+    private void Attach(Component c)
+    {
+        if (c is Transform) throw new InvalidOperationException("An object has exactly one transform.");
+        c.GameObject = this;
+        components.Add(c);
+        Runtime.ComponentAdded(c);
+    }
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    /// <summary>The components attached to this object, transform first.</summary>
+    public IReadOnlyList<Component> Components => components;
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        return list;
+    }
+
+    /// <summary>The first T on this object or its ancestors, nearest first.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first T on this object or its descendants, depth first; inactive ones only when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in Transform.children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every T on this object and its descendants, depth first.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Collect(this, list, includeInactive);
+        return list;
+
+        static void Collect(GameObject g, List<T> into, bool inactive)
+        {
+            if (!inactive && !g.ActiveInHierarchy) return;
+            foreach (var c in g.components)
+                if (c is T t && !c.IsDestroyed) into.Add(t);
+            foreach (var child in g.Transform.children) Collect(child.GameObject, into, inactive);
+        }
+    }
+
+    public bool CompareTag(string value) => tag == value;
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,421 @@
+using System.Numerics;
+
+namespace Flotilla.Engine;
+
+public sealed partial class Runtime
+{
+    private static readonly Action<Behaviour> AwakeCall = static b => b.Awake();
+    private static readonly Action<Behaviour> EnableCall = static b => b.OnEnable();
+    private static readonly Action<Behaviour> DisableCall = static b => b.OnDisable();
+    private static readonly Action<Behaviour> DestroyCall = static b => b.OnDestroy();
+
+    // ---- creation -------------------------------------------------------------------------------------
+
+    internal void Register(GameObject go)
+    {
+        objects.Add(go);
+        AddToTag(go, go.Tag);
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            b.callbacks = CallbackTable.For(b.GetType());
+            all.Add(b);
+            if ((b.callbacks & CallbackSet.FixedUpdate) != 0) fixedUpdates.Add(b);
+            if ((b.callbacks & CallbackSet.Update) != 0) updates.Add(b);
+            if ((b.callbacks & CallbackSet.LateUpdate) != 0) lateUpdates.Add(b);
+            if ((b.callbacks & CallbackSet.Overlay) != 0) overlays.Add(b);
+        }
+        if (constructionDepth > 0) pendingWake.Add(c);
+        else if (c.GameObject.ActiveInHierarchy) Wake(c);
+    }
+
+    /// <summary>Objects built inside wait to wake until the outermost construction ends, so a template
+    /// or a scene is whole, with its values set, before any of its behaviours runs.</summary>
+    public void BeginConstruction() => constructionDepth++;
+
+    public void EndConstruction()
+    {
+        if (constructionDepth == 0) throw new InvalidOperationException("EndConstruction without BeginConstruction.");
+        if (--constructionDepth > 0) return;
+        // Waking can build more objects; they append to the list and wake in this same pass.
+        for (var i = 0; i < pendingWake.Count; i++)
+        {
+            var c = pendingWake[i];
+            if (!c.awoken && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) Wake(c);
+        }
+        pendingWake.Clear();
+    }
+
+    private void Wake(Component c)
+    {
+        c.awoken = true;
+        c.AwakeInternal();
+        if (c is Behaviour b)
+        {
+            Call(b, AwakeCall, nameof(Behaviour.Awake));
+            if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
+            if (b.Enabled) EnableComponent(b);
+        }
+        else c.EnableInternal();
+    }
+
+    internal void EnableComponent(Behaviour b)
+    {
+        b.EnableInternal();
+        Call(b, EnableCall, nameof(Behaviour.OnEnable));
+        if (!b.started && !b.inStartQueue && !b.IsDestroyed)
+        {
+            b.inStartQueue = true;
+            startQueue.Add(b);
+        }
+    }
+
+    internal void DisableComponent(Behaviour b)
+    {
+        b.DisableInternal();
+        Call(b, DisableCall, nameof(Behaviour.OnDisable));
+    }
+
+    // ---- templates ------------------------------------------------------------------------------------
+
+    /// <summary>Builds a template's tree at a world position and rotation, optionally under a parent.</summary>
+    public GameObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        BeginConstruction();
+        GameObject root;
+        try
+        {
+            root = template.Build(this);
+            if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+        }
+        finally
+        {
+            EndConstruction();
+        }
+        return root;
+    }
+
+    /// <summary>Builds a template's tree under a parent, keeping the template's own local placement.</summary>
+    public GameObject Instantiate(ObjectTemplate template, Transform? parent = null)
+    {
+        BeginConstruction();
+        GameObject root;
+        try
+        {
+            root = template.Build(this);
+            if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
+        }
+        finally
+        {
+            EndConstruction();
+        }
+        return root;
+    }
+
+    // ---- switching on and off -------------------------------------------------------------------------
+
+    internal void RefreshActive(GameObject go)
+    {
+        var parentActive = go.Transform.Parent is not { } p || p.GameObject.ActiveInHierarchy;
+        Propagate(go, parentActive);
+    }
+
+    internal void ParentChanged(GameObject go) => RefreshActive(go);
+
+    private void Propagate(GameObject go, bool parentActive)
+    {
+        var was = go.activeInHierarchy;
+        go.RecomputeActive(parentActive);
+        var now = go.activeInHierarchy;
+        if (was != now && constructionDepth == 0)
+        {
+            // Snapshot: callbacks may add or remove components.
+            var comps = go.components.ToArray();
+            foreach (var c in comps)
+            {
+                if (c.IsDestroyed || go.ActiveInHierarchy != now) continue;
+                if (now)
+                {
+                    if (!c.awoken) Wake(c);
+                    else if (c is Behaviour b) { if (b.Enabled) EnableComponent(b); }
+                    else c.EnableInternal();
+                }
+                else if (c.awoken)
+                {
+                    if (c is Behaviour b)
+                    {
+                        Sequences.StopAll(b);
+                        if (b.Enabled) DisableComponent(b);
+                    }
+                    else c.DisableInternal();
+                }
+            }
+        }
+        foreach (var child in go.Transform.children.ToArray())
+            Propagate(child.GameObject, go.activeInHierarchy);
+    }
+
+    // ---- destruction ----------------------------------------------------------------------------------
+
+    /// <summary>Destroys the object and its children at the end of this frame, or after a delay in game seconds.</summary>
+    public void Destroy(GameObject go, float delay = 0f)
+    {
+        if (go.IsDestroyed || go.markedForDestroy) return;
+        if (delay > 0f)
+        {
+            Scheduler.ScheduleAction(() => Destroy(go), delay);
+            return;
+        }
+        go.markedForDestroy = true;
+        destroyQueue.Add(go);
+    }
+
+    /// <summary>Removes one component at the end of this frame.</summary>
+    public void Destroy(Component c)
+    {
+        if (c is Transform t)
+        {
+            Destroy(t.GameObject);
+            return;
+        }
+        if (c.IsDestroyed || c.markedForDestroy) return;
+        c.markedForDestroy = true;
+        componentDestroyQueue.Add(c);
+    }
+
+    /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject go) => go.Transform.Root.GameObject.SurvivesLoads = true;
+
+    private void ProcessDestroys()
+    {
+        for (var guard = 0; guard < 64 && (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0); guard++)
+        {
+            var objs = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var go in objs) DestroyNow(go);
+            var comps = componentDestroyQueue.ToArray();
+            componentDestroyQueue.Clear();
+            foreach (var c in comps) DestroyComponentNow(c);
+        }
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        // Every component of the tree hears OnDisable, then OnDestroy, before any is marked destroyed.
+        var tree = new List<GameObject>();
+        Collect(go, tree);
+        foreach (var g in tree)
+        {
+            if (!g.ActiveInHierarchy) continue;
+            foreach (var c in g.components.ToArray())
+            {
+                if (!c.awoken || c.IsDestroyed) continue;
+                if (c is Behaviour b)
+                {
+                    if (b.Enabled) DisableComponent(b);
+                }
+                else c.DisableInternal();
+            }
+        }
+        foreach (var g in tree)
+        {
+            foreach (var c in g.components.ToArray())
+            {
+                if (c.IsDestroyed) continue;
+                if (c.awoken && c is Behaviour b) Call(b, DestroyCall, nameof(Behaviour.OnDestroy));
+            }
+        }
+        go.Transform.DetachFromParent();
+        foreach (var g in tree)
+        {
+            foreach (var c in g.components) MarkDestroyed(c);
+            g.IsDestroyed = true;
+            g.activeInHierarchy = false;
+            RemoveFromTag(g, g.Tag);
+            objectHoles++;
+        }
+    }
+
+    private static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var child in go.Transform.children) Collect(child.GameObject, into);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.awoken && c.GameObject.ActiveInHierarchy)
+        {
+            if (c is Behaviour b)
+            {
+                if (b.Enabled) DisableComponent(b);
+            }
+            else c.DisableInternal();
+        }
+        if (c.awoken && c is Behaviour bb) Call(bb, DestroyCall, nameof(Behaviour.OnDestroy));
+        MarkDestroyed(c);
+        c.GameObject.RemoveComponent(c);
+    }
+
+    private void MarkDestroyed(Component c)
+    {
+        if (c.IsDestroyed) return;
+        c.DestroyInternal();
+        c.IsDestroyed = true;
+        if (c is not Behaviour b) return;
+        Sequences.StopAll(b);
+        behaviourHoles++;
+        if ((b.callbacks & CallbackSet.FixedUpdate) != 0) fixedUpdates.NoteRemoval();
+        if ((b.callbacks & CallbackSet.Update) != 0) updates.NoteRemoval();
+        if ((b.callbacks & CallbackSet.LateUpdate) != 0) lateUpdates.NoteRemoval();
+        if ((b.callbacks & CallbackSet.Overlay) != 0) overlays.NoteRemoval();
+    }
+
+    private void CompactLists()
+    {
+        if (objectHoles > 0 && objectHoles * 4 >= objects.Count)
+        {
+            objects.RemoveAll(static g => g is null || g.IsDestroyed);
+            objectHoles = 0;
+        }
+        if (behaviourHoles > 0 && behaviourHoles * 4 >= all.Count)
+        {
+            all.RemoveAll(static b => b.IsDestroyed);
+            behaviourHoles = 0;
+        }
+    }
+
+    // ---- scenes ---------------------------------------------------------------------------------------
+
+    /// <summary>Loads a scene by name at the end of this frame; the last request in a frame wins.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            Log.Error($"Scene \"{name}\" is not registered; known scenes: {string.Join(", ", Scenes.Names)}.");
+            return;
+        }
+        pendingScene = name;
+    }
+
+    /// <summary>Loads a scene at once; for hosts, before the first frame.</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!Scenes.Contains(name))
+            throw new ArgumentException($"Scene \"{name}\" is not registered; known scenes: {string.Join(", ", Scenes.Names)}.", nameof(name));
+        current = this;
+        SwapScene(name);
+    }
+
+    private void SwapScene(string name)
+    {
+        foreach (var go in objects.ToArray())
+        {
+            if (go is null || go.IsDestroyed || go.Transform.Parent is not null || go.SurvivesLoads) continue;
+            DestroyNow(go);
+        }
+        ProcessDestroys();
+        fixedAccumulator = 0;
+        ActiveSceneName = name;
+        BeginConstruction();
+        try { Scenes[name](this); }
+        finally { EndConstruction(); }
+    }
+
+    // ---- lookups --------------------------------------------------------------------------------------
+
+    /// <summary>The first active object with that name, in creation order.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var go in objects)
+            if (go is { IsDestroyed: false } && go.ActiveInHierarchy && go.Name == name) return go;
+        return null;
+    }
+
+    /// <summary>Like <see cref="Find"/> but also sees objects that are switched off.</summary>
+    public GameObject? FindIncludingInactive(string name)
+    {
+        foreach (var go in objects)
+            if (go is { IsDestroyed: false } && go.Name == name) return go;
+        return null;
+    }
+
+    /// <summary>The first active object with the tag, in creation order.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return null;
+        foreach (var go in list)
+            if (go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    /// <summary>Every active object with the tag, in creation order.</summary>
+    public List<GameObject> FindGameObjectsWithTag(string tag)
+    {
+        var result = new List<GameObject>();
+        if (byTag.TryGetValue(tag, out var list))
+            foreach (var go in list)
+                if (go.ActiveInHierarchy) result.Add(go);
+        return result;
+    }
+
+    /// <summary>The first component of type T on an active object, in creation order.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var go in objects)
+        {
+            if (go is not { IsDestroyed: false } || !go.ActiveInHierarchy) continue;
+            var c = go.GetComponent<T>();
+            if (c is Behaviour { Enabled: false }) continue;
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type T on active objects, in creation order.</summary>
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var result = new List<T>();
+        foreach (var go in objects)
+        {
+            if (go is not { IsDestroyed: false } || !go.ActiveInHierarchy) continue;
+            foreach (var c in go.components)
+                if (c is T t && !c.IsDestroyed) result.Add(t);
+        }
+        return result;
+    }
+
+    /// <summary>Every live object, active or not, in creation order.</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        foreach (var go in objects)
+            if (go is { IsDestroyed: false }) yield return go;
+    }
+
+    internal void Retag(GameObject go, string oldTag)
+    {
+        RemoveFromTag(go, oldTag);
+        AddToTag(go, go.Tag);
+    }
+
+    private void AddToTag(GameObject go, string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) byTag[tag] = list = [];
+        // Keep creation order: objects are usually the newest, so search from the end.
+        var i = list.Count;
+        while (i > 0 && list[i - 1].Id > go.Id) i--;
+        list.Insert(i, go);
+    }
+
+    private void RemoveFromTag(GameObject go, string tag)
+    {
+        if (byTag.TryGetValue(tag, out var list)) list.Remove(go);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Flotilla.Engine;
+
+/// <summary>The tag every object starts with.</summary>
+public static class Tags
+{
+    public const string Untagged = "Untagged";
+}

@@ -1,0 +1,8 @@
+namespace Flotilla.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,60 @@
+using System.CommandLine;
+using Flotilla.Engine;
+using Flotilla.Game.Scenes;
+
+namespace Flotilla;
+
+/// <summary>Parses the command line and starts the chosen host.</summary>
+internal static class CommandLine
+{
+    public const int BadArguments = 2;
+
+    public static int Run(string[] args)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (tests, benchmarks, autoplay)." };
+        var scene = new Option<string?>("--scene") { Description = "Scene to open." };
+        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames." };
+        var seconds = new Option<float?>("--seconds") { Description = "Stop after this many seconds of game time." };
+        var seed = new Option<ulong>("--seed") { Description = "Seed of the random source.", DefaultValueFactory = _ => 1UL };
+        var dataDir = new Option<string?>("--data-dir") { Description = $"Folder for settings and log (else ${DataFolder.EnvironmentVariable}, else the per-user data folder)." };
+        var report = new Option<string?>("--report") { Description = "Write a JSON report of the run to this file at exit." };
+        var root = new RootCommand("Flotilla: steer your raft, gather a crew, win the water.")
+        {
+            headless, scene, frames, seconds, seed, dataDir, report,
+        };
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            Console.Error.WriteLine($"flotilla: {parsed.Errors[0].Message} (see --help)");
+            return BadArguments;
+        }
+        if (args.Any(a => a is "--help" or "-h" or "-?" or "--version")) return parsed.Invoke();
+
+        var options = new RunOptions
+        {
+            Headless = parsed.GetValue(headless),
+            Scene = parsed.GetValue(scene),
+            Frames = parsed.GetValue(frames),
+            Seconds = parsed.GetValue(seconds),
+            Seed = parsed.GetValue(seed),
+            DataDir = parsed.GetValue(dataDir),
+            Report = parsed.GetValue(report),
+        };
+        if (options.Frames is < 0 || options.Seconds is < 0 or float.NaN)
+        {
+            Console.Error.WriteLine("flotilla: --frames and --seconds take a number of zero or more (see --help)");
+            return BadArguments;
+        }
+        return HeadlessRun.Run(options);
+    }
+
+    /// <summary>The scene to open, or null after printing why the name is not known.</summary>
+    public static string? ResolveScene(Runtime runtime, string? requested)
+    {
+        var name = requested ?? GameScenes.DefaultScene;
+        if (runtime.Scenes.Contains(name)) return name;
+        Console.Error.WriteLine($"flotilla: unknown scene \"{name}\"; known scenes: {string.Join(", ", runtime.Scenes.Names.Order(StringComparer.Ordinal))}");
+        return null;
+    }
+}

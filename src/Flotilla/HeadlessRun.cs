@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using Flotilla.Engine;
+using Flotilla.Game.Scenes;
+
+namespace Flotilla;
+
+/// <summary>Runs the game without a window for a number of frames or seconds of game time.</summary>
+internal static class HeadlessRun
+{
+    /// <summary>A run with no limit stops after this much game time, so a forgotten option never hangs a script.</summary>
+    private const float DefaultSeconds = 10f;
+
+    public static int Run(RunOptions options)
+    {
+        var data = DataFolder.Resolve(options.DataDir);
+        using var host = new HeadlessHost(new RuntimeOptions
+        {
+            Seed = options.Seed,
+            DataFolder = data,
+            Console = Console.Error,
+        });
+        var runtime = host.Runtime;
+        GameScenes.Register(runtime);
+        var scene = CommandLine.ResolveScene(runtime, options.Scene);
+        if (scene is null) return CommandLine.BadArguments;
+
+        var wall = Stopwatch.StartNew();
+        host.Load(scene);
+        if (options.Frames is { } frames) host.RunFrames(frames);
+        else
+        {
+            var seconds = options.Seconds ?? DefaultSeconds;
+            host.RunUntil(() => runtime.Time.TimeAsDouble >= seconds - 1e-6, int.MaxValue);
+        }
+        wall.Stop();
+        runtime.Shutdown();
+
+        if (options.Report is { } path) RunReport.Write(path, runtime, wall.Elapsed.TotalSeconds);
+        return 0;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Flotilla;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record RunOptions
+{
+    public bool Headless { get; init; }
+    public string? Scene { get; init; }
+    public int? Frames { get; init; }
+    public float? Seconds { get; init; }
+    public ulong Seed { get; init; } = 1;
+    public string? DataDir { get; init; }
+    public string? Report { get; init; }
+}

@@ -1,0 +1,25 @@
+using System.Text.Json;
+using Flotilla.Engine;
+
+namespace Flotilla;
+
+/// <summary>The JSON facts of a run, written at exit with --report.</summary>
+internal static class RunReport
+{
+    public static void Write(string path, Runtime runtime, double wallSeconds)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        using var stream = File.Create(full);
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteString("scene", runtime.ActiveSceneName);
+        w.WriteNumber("frames", runtime.Time.FrameCount);
+        w.WriteNumber("gameSeconds", Math.Round(runtime.Time.TimeAsDouble, 4));
+        w.WriteNumber("wallSeconds", Math.Round(wallSeconds, 4));
+        w.WriteNumber("errorsLogged", runtime.Log.ErrorsLogged);
+        w.WriteNumber("callbackExceptions", runtime.CallbackExceptions);
+        w.WriteNumber("liveObjects", runtime.LiveObjectCount);
+        w.WriteEndObject();
+    }
+}
