@@ -13,6 +13,8 @@ public sealed class Scheduler
     private readonly Stack<Entry> pool = new();
     private long seq;
 
+    internal const double TimeSlack = 1e-5;
+
     internal Scheduler(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>Calls waiting to run, cancelled ones excluded.</summary>
@@ -74,7 +76,8 @@ public sealed class Scheduler
     /// <summary>Runs every call that is due; calls scheduled while running wait for a later frame.</summary>
     internal void RunDue()
     {
-        var now = runtime.Time.TimeAsDouble;
+        // A hair of slack so a delay that is a whole number of frames ends on that frame despite float steps.
+        var now = runtime.Time.TimeAsDouble + TimeSlack;
         var limit = seq;
         while (queue.TryPeek(out var e, out var key) && key.Due <= now && key.Seq < limit)
         {

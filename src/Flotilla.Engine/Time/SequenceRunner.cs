@@ -55,8 +55,8 @@ public sealed class SequenceRunner
     private bool Ready(Sequence s, int frame) => s.wait switch
     {
         Sequence.WaitKind.Frame => frame >= s.resumeFrame,
-        Sequence.WaitKind.GameTime => runtime.Time.TimeAsDouble >= s.resumeAt,
-        Sequence.WaitKind.RealTime => runtime.Time.UnscaledTimeAsDouble >= s.resumeAt,
+        Sequence.WaitKind.GameTime => runtime.Time.TimeAsDouble + Scheduler.TimeSlack >= s.resumeAt,
+        Sequence.WaitKind.RealTime => runtime.Time.UnscaledTimeAsDouble + Scheduler.TimeSlack >= s.resumeAt,
         Sequence.WaitKind.Sequence => s.waitingFor!.IsDone,
         Sequence.WaitKind.Condition => runtime.Check(s.Owner, s.condition!),
         _ => true,
