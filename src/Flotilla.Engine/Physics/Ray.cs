@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Flotilla.Engine;
+
+/// <summary>A half-line from an origin along a unit direction.</summary>
+public readonly struct Ray
+{
+    /// <summary>Makes a ray; the direction is normalised (a zero direction stays zero and hits nothing).</summary>
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        Origin = origin;
+        var len = direction.Length();
+        Direction = len > 0f ? direction / len : Vector3.Zero;
+    }
+
+    /// <summary>Where the ray starts.</summary>
+    public Vector3 Origin { get; }
+
+    /// <summary>Unit direction of the ray.</summary>
+    public Vector3 Direction { get; }
+
+    /// <summary>The point at a distance along the ray.</summary>
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+
+    public override string ToString() => $"Origin: {Origin}, Dir: {Direction}";
+}
