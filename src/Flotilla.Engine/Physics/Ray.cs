@@ -2,15 +2,14 @@ using System.Numerics;
 
 namespace Flotilla.Engine;
 
-/// <summary>A half-line from an origin along a unit direction.</summary>
-public readonly struct Ray
+/// <summary>A half-line from an origin along a direction (kept unit length).</summary>
+public readonly record struct Ray
 {
     /// <summary>Makes a ray; the direction is normalised (a zero direction stays zero and hits nothing).</summary>
     public Ray(Vector3 origin, Vector3 direction)
     {
         Origin = origin;
-        var len = direction.Length();
-        Direction = len > 0f ? direction / len : Vector3.Zero;
+        Direction = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.Zero;
     }
 
     /// <summary>Where the ray starts.</summary>
@@ -19,8 +18,6 @@ public readonly struct Ray
     /// <summary>Unit direction of the ray.</summary>
     public Vector3 Direction { get; }
 
-    /// <summary>The point at a distance along the ray.</summary>
+    /// <summary>The point at that distance along the ray.</summary>
     public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-
-    public override string ToString() => $"Origin: {Origin}, Dir: {Direction}";
 }
