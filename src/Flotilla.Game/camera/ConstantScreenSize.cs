@@ -18,7 +18,7 @@ public sealed class ConstantScreenSize : Behaviour
     /// <summary>Further height in screen units, so the object clears what it floats over at any zoom.</summary>
     public float Lift;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var cam = Runtime.MainCamera;
         if (cam is null) return;

@@ -22,18 +22,18 @@ public sealed class MultipleCameraTarget : Behaviour
     public float ZoomSpeed = 2f;
     private Camera cam = null!;
 
-    protected internal override void Awake() => instance = this;
+    protected override void Awake() => instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
-    protected internal override void OnEnable() => offset = Transform.LocalPosition;
+    protected override void OnEnable() => offset = Transform.LocalPosition;
 
-    protected internal override void Start() => cam = GetComponent<Camera>()!;
+    protected override void Start() => cam = GetComponent<Camera>()!;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (targets.Count == 0 || !targets[0].Exists()) return;
         Move();

@@ -22,11 +22,11 @@ public sealed class OnEnableScript : Behaviour
     public ActionList InvokeDisFunc = new();
     public ActionList OnAnimCompleteEvent = new();
 
-    protected internal override void OnEnable() => Invoke(nameof(InvokeStart), DelayTime);
+    protected override void OnEnable() => Invoke(nameof(InvokeStart), DelayTime);
 
-    protected internal override void OnDisable() => InvokeDisFunc.Invoke();
+    protected override void OnDisable() => InvokeDisFunc.Invoke();
 
-    protected internal override void OnDestroy() => InvokeDisFunc.Invoke();
+    protected override void OnDestroy() => InvokeDisFunc.Invoke();
 
     public void InvokeStart() => InvokeFunc.Invoke();
 

@@ -9,7 +9,7 @@ public sealed class ScreenShotter : Behaviour
     /// <summary>Screenshot numbers are drawn from 0 up to this, inclusive.</summary>
     public const int HighestNumber = 9999998;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Runtime.Input.GetKeyDown(Key.Space)) TakeScreenshot();
     }

@@ -10,7 +10,7 @@ public sealed class SoundManager : Behaviour
     internal AudioClip countdownTick = null!;
     internal AudioSource audio = null!;
 
-    protected internal override void Start() => audio = GetComponent<AudioSource>()!;
+    protected override void Start() => audio = GetComponent<AudioSource>()!;
 
     public void PlayCountdownTick() => audio.PlayOneShot(countdownTick);
 

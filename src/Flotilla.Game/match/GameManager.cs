@@ -47,21 +47,21 @@ public sealed partial class GameManager : Behaviour
     public Label TowerPercentage = null!;
     public GameObject LevelFailedPanel = null!;
 
-    protected internal override void Awake() => instance = this;
+    protected override void Awake() => instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         SecondsLeft = MatchSeconds;
         Paused = false;
         StopTimer = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = Runtime.Input;
         if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.JoystickButton7)) ToggleMenu();

@@ -13,7 +13,7 @@ public sealed class OnLevelComplete : Behaviour
     /// <summary>Shown by the match when a whole level is done.</summary>
     public GameObject TextLevelChamkara = null!;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         CurrentLevel = Runtime.Settings.GetInt(SettingsKeys.Level, SettingsKeys.FirstLevel);
         CurrentLevelText.Text = CurrentLevel.ToString(CultureInfo.InvariantCulture);

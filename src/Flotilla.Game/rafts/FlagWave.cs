@@ -9,9 +9,9 @@ public sealed class FlagWave : Behaviour
     public float Speed = 2.6f;
     private float phase;
 
-    protected internal override void Start() => phase = Transform.Position.X + Transform.Position.Z;
+    protected override void Start() => phase = Transform.Position.X + Transform.Position.Z;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var swing = MathF.Sin(Runtime.Time.Time * Speed + phase) * Degrees;
         Transform.LocalRotation = Rotations.Euler(0f, swing, 0f);

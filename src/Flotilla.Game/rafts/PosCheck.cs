@@ -10,7 +10,7 @@ public sealed class PosCheck : Behaviour
     /// <summary>While set, <see cref="Checked"/> stays as it was set.</summary>
     public bool isWeapon;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!isWeapon) Checked = Transform.ChildCount > 0;
     }

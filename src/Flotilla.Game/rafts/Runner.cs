@@ -68,9 +68,9 @@ public sealed partial class Runner : Behaviour
     /// <summary>The panel of the raft's name, health and damage.</summary>
     private Transform ShipCanvas => Soliders[0].Ship_Canvas;
 
-    protected internal override void Awake() => instance = this;
+    protected override void Awake() => instance = this;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!Boss) NameTxt.Text = NamePrefix + Runtime.Random.Int(1000, 4999).ToString(CultureInfo.InvariantCulture);
         HealthTxt.Text = "0";
@@ -91,7 +91,7 @@ public sealed partial class Runner : Behaviour
         if (InProjectileLevel) Canvas.SetActive(false);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         HealthTxt.Text = WholeNumber(Health);
         DamageTxt.Text = WholeNumber(Damage);
@@ -100,7 +100,7 @@ public sealed partial class Runner : Behaviour
     /// <summary>A figure as the display shows it: the fraction dropped toward zero (12.9 reads 12, −0.5 reads 0).</summary>
     public static string WholeNumber(float value) => ((int)value).ToString(CultureInfo.InvariantCulture);
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (Controllable)
         {
@@ -109,7 +109,7 @@ public sealed partial class Runner : Behaviour
         else if (Runtime.ActiveSceneName == SceneNames.GameplayLevel) SteerToWaypoint();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this) instance = null;
         // A scene being unloaded takes its rafts with it: no mission ends and nothing is left on the water.

@@ -15,7 +15,7 @@ public sealed class SoliderInfantry : Behaviour
     public int Health;
     public int Damage;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.Tag.Contains(GameTags.Water, StringComparison.Ordinal))
             GetComponent<Animator>()!.SetTrigger(DisboatTrigger);

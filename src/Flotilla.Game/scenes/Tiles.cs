@@ -27,7 +27,7 @@ internal static class Tiles
     private const float EdgeHeight = 0.8f;
 
     /// <summary>A tile built in place: edges tagged and switched as a joined or loose tile needs.</summary>
-    public static Raft Tile(Transform parent, Vector3 at, TileEdges edges)
+    public static Raft Tile(Transform? parent, Vector3 at, TileEdges edges)
     {
         var root = Make("Tile", parent, at);
         var tile = root.AddComponent<Raft>();
