@@ -1,0 +1,69 @@
+using BenchmarkDotNet.Attributes;
+using Flotilla.Engine;
+
+namespace Flotilla.Bench.Runtime;
+
+/// <summary>
+/// Frame cost of the runtime's own work, reported per behaviour, per scheduled call and per sequence step.
+/// Each case runs one frame with the given population; OperationsPerInvoke divides by its size.
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class DispatchBenchmarks
+{
+    private const int Behaviours = 10_000;
+    private const int Scheduled = 1_000;
+    private HeadlessHost frames = null!;
+    private HeadlessHost calls = null!;
+    private HeadlessHost sequences = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        frames = Populate(Behaviours, _ => { });
+        calls = Populate(Scheduled, c => c.InvokeRepeating(nameof(Counter.Tick), 0f, 1f / 120f));
+        sequences = Populate(Scheduled, c => c.StartCoroutine(c.Forever()));
+    }
+
+    private static HeadlessHost Populate(int count, Action<Counter> arm)
+    {
+        var host = new HeadlessHost();
+        host.Load(Flotilla.Engine.Runtime.EmptySceneName);
+        host.Runtime.BeginConstruction();
+        var counters = new List<Counter>(count);
+        for (var i = 0; i < count; i++) counters.Add(new GameObject("c").AddComponent<Counter>());
+        host.Runtime.EndConstruction();
+        foreach (var c in counters) arm(c);
+        host.RunFrames(120);
+        return host;
+    }
+
+    [Benchmark(OperationsPerInvoke = Behaviours)]
+    public void FrameCallbackPerBehaviour()
+    {
+        frames.Runtime.MakeCurrent();
+        frames.Step();
+    }
+
+    [Benchmark(OperationsPerInvoke = Scheduled)]
+    public void ScheduledCall()
+    {
+        calls.Runtime.MakeCurrent();
+        calls.Step();
+    }
+
+    [Benchmark(OperationsPerInvoke = Scheduled)]
+    public void SequenceStep()
+    {
+        sequences.Runtime.MakeCurrent();
+        sequences.Step();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        frames.Dispose();
+        calls.Dispose();
+        sequences.Dispose();
+    }
+}

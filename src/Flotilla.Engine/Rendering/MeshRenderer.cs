@@ -1,0 +1,13 @@
+namespace Flotilla.Engine;
+
+/// <summary>Draws a mesh at its object's transform with a material.</summary>
+public sealed class MeshRenderer : Renderer
+{
+    public Mesh? Mesh { get; set; }
+
+    public Material Material { get; set; } = new();
+
+    private protected override void Register(RenderRegistry registry) => registry.Meshes.Add(this);
+
+    private protected override void Unregister(RenderRegistry registry) => registry.Meshes.Remove(this);
+}

@@ -1,0 +1,36 @@
+namespace Flotilla.Engine;
+
+/// <summary>Everything the presenter draws: cameras and renderers that are on, kept up to date as they switch.</summary>
+public sealed class RenderRegistry
+{
+    private readonly List<Camera> cameras = [];
+
+    /// <summary>Cameras that are on, in the order they were switched on.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    public RenderList<MeshRenderer> Meshes { get; } = new();
+
+    public RenderList<SpriteRenderer> Sprites { get; } = new();
+
+    public RenderList<LineRenderer> Lines { get; } = new();
+
+    public RenderList<TextMesh> Texts { get; } = new();
+
+    /// <summary>The camera tagged "MainCamera" that was switched on first, else the first camera on.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in cameras)
+                if (c.GameObject.CompareTag(Camera.MainCameraTag)) return c;
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    internal void Add(Camera camera)
+    {
+        if (!cameras.Contains(camera)) cameras.Add(camera);
+    }
+
+    internal void Remove(Camera camera) => cameras.Remove(camera);
+}
