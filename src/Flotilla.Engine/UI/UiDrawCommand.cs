@@ -15,6 +15,9 @@ public readonly struct UiDrawCommand
 
     public Color Color { get; init; }
 
+    /// <summary>The picture the shape shows through its texture coordinates; null paints the plain colour.</summary>
+    public Texture? Texture { get; init; }
+
     /// <summary>Screen bounds of the shape, or of the element for text.</summary>
     public UiRect Bounds { get; init; }
 

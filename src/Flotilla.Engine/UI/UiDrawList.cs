@@ -38,7 +38,7 @@ public sealed class UiDrawList
     }
 
     /// <summary>A rectangle of the element (local units) with the part of the texture it shows.</summary>
-    internal void AddQuad(Graphic source, in UiGeometry g, UiRect local, UiRect uv, Color color)
+    internal void AddQuad(Graphic source, in UiGeometry g, UiRect local, Texture? texture, UiRect uv, Color color)
     {
         var first = vertexCount;
         EnsureVertices(4);
@@ -48,17 +48,16 @@ public sealed class UiDrawList
         vertices[vertexCount++] = new(g.ToScreenPoint(new Vector2(local.X, local.YMax)), new Vector2(uv.X, uv.YMax));
         Add(new UiDrawCommand
         {
-            Kind = UiDrawKind.Quad, Source = source, Color = color, Bounds = g.Bounds(local),
+            Kind = UiDrawKind.Quad, Source = source, Color = color, Texture = texture, Bounds = g.Bounds(local),
             FirstVertex = first, VertexCount = 4,
         });
     }
 
-    /// <summary>A fan over points given as fractions (0..1) of the element's rectangle and of the texture part.</summary>
-    internal void AddFan(Graphic source, in UiGeometry g, ReadOnlySpan<Vector2> unitPoints, UiRect uv, Color color)
+    /// <summary>A fan over points given as fractions (0..1) of a rectangle of the element and of the texture part.</summary>
+    internal void AddFan(Graphic source, in UiGeometry g, UiRect local, ReadOnlySpan<Vector2> unitPoints, Texture? texture, UiRect uv, Color color)
     {
         var first = vertexCount;
         EnsureVertices(unitPoints.Length);
-        var local = g.Local;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var p in unitPoints)
@@ -70,7 +69,7 @@ public sealed class UiDrawList
         }
         Add(new UiDrawCommand
         {
-            Kind = UiDrawKind.Fan, Source = source, Color = color, Bounds = UiRect.FromCorners(min, max),
+            Kind = UiDrawKind.Fan, Source = source, Color = color, Texture = texture, Bounds = UiRect.FromCorners(min, max),
             FirstVertex = first, VertexCount = unitPoints.Length,
         });
     }
