@@ -2,6 +2,7 @@ using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Raylib.Capture;
 using Flotilla.Raylib.Text;
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Flotilla.Raylib.Drawing;
@@ -62,6 +63,8 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         runtime.DrawOverlay(Overlay);
 
         lastCaptures.Clear();
+        // What is still queued in Raylib's batch must reach the frame before it is read back.
+        if (captures.Count > 0) Rlgl.DrawRenderBatchActive();
         foreach (var path in captures)
         {
             if (Screenshots.SaveFrame(path)) lastCaptures.Add(path);

@@ -138,7 +138,7 @@ internal static class ShaderSources
             float fresnel = pow(1.0 - max(dot(n, toEye), 0.0), 5.0);
             color = mix(color, skyAmbient * 1.4, fresnel * 0.45);
             color += sunColor * pow(max(dot(n, normalize(sunDirection + toEye)), 0.0), 160.0) * 0.7;
-            color = mix(color, vec3(0.93, 0.97, 1.0), smoothstep(0.17, 0.27, fragHeight) * 0.55);
+            color = mix(color, vec3(0.93, 0.97, 1.0), smoothstep(0.2, 0.3, fragHeight) * 0.35);
             finalColor = vec4(fogged(color), colDiffuse.a);
         }
         """;

@@ -6,8 +6,8 @@ namespace Flotilla.Game.Scenes.Showroom;
 /// <summary>Circles a point: left and right (or A and D) turn, the wheel moves in and out.</summary>
 public sealed class OrbitCamera : Behaviour
 {
-    private float yaw;
-    private float distance = 15f;
+    private float yaw = -12f;
+    private float distance = 11.5f;
 
     public Vector3 Target { get; set; }
 
