@@ -125,7 +125,11 @@ public sealed partial class Runtime
         Propagate(go, parentActive);
     }
 
-    internal void ParentChanged(GameObject go) => RefreshActive(go);
+    internal void ParentChanged(GameObject go)
+    {
+        NoteHierarchyChange();
+        RefreshActive(go);
+    }
 
     private void Propagate(GameObject go, bool parentActive)
     {

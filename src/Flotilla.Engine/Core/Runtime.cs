@@ -135,6 +135,7 @@ public sealed partial class Runtime : IDisposable
         }
 
         RunStarts();
+        ui?.ProcessInput();
         for (int i = 0, n = updates.Count; i < n; i++)
         {
             var b = updates[i];
@@ -155,6 +156,7 @@ public sealed partial class Runtime : IDisposable
             catch (Exception e) { ReportException(b, nameof(Behaviour.LateUpdate), e); }
         }
 
+        ui?.Rebuild();
         if (Presenter is not null) Presenter.Present(this);
         else DrawOverlay(HeadlessOverlay);
 

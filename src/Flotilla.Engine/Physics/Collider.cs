@@ -3,5 +3,67 @@ namespace Flotilla.Engine;
 /// <summary>A collision shape on a scene object; with <see cref="IsTrigger"/> it reports overlaps instead of blocking.</summary>
 public abstract class Collider : Behaviour
 {
+    internal PhysicsWorld? world;
+    internal int slot = -1;
+    internal WorldShape shape;
+    internal bool shapeValid;
+    internal int seenTransformVersion;
+    internal Rigidbody? body;
+    internal int bodyStamp = -1;
+    internal CellRange cells;
+    internal bool inLargeList;
+    internal int visitMark;
+    internal int generation;
+    internal int shapeStamp;
+    internal int hashedStamp = -1;
+
+    private protected Collider() { }
+
+    /// <summary>A trigger reports enter, stay and leave instead of taking part as a solid.</summary>
     public bool IsTrigger { get; set; }
+
+    /// <summary>The body that owns this collider: the nearest physics body on its object or an ancestor.</summary>
+    public Rigidbody? AttachedRigidbody => world is not null ? world.BodyOf(this) : FindBody();
+
+    /// <summary>The world-space box around the shape as it stands now.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var s = CurrentShape();
+            return Bounds.FromMinMax(s.Min, s.Max);
+        }
+    }
+
+    /// <summary>True while the collider takes part in the physics world.</summary>
+    internal bool InWorld => slot >= 0;
+
+    internal abstract WorldShape Place(in System.Numerics.Matrix4x4 localToWorld);
+
+    /// <summary>Marks the cached world shape stale after a change of centre, size or radius.</summary>
+    private protected void ShapeChanged() => shapeValid = false;
+
+    internal WorldShape CurrentShape()
+    {
+        if (shapeValid && seenTransformVersion == Transform.Version) return shape;
+        seenTransformVersion = Transform.Version;
+        shape = Place(Transform.LocalToWorld);
+        shapeValid = true;
+        shapeStamp++;
+        return shape;
+    }
+
+    internal Rigidbody? FindBody()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+            foreach (var c in t.GameObject.components)
+                if (c is Rigidbody { IsDestroyed: false } rb) return rb;
+        return null;
+    }
+
+    internal override void EnableInternal() => Runtime.Physics.Add(this);
+
+    internal override void DisableInternal() => world?.Remove(this);
+
+    internal override void DestroyInternal() => world?.Remove(this);
 }

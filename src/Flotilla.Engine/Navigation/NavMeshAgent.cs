@@ -1,0 +1,183 @@
+using System.Numerics;
+
+namespace Flotilla.Engine;
+
+/// <summary>
+/// Steers its own object over the navigation grid toward a destination, once per physics step: speeds up and
+/// brakes within its acceleration, turns to face where it goes, keeps clear of other agents and stops within
+/// its stopping distance. The path is kept while the destination stays put.
+/// </summary>
+public sealed class NavMeshAgent : Behaviour
+{
+    // A new destination replans at most this often; in between the agent keeps to its current path.
+    private const float ReplanInterval = 0.25f;
+    private const float SameDestination = 1e-3f;
+
+    private readonly List<Vector3> corners = new(16);
+    private Vector3 destination;
+    private Vector3 plannedFor;
+    private int corner;
+    private int gridVersion;
+    private float sincePlan = float.PositiveInfinity;
+    private bool replan;
+
+    /// <summary>Top speed in units per second.</summary>
+    public float Speed { get; set; } = 3.5f;
+
+    /// <summary>How fast the speed changes, in units per second squared.</summary>
+    public float Acceleration { get; set; } = 8f;
+
+    /// <summary>Turning speed in degrees per second.</summary>
+    public float AngularSpeed { get; set; } = 120f;
+
+    /// <summary>The agent halts when the path left is this short.</summary>
+    public float StoppingDistance { get; set; }
+
+    /// <summary>Other agents' centres are kept at least this agent's radius plus theirs away.</summary>
+    public float Radius { get; set; } = 0.5f;
+
+    /// <summary>Whether the agent turns its object to face its way.</summary>
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>A stopped agent stands still and keeps its path; clearing the flag goes on along it.</summary>
+    public bool IsStopped { get; set; }
+
+    /// <summary>Current velocity in units per second.</summary>
+    public Vector3 Velocity { get; set; }
+
+    /// <summary>The point the agent is heading for.</summary>
+    public Vector3 Destination
+    {
+        get => destination;
+        set => SetDestination(value);
+    }
+
+    /// <summary>True while the agent has a planned path (also once it has arrived).</summary>
+    public bool HasPath => corners.Count > 0;
+
+    /// <summary>Whether the planned path reaches the destination or only the nearest reachable point.</summary>
+    public NavPathStatus PathStatus { get; private set; }
+
+    /// <summary>The planned path, start first.</summary>
+    public IReadOnlyList<Vector3> Corners => corners;
+
+    /// <summary>Length of the path still ahead, from the agent's position along the remaining corners.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (corners.Count == 0) return 0f;
+            var p = Flat(Transform.Position);
+            var d = Vector3.Distance(p, Flat(corners[corner]));
+            for (var i = corner + 1; i < corners.Count; i++) d += Vector3.Distance(Flat(corners[i - 1]), Flat(corners[i]));
+            return d;
+        }
+    }
+
+    /// <summary>Sets the destination; the path is planned now, or soon when it changed a moment ago.</summary>
+    public bool SetDestination(Vector3 target)
+    {
+        destination = target;
+        if (HasPath && Vector3.DistanceSquared(target, plannedFor) <= SameDestination * SameDestination &&
+            gridVersion == Runtime.Navigation.Version)
+        {
+            replan = false;
+            return true;
+        }
+        replan = true;
+        if (!HasPath || sincePlan >= ReplanInterval) Plan();
+        return true;
+    }
+
+    /// <summary>Drops the path; the agent stands still until it gets a new destination.</summary>
+    public void ResetPath()
+    {
+        corners.Clear();
+        corner = 0;
+        replan = false;
+        PathStatus = NavPathStatus.Invalid;
+        Velocity = Vector3.Zero;
+    }
+
+    /// <summary>Puts the agent somewhere else at once, keeping its destination.</summary>
+    public void Warp(Vector3 position)
+    {
+        Transform.Position = position;
+        Velocity = Vector3.Zero;
+        if (HasPath) Plan();
+    }
+
+    private void Plan()
+    {
+        var grid = Runtime.Navigation;
+        PathStatus = grid.FindPath(Transform.Position, destination, corners);
+        plannedFor = destination;
+        gridVersion = grid.Version;
+        corner = corners.Count > 1 ? 1 : 0;
+        sincePlan = 0f;
+        replan = false;
+    }
+
+    internal override void EnableInternal() => Runtime.Navigation.Agents.Add(this);
+
+    internal override void DisableInternal() => Runtime.Navigation.Agents.Remove(this);
+
+    protected internal override void FixedUpdate() => Step(Runtime.Time.FixedDeltaTime);
+
+    internal void Step(float dt)
+    {
+        sincePlan += dt;
+        if (HasPath && (replan && sincePlan >= ReplanInterval || gridVersion != Runtime.Navigation.Version)) Plan();
+        if (IsStopped || !HasPath)
+        {
+            Velocity = Vector3.Zero;
+            return;
+        }
+        var pos = Transform.Position;
+        var reach = MathF.Max(0.05f, Speed * dt);
+        while (corner < corners.Count - 1 && Vector3.DistanceSquared(Flat(pos), Flat(corners[corner])) <= reach * reach) corner++;
+
+        var left = RemainingDistance - StoppingDistance;
+        if (left <= 1e-3f)
+        {
+            Velocity = Vector3.Zero;
+            return;
+        }
+        var toCorner = Flat(corners[corner]) - Flat(pos);
+        var dir = toCorner.LengthSquared() > 1e-12f ? Vector3.Normalize(toCorner) : Vector3.Zero;
+        // Brake in time to halt at the stopping distance.
+        var speed = MathF.Min(Speed, MathF.Sqrt(2f * MathF.Max(Acceleration, 1e-3f) * left));
+        Velocity = Mathf.MoveTowards(Velocity, dir * speed, Acceleration * dt);
+        var step = Velocity * dt;
+        var len = step.Length();
+        if (len > left) step *= left / len;
+        pos += step;
+        pos = KeepApart(pos, dt);
+        Transform.Position = pos;
+        if (UpdateRotation && Velocity.LengthSquared() > 1e-6f)
+            Transform.Rotation = Rotations.RotateTowards(Transform.Rotation, Rotations.LookRotation(Flat(Velocity)), AngularSpeed * dt);
+    }
+
+    // Each agent moves itself half the overlap away from agents that crowd it, never onto a blocked cell.
+    private Vector3 KeepApart(Vector3 pos, float dt)
+    {
+        var grid = Runtime.Navigation;
+        var push = Vector3.Zero;
+        foreach (var other in grid.Agents)
+        {
+            if (other == this) continue;
+            var away = Flat(pos) - Flat(other.Transform.Position);
+            var gap = Radius + other.Radius;
+            var d = away.Length();
+            if (d >= gap) continue;
+            if (d < 1e-5f) push += (Id < other.Id ? Vector3.UnitX : -Vector3.UnitX) * (gap * 0.5f);
+            else push += away / d * ((gap - d) * 0.5f);
+        }
+        var most = MathF.Max(Speed, 1f) * dt;
+        if (push.LengthSquared() > most * most) push = Vector3.Normalize(push) * most;
+        var moved = pos + push;
+        return push != Vector3.Zero && grid.IsWalkable(moved) ? moved : pos;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

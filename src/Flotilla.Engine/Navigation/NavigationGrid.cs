@@ -1,0 +1,240 @@
+using System.Numerics;
+
+namespace Flotilla.Engine;
+
+/// <summary>
+/// The navigation grid of a runtime: square cells over a rectangle of the water, blocked where obstacles
+/// stand, with A* path planning and path smoothing. Before a bake the whole water is open.
+/// </summary>
+public sealed class NavigationGrid
+{
+    private readonly Runtime runtime;
+    private readonly List<int> cellPath = new(256);
+    private readonly List<Vector3> rough = new(256);
+    private bool[] blocked = [];
+    private GridSearch? search;
+    private readonly List<NavMeshAgent> agents = [];
+
+    internal NavigationGrid(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>True once <see cref="Bake"/> has run.</summary>
+    public bool IsBaked { get; private set; }
+
+    /// <summary>Lowest corner of the baked rectangle, as (x, z).</summary>
+    public Vector2 Min { get; private set; }
+
+    /// <summary>Highest corner of the baked rectangle, as (x, z).</summary>
+    public Vector2 Max { get; private set; }
+
+    public float CellSize { get; private set; } = 1f;
+
+    /// <summary>Cells along x.</summary>
+    public int Width { get; private set; }
+
+    /// <summary>Cells along z.</summary>
+    public int Height { get; private set; }
+
+    /// <summary>Bumped by every bake; agents plan again when it changes.</summary>
+    public int Version { get; private set; }
+
+    internal List<NavMeshAgent> Agents => agents;
+
+    /// <summary>Marks blocked cells from the solid colliders on the obstacle layers and the extra shapes.</summary>
+    public void Bake(NavGridSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (!(settings.CellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(settings), "Cell size must be above zero.");
+        if (!(settings.Max.X > settings.Min.X && settings.Max.Y > settings.Min.Y))
+            throw new ArgumentOutOfRangeException(nameof(settings), "The rectangle's Max must lie above its Min in x and z.");
+        Min = settings.Min;
+        CellSize = settings.CellSize;
+        Width = Math.Max(1, (int)MathF.Ceiling((settings.Max.X - Min.X) / CellSize - 1e-4f));
+        Height = Math.Max(1, (int)MathF.Ceiling((settings.Max.Y - Min.Y) / CellSize - 1e-4f));
+        Max = Min + new Vector2(Width, Height) * CellSize;
+        blocked = new bool[Width * Height];
+        var clearance = MathF.Max(settings.AgentRadius, 0f);
+        // Read from the scene rather than the physics world, so a scene can bake while it is being built.
+        foreach (var go in runtime.AllObjects())
+        {
+            if (!go.ActiveInHierarchy || ((settings.ObstacleLayers >> (go.Layer & 31)) & 1) == 0) continue;
+            foreach (var c in go.components)
+                if (c is Collider { IsDestroyed: false, Enabled: true, IsTrigger: false } collider)
+                    Stamp(collider.CurrentShape(), clearance);
+        }
+        foreach (var o in settings.Obstacles) Stamp(o.Shape, clearance);
+        search = new GridSearch(Width, Height, blocked);
+        IsBaked = true;
+        Version++;
+    }
+
+    // Blocks every cell whose centre lies within the clearance of the shape's footprint.
+    private void Stamp(in WorldShape s, float clearance)
+    {
+        var (x0, z0) = CellOf(new Vector3(s.Min.X - clearance, 0f, s.Min.Z - clearance));
+        var (x1, z1) = CellOf(new Vector3(s.Max.X + clearance, 0f, s.Max.Z + clearance));
+        x0 = Math.Max(x0, 0);
+        z0 = Math.Max(z0, 0);
+        x1 = Math.Min(x1, Width - 1);
+        z1 = Math.Min(z1, Height - 1);
+        var rr = clearance * clearance;
+        for (var z = z0; z <= z1; z++)
+            for (var x = x0; x <= x1; x++)
+            {
+                var centre = CellCentre(x, z, s.Center.Y);
+                if (s.DistanceSquaredTo(centre) <= rr) blocked[z * Width + x] = true;
+            }
+    }
+
+    /// <summary>True when an agent's centre may stand at the point; everywhere before a bake, nowhere off the grid.</summary>
+    public bool IsWalkable(Vector3 p)
+    {
+        if (!IsBaked) return true;
+        var (x, z) = CellOf(p);
+        return Inside(x, z) && !blocked[z * Width + x];
+    }
+
+    /// <summary>True when the straight line between two points stays on open cells.</summary>
+    public bool HasLineOfSight(Vector3 a, Vector3 b) => !IsBaked || Clear(a, b);
+
+    /// <summary>
+    /// Plans from one point to another and fills corners with the smoothed path, start first, at the start's
+    /// height. An unreachable destination gives a partial path to the nearest reachable point.
+    /// </summary>
+    public NavPathStatus FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        ArgumentNullException.ThrowIfNull(corners);
+        corners.Clear();
+        var y = from.Y;
+        to.Y = y;
+        if (!IsBaked)
+        {
+            corners.Add(from);
+            corners.Add(to);
+            return NavPathStatus.Complete;
+        }
+        var start = NearestOpen(from);
+        if (start < 0) return NavPathStatus.Invalid;
+        var goal = NearestOpen(to);
+        var exactGoal = goal == Index(to);
+        var reached = search!.Search(start, goal, cellPath);
+        var complete = reached && exactGoal;
+
+        rough.Clear();
+        rough.Add(start == Index(from) ? from : CellCentre(start % Width, start / Width, y));
+        for (var i = 1; i < cellPath.Count - 1; i++) rough.Add(CellCentre(cellPath[i] % Width, cellPath[i] / Width, y));
+        var last = cellPath[^1];
+        var end = complete ? to : CellCentre(last % Width, last / Width, y);
+        if (cellPath.Count > 1 || end != rough[0]) rough.Add(end);
+        Smooth(rough, corners);
+        return complete ? NavPathStatus.Complete : NavPathStatus.Partial;
+    }
+
+    // String pulling: keep a corner only where the straight line from the previous corner would cross a
+    // blocked cell.
+    private void Smooth(List<Vector3> points, List<Vector3> corners)
+    {
+        corners.Add(points[0]);
+        var anchor = points[0];
+        for (var i = 1; i < points.Count - 1; i++)
+        {
+            if (Clear(anchor, points[i + 1])) continue;
+            anchor = points[i];
+            corners.Add(anchor);
+        }
+        if (points.Count > 1) corners.Add(points[^1]);
+    }
+
+    /// <summary>The open point nearest p: p itself when open, otherwise the centre of the nearest open cell.</summary>
+    public Vector3 NearestWalkable(Vector3 p)
+    {
+        if (!IsBaked) return p;
+        var i = NearestOpen(p);
+        if (i < 0) return p;
+        return i == Index(p) ? p : CellCentre(i % Width, i / Width, p.Y);
+    }
+
+    // Walks every cell the segment passes through (grid traversal in cell units).
+    private bool Clear(Vector3 a, Vector3 b)
+    {
+        float ax = (a.X - Min.X) / CellSize, az = (a.Z - Min.Y) / CellSize;
+        float bx = (b.X - Min.X) / CellSize, bz = (b.Z - Min.Y) / CellSize;
+        int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
+        int ex = (int)MathF.Floor(bx), ez = (int)MathF.Floor(bz);
+        float dx = bx - ax, dz = bz - az;
+        int sx = Math.Sign(dx), sz = Math.Sign(dz);
+        var tdx = sx != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
+        var tdz = sz != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
+        var tx = sx > 0 ? (x + 1 - ax) * tdx : sx < 0 ? (ax - x) * tdx : float.PositiveInfinity;
+        var tz = sz > 0 ? (z + 1 - az) * tdz : sz < 0 ? (az - z) * tdz : float.PositiveInfinity;
+        var steps = Math.Abs(ex - x) + Math.Abs(ez - z);
+        for (var i = 0; ; i++)
+        {
+            if (!Inside(x, z) || blocked[z * Width + x]) return false;
+            if (i >= steps) return true;
+            if (MathF.Abs(tx - tz) < 1e-6f)
+            {
+                // Through a cell corner: both side cells must be open too.
+                if (!Inside(x + sx, z) || blocked[z * Width + x + sx] || !Inside(x, z + sz) || blocked[(z + sz) * Width + x])
+                    return false;
+                x += sx;
+                z += sz;
+                tx += tdx;
+                tz += tdz;
+                i++;
+            }
+            else if (tx < tz)
+            {
+                x += sx;
+                tx += tdx;
+            }
+            else
+            {
+                z += sz;
+                tz += tdz;
+            }
+        }
+    }
+
+    // The open cell nearest p, searched ring by ring outward from p's cell clamped onto the grid.
+    private int NearestOpen(Vector3 p)
+    {
+        var (cx, cz) = CellOf(p);
+        cx = Math.Clamp(cx, 0, Width - 1);
+        cz = Math.Clamp(cz, 0, Height - 1);
+        if (!blocked[cz * Width + cx]) return cz * Width + cx;
+        var best = -1;
+        var bestD = float.PositiveInfinity;
+        var maxRing = Math.Max(Width, Height);
+        for (var ring = 1; ring <= maxRing; ring++)
+        {
+            for (var z = cz - ring; z <= cz + ring; z++)
+                for (var x = cx - ring; x <= cx + ring; x++)
+                {
+                    if (Math.Abs(x - cx) != ring && Math.Abs(z - cz) != ring) continue;
+                    if (!Inside(x, z) || blocked[z * Width + x]) continue;
+                    var d = Vector2.DistanceSquared(new Vector2(p.X, p.Z), new Vector2(Min.X + (x + 0.5f) * CellSize, Min.Y + (z + 0.5f) * CellSize));
+                    if (d < bestD)
+                    {
+                        bestD = d;
+                        best = z * Width + x;
+                    }
+                }
+            // A cell in a later ring is at least (ring - 1) cells away; stop once none can beat the best.
+            if (best >= 0 && MathF.Sqrt(bestD) <= (ring - 0.5f) * CellSize) break;
+        }
+        return best;
+    }
+
+    private int Index(Vector3 p)
+    {
+        var (x, z) = CellOf(p);
+        return Inside(x, z) ? z * Width + x : -1;
+    }
+
+    private (int X, int Z) CellOf(Vector3 p) =>
+        ((int)MathF.Floor((p.X - Min.X) / CellSize), (int)MathF.Floor((p.Z - Min.Y) / CellSize));
+
+    private bool Inside(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Height;
+
+    private Vector3 CellCentre(int x, int z, float y) => new(Min.X + (x + 0.5f) * CellSize, y, Min.Y + (z + 0.5f) * CellSize);
+}

@@ -1,0 +1,433 @@
+using System.Numerics;
+
+namespace Flotilla.Engine;
+
+/// <summary>
+/// The collision layer of one runtime: moves bodies every physics step, reports trigger enter, stay and
+/// leave, and answers ray casts and sphere sweeps. Not a rigid-body solver: solids never push each other.
+/// </summary>
+public sealed class PhysicsWorld : IFixedStepSystem
+{
+    /// <summary>Every layer except "Ignore Raycast", the layers a query sees unless told otherwise.</summary>
+    public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
+
+    // Colliders whose box spans more cells than this are checked against everything instead of hashed.
+    private const int LargeCellLimit = 64;
+
+    private readonly Runtime runtime;
+    private readonly List<Collider> colliders = new(256);
+    private readonly List<Collider> large = [];
+    private readonly List<Rigidbody> bodies = new(64);
+    private readonly SpatialHash hash;
+    private readonly TriggerDispatcher dispatcher = new();
+    private List<TriggerPair> contacts = new(256);
+    private List<TriggerPair> found = new(256);
+    private readonly List<TriggerEvent> events = new(256);
+    private readonly List<RaycastHit> hitBuffer = new(16);
+    private int bodyEpoch;
+    private int visitMark;
+    private bool removals;
+
+    internal PhysicsWorld(Runtime runtime, float cellSize = 4f)
+    {
+        this.runtime = runtime;
+        hash = new SpatialHash(cellSize);
+    }
+
+    /// <summary>World gravity in units per second squared; settable at any time.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Colliders taking part now (switched on, on active objects).</summary>
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>Trigger pairs overlapping after the latest physics step.</summary>
+    public int ContactCount => contacts.Count;
+
+    // ---- membership ---------------------------------------------------------------------------------
+
+    internal void Add(Collider c)
+    {
+        if (c.InWorld) return;
+        c.world = this;
+        c.slot = colliders.Count;
+        c.generation++;
+        c.hashedStamp = -1;
+        c.inLargeList = false;
+        colliders.Add(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (!c.InWorld) return;
+        if (c.inLargeList) large.Remove(c);
+        else if (c.hashedStamp >= 0) hash.Remove(c, c.cells);
+        var last = colliders[^1];
+        colliders[c.slot] = last;
+        last.slot = c.slot;
+        colliders.RemoveAt(colliders.Count - 1);
+        c.slot = -1;
+        removals = true;
+    }
+
+    internal void Add(Rigidbody b)
+    {
+        if (b.world is not null) return;
+        b.world = this;
+        // Keep creation order so bodies move in a repeatable order.
+        var i = bodies.Count;
+        while (i > 0 && bodies[i - 1].Id > b.Id) i--;
+        bodies.Insert(i, b);
+        bodyEpoch++;
+    }
+
+    internal void Remove(Rigidbody b)
+    {
+        if (b.world is null) return;
+        b.world = null;
+        bodies.Remove(b);
+        bodyEpoch++;
+    }
+
+    internal Rigidbody? BodyOf(Collider c)
+    {
+        var stamp = bodyEpoch + runtime.HierarchyVersion;
+        if (c.bodyStamp != stamp)
+        {
+            c.body = c.FindBody();
+            c.bodyStamp = stamp;
+        }
+        return c.body;
+    }
+
+    // ---- the step -----------------------------------------------------------------------------------
+
+    void IFixedStepSystem.Step(float deltaTime) => Step(deltaTime);
+
+    internal void Step(float dt)
+    {
+        MoveBodies(dt);
+        DropLeavers();
+        RefreshShapes();
+        FindPairs();
+        Merge();
+        Deliver();
+        // Handlers may switch colliders off; their leaves follow in this same step.
+        for (var guard = 0; guard < 8 && removals; guard++)
+        {
+            DropLeavers();
+            Deliver();
+        }
+    }
+
+    private void MoveBodies(float dt)
+    {
+        var g = Gravity;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            var fall = !b.IsKinematic && b.UseGravity ? g : Vector3.Zero;
+            if (b.hasMove)
+            {
+                b.hasMove = false;
+                b.Transform.Position = b.moveTarget;
+                b.Velocity += fall * dt;
+                continue;
+            }
+            if (b.IsKinematic) continue;
+            var v = b.Velocity;
+            if (v == Vector3.Zero && fall == Vector3.Zero) continue;
+            // Exact for constant acceleration, so a thrown ball follows its parabola step for step.
+            b.Transform.Position += v * dt + fall * (0.5f * dt * dt);
+            b.Velocity = v + fall * dt;
+        }
+    }
+
+    // Pairs whose collider left the world (switched off, object off or destroyed) end with a leave.
+    private void DropLeavers()
+    {
+        if (!removals) return;
+        removals = false;
+        var keep = 0;
+        for (var i = 0; i < contacts.Count; i++)
+        {
+            var p = contacts[i];
+            if (p.StillInWorld) contacts[keep++] = p;
+            else events.Add(new TriggerEvent(TriggerPhase.Exit, p, -1));
+        }
+        contacts.RemoveRange(keep, contacts.Count - keep);
+    }
+
+    private void RefreshShapes()
+    {
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var s = c.CurrentShape();
+            if (c.hashedStamp == c.shapeStamp) continue;
+            var range = hash.RangeOf(s);
+            var wasHashed = c.hashedStamp >= 0;
+            c.hashedStamp = c.shapeStamp;
+            if (range.Count > LargeCellLimit)
+            {
+                if (c.inLargeList) continue;
+                if (wasHashed) hash.Remove(c, c.cells);
+                c.inLargeList = true;
+                large.Add(c);
+                continue;
+            }
+            if (c.inLargeList)
+            {
+                large.Remove(c);
+                c.inLargeList = false;
+            }
+            else if (wasHashed)
+            {
+                if (range == c.cells) continue;
+                hash.Remove(c, c.cells);
+            }
+            c.cells = range;
+            hash.Insert(c, range);
+        }
+    }
+
+    private void FindPairs()
+    {
+        found.Clear();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var a = colliders[i];
+            var bodyA = BodyOf(a);
+            if (bodyA is null) continue;
+            var mark = ++visitMark;
+            a.visitMark = mark;
+            if (a.inLargeList)
+            {
+                for (var j = 0; j < colliders.Count; j++) Consider(a, bodyA, colliders[j]);
+                continue;
+            }
+            var r = a.cells;
+            for (var x = r.X0; x <= r.X1; x++)
+                for (var y = r.Y0; y <= r.Y1; y++)
+                    for (var z = r.Z0; z <= r.Z1; z++)
+                    {
+                        var cell = hash.At(x, y, z);
+                        if (cell is null) continue;
+                        for (var k = 0; k < cell.Count; k++)
+                        {
+                            var b = cell[k];
+                            if (b.visitMark == mark) continue;
+                            b.visitMark = mark;
+                            Consider(a, bodyA, b);
+                        }
+                    }
+            for (var k = 0; k < large.Count; k++) Consider(a, bodyA, large[k]);
+        }
+        found.Sort(static (x, y) => TriggerPair.Compare(x, y));
+    }
+
+    private void Consider(Collider a, Rigidbody bodyA, Collider b)
+    {
+        if (a == b || (!a.IsTrigger && !b.IsTrigger)) return;
+        var bodyB = BodyOf(b);
+        if (bodyB == bodyA) return;
+        // Both have bodies: each would find the other, so only the one in the lower slot keeps it.
+        if (bodyB is not null && b.slot < a.slot) return;
+        if (!a.shape.BoundsOverlap(b.shape) || !a.shape.Overlaps(b.shape)) return;
+        found.Add(new TriggerPair(a, bodyA, b, bodyB));
+    }
+
+    // Walks last step's pairs and this step's in the same order: both present is a stay, only the old a
+    // leave, only the new an enter. A collider that changed body leaves and enters again.
+    private void Merge()
+    {
+        int i = 0, j = 0;
+        while (i < contacts.Count || j < found.Count)
+        {
+            var cmp = i == contacts.Count ? 1 : j == found.Count ? -1 : TriggerPair.Compare(contacts[i], found[j]);
+            if (cmp < 0) events.Add(new TriggerEvent(TriggerPhase.Exit, contacts[i++], -1));
+            else if (cmp > 0) { events.Add(new TriggerEvent(TriggerPhase.Enter, found[j], j)); j++; }
+            else
+            {
+                if (contacts[i].SameBodies(found[j])) events.Add(new TriggerEvent(TriggerPhase.Stay, found[j], j));
+                else
+                {
+                    events.Add(new TriggerEvent(TriggerPhase.Exit, contacts[i], -1));
+                    events.Add(new TriggerEvent(TriggerPhase.Enter, found[j], j));
+                }
+                i++;
+                j++;
+            }
+        }
+        (contacts, found) = (found, contacts);
+    }
+
+    private void Deliver()
+    {
+        // Events are handed out in order; a handler may switch a collider off, and then the enters and
+        // stays still waiting for it are dropped (a dropped enter never gets its leave).
+        for (var e = 0; e < events.Count; e++)
+        {
+            var ev = events[e];
+            if (ev.Phase != TriggerPhase.Exit && !ev.Pair.StillInWorld)
+            {
+                if (ev.Phase == TriggerPhase.Enter)
+                {
+                    var p = contacts[ev.ContactIndex];
+                    p.Live = false;
+                    contacts[ev.ContactIndex] = p;
+                }
+                continue;
+            }
+            dispatcher.Send(ev.Phase, ev.Pair);
+        }
+        events.Clear();
+        var keep = 0;
+        for (var i = 0; i < contacts.Count; i++)
+            if (contacts[i].Live) contacts[keep++] = contacts[i];
+        contacts.RemoveRange(keep, contacts.Count - keep);
+    }
+
+    // ---- queries ------------------------------------------------------------------------------------
+
+    /// <summary>The nearest collider a ray enters within the distance, on the masked layers; triggers count.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers)
+    {
+        hit = default;
+        var ray = new Ray(origin, direction);
+        if (ray.Direction == Vector3.Zero) return false;
+        var best = float.PositiveInfinity;
+        var any = false;
+        foreach (var c in colliders)
+        {
+            if (!OnLayer(c, layerMask)) continue;
+            var s = c.CurrentShape();
+            if (!RayTouchesBox(s, ray, MathF.Min(maxDistance, best))) continue;
+            if (!s.Raycast(ray.Origin, ray.Direction, maxDistance, out var d, out var n)) continue;
+            if (d > best || (d == best && any && c.Id > hit.Collider.Id)) continue;
+            best = d;
+            hit = new RaycastHit(c, ray.GetPoint(d), n, d);
+            any = true;
+        }
+        return any;
+    }
+
+    /// <summary>The nearest hit along a ray.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers) => Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask);
+
+    /// <summary>Every collider a ray enters within the distance, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers)
+    {
+        var ray = new Ray(origin, direction);
+        hitBuffer.Clear();
+        if (ray.Direction == Vector3.Zero) return [];
+        foreach (var c in colliders)
+        {
+            if (!OnLayer(c, layerMask)) continue;
+            var s = c.CurrentShape();
+            if (!RayTouchesBox(s, ray, maxDistance)) continue;
+            if (s.Raycast(ray.Origin, ray.Direction, maxDistance, out var d, out var n))
+                hitBuffer.Add(new RaycastHit(c, ray.GetPoint(d), n, d));
+        }
+        return SortedHits();
+    }
+
+    /// <summary>Every collider a ray enters, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
+        RaycastAll(ray.Origin, ray.Direction, maxDistance, layerMask);
+
+    /// <summary>
+    /// Every collider a sphere touches while swept along a direction, nearest first; colliders it already
+    /// touches at the start come first, at distance 0.
+    /// </summary>
+    public RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction,
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    {
+        var ray = new Ray(origin, direction);
+        hitBuffer.Clear();
+        var r = MathF.Max(radius, 0f);
+        var reach = float.IsPositiveInfinity(maxDistance) ? SceneReach(origin) : MathF.Max(maxDistance, 0f);
+        var end = ray.GetPoint(reach);
+        var sweepMin = Vector3.Min(origin, end) - new Vector3(r);
+        var sweepMax = Vector3.Max(origin, end) + new Vector3(r);
+        foreach (var c in colliders)
+        {
+            if (!OnLayer(c, layerMask)) continue;
+            var s = c.CurrentShape();
+            if (s.Min.X > sweepMax.X || s.Max.X < sweepMin.X || s.Min.Y > sweepMax.Y || s.Max.Y < sweepMin.Y ||
+                s.Min.Z > sweepMax.Z || s.Max.Z < sweepMin.Z) continue;
+            if (s.SphereCast(origin, r, ray.Direction, reach, out var d, out var p, out var n))
+                hitBuffer.Add(new RaycastHit(c, p, n, d));
+        }
+        return SortedHits();
+    }
+
+    /// <summary>Every collider a sphere touches while swept along a ray, nearest first.</summary>
+    public RaycastHit[] SphereCastAll(Ray ray, float radius, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers) => SphereCastAll(ray.Origin, radius, ray.Direction, maxDistance, layerMask);
+
+    /// <summary>The colliders on the masked layers that overlap a sphere, in creation order.</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = DefaultRaycastLayers)
+    {
+        var probe = WorldShape.Sphere(Matrix4x4.Identity, center, radius);
+        var result = new List<Collider>();
+        foreach (var c in colliders)
+        {
+            if (!OnLayer(c, layerMask)) continue;
+            var s = c.CurrentShape();
+            if (s.BoundsOverlap(probe) && s.Overlaps(probe)) result.Add(c);
+        }
+        result.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        return [.. result];
+    }
+
+    private RaycastHit[] SortedHits()
+    {
+        hitBuffer.Sort(static (a, b) =>
+        {
+            var c = a.Distance.CompareTo(b.Distance);
+            return c != 0 ? c : a.Collider.Id.CompareTo(b.Collider.Id);
+        });
+        var result = hitBuffer.ToArray();
+        hitBuffer.Clear();
+        return result;
+    }
+
+    private static bool OnLayer(Collider c, int mask) => ((mask >> (c.GameObject.Layer & 31)) & 1) != 0;
+
+    // An endless sweep needs an end for its box test: far enough to pass every collider.
+    private float SceneReach(Vector3 origin)
+    {
+        var far = 0f;
+        foreach (var c in colliders)
+        {
+            var s = c.CurrentShape();
+            far = MathF.Max(far, Vector3.Distance(origin, (s.Min + s.Max) * 0.5f) + (s.Max - s.Min).Length());
+        }
+        return far;
+    }
+
+    private static bool RayTouchesBox(in WorldShape s, in Ray ray, float maxDistance)
+    {
+        float t0 = 0f, t1 = maxDistance;
+        for (var i = 0; i < 3; i++)
+        {
+            var o = ray.Origin[i];
+            var d = ray.Direction[i];
+            float lo = s.Min[i], hi = s.Max[i];
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            float a = (lo - o) / d, b = (hi - o) / d;
+            if (a > b) (a, b) = (b, a);
+            t0 = MathF.Max(t0, a);
+            t1 = MathF.Min(t1, b);
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+}

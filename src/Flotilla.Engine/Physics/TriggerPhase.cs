@@ -1,0 +1,8 @@
+namespace Flotilla.Engine;
+
+internal enum TriggerPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

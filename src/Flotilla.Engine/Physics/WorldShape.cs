@@ -1,0 +1,248 @@
+using System.Numerics;
+
+namespace Flotilla.Engine;
+
+/// <summary>A collider's shape placed in the world: an oriented box or a sphere, with its bounding box.</summary>
+internal struct WorldShape
+{
+    public bool IsSphere;
+    public Vector3 Center;
+    public Vector3 AxisX, AxisY, AxisZ;
+    public Vector3 Half;
+    public float Radius;
+    public Vector3 Min, Max;
+
+    public static WorldShape Box(in Matrix4x4 m, Vector3 center, Vector3 size)
+    {
+        var s = new WorldShape { Center = Vector3.Transform(center, m) };
+        Axis(new Vector3(m.M11, m.M12, m.M13), Vector3.UnitX, MathF.Abs(size.X) * 0.5f, out s.AxisX, out var hx);
+        Axis(new Vector3(m.M21, m.M22, m.M23), Vector3.UnitY, MathF.Abs(size.Y) * 0.5f, out s.AxisY, out var hy);
+        Axis(new Vector3(m.M31, m.M32, m.M33), Vector3.UnitZ, MathF.Abs(size.Z) * 0.5f, out s.AxisZ, out var hz);
+        s.Half = new Vector3(hx, hy, hz);
+        var e = Vector3.Abs(s.AxisX) * hx + Vector3.Abs(s.AxisY) * hy + Vector3.Abs(s.AxisZ) * hz;
+        s.Min = s.Center - e;
+        s.Max = s.Center + e;
+        return s;
+
+        // A skewed frame (rotated parent with uneven scale) is squared up: each axis keeps its own length.
+        static void Axis(Vector3 row, Vector3 fallback, float half, out Vector3 axis, out float h)
+        {
+            var len = row.Length();
+            axis = len > 1e-12f ? row / len : fallback;
+            h = half * len;
+        }
+    }
+
+    public static WorldShape Sphere(in Matrix4x4 m, Vector3 center, float radius)
+    {
+        var scale = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+        var r = MathF.Abs(radius) * scale;
+        var c = Vector3.Transform(center, m);
+        return new WorldShape
+        {
+            IsSphere = true, Center = c, Radius = r, AxisX = Vector3.UnitX, AxisY = Vector3.UnitY, AxisZ = Vector3.UnitZ,
+            Half = new Vector3(r), Min = c - new Vector3(r), Max = c + new Vector3(r),
+        };
+    }
+
+    public readonly bool BoundsOverlap(in WorldShape o) =>
+        Min.X <= o.Max.X && o.Min.X <= Max.X && Min.Y <= o.Max.Y && o.Min.Y <= Max.Y && Min.Z <= o.Max.Z && o.Min.Z <= Max.Z;
+
+    /// <summary>The point of this shape nearest to p (p itself when inside).</summary>
+    public readonly Vector3 ClosestPoint(Vector3 p)
+    {
+        if (IsSphere)
+        {
+            var d = p - Center;
+            var len = d.Length();
+            return len <= Radius ? p : Center + d * (Radius / len);
+        }
+        var v = p - Center;
+        return Center
+               + AxisX * Math.Clamp(Vector3.Dot(v, AxisX), -Half.X, Half.X)
+               + AxisY * Math.Clamp(Vector3.Dot(v, AxisY), -Half.Y, Half.Y)
+               + AxisZ * Math.Clamp(Vector3.Dot(v, AxisZ), -Half.Z, Half.Z);
+    }
+
+    public readonly float DistanceSquaredTo(Vector3 p) => Vector3.DistanceSquared(ClosestPoint(p), p);
+
+    /// <summary>True when the two shapes overlap or touch.</summary>
+    public readonly bool Overlaps(in WorldShape o)
+    {
+        if (IsSphere && o.IsSphere)
+        {
+            var r = Radius + o.Radius;
+            return Vector3.DistanceSquared(Center, o.Center) <= r * r;
+        }
+        if (IsSphere) return o.DistanceSquaredTo(Center) <= Radius * Radius;
+        if (o.IsSphere) return DistanceSquaredTo(o.Center) <= o.Radius * o.Radius;
+        return BoxesOverlap(this, o);
+    }
+
+    // Separating axes of two oriented boxes: three faces of each and the nine edge crossings.
+    private static bool BoxesOverlap(in WorldShape a, in WorldShape b)
+    {
+        const float eps = 1e-6f;
+        Span<Vector3> aa = [a.AxisX, a.AxisY, a.AxisZ];
+        Span<Vector3> ba = [b.AxisX, b.AxisY, b.AxisZ];
+        Span<float> ah = [a.Half.X, a.Half.Y, a.Half.Z];
+        Span<float> bh = [b.Half.X, b.Half.Y, b.Half.Z];
+        Span<float> r = stackalloc float[9];
+        Span<float> abs = stackalloc float[9];
+        var d = b.Center - a.Center;
+        Span<float> t = [Vector3.Dot(d, aa[0]), Vector3.Dot(d, aa[1]), Vector3.Dot(d, aa[2])];
+        for (var i = 0; i < 3; i++)
+            for (var j = 0; j < 3; j++)
+            {
+                r[i * 3 + j] = Vector3.Dot(aa[i], ba[j]);
+                abs[i * 3 + j] = MathF.Abs(r[i * 3 + j]) + eps;
+            }
+        for (var i = 0; i < 3; i++)
+        {
+            var rb = bh[0] * abs[i * 3] + bh[1] * abs[i * 3 + 1] + bh[2] * abs[i * 3 + 2];
+            if (MathF.Abs(t[i]) > ah[i] + rb) return false;
+        }
+        for (var j = 0; j < 3; j++)
+        {
+            var ra = ah[0] * abs[j] + ah[1] * abs[3 + j] + ah[2] * abs[6 + j];
+            var tj = t[0] * r[j] + t[1] * r[3 + j] + t[2] * r[6 + j];
+            if (MathF.Abs(tj) > ra + bh[j]) return false;
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
+            for (var j = 0; j < 3; j++)
+            {
+                int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
+                var ra = ah[i1] * abs[i2 * 3 + j] + ah[i2] * abs[i1 * 3 + j];
+                var rb = bh[j1] * abs[i * 3 + j2] + bh[j2] * abs[i * 3 + j1];
+                var tl = MathF.Abs(t[i2] * r[i1 * 3 + j] - t[i1] * r[i2 * 3 + j]);
+                if (tl > ra + rb) return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>First entry of a ray into the shape; a ray that starts inside does not hit it.</summary>
+    public readonly bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = Vector3.Zero;
+        if (IsSphere)
+        {
+            var m = origin - Center;
+            var b = Vector3.Dot(m, dir);
+            var c = Vector3.Dot(m, m) - Radius * Radius;
+            if (c < 0f || b > 0f) return false;
+            var disc = b * b - c;
+            if (disc < 0f) return false;
+            distance = -b - MathF.Sqrt(disc);
+            if (distance > maxDistance) return false;
+            normal = Radius > 0f ? (origin + dir * distance - Center) / Radius : -dir;
+            return true;
+        }
+        if (!Slabs(Half, origin, dir, out var enter, out var exit, out normal)) return false;
+        if (enter < 0f || enter > exit || enter > maxDistance) return false;
+        distance = enter;
+        return true;
+    }
+
+    // Where a line enters and leaves a box of these half sizes around the centre, and the face it enters by.
+    private readonly bool Slabs(Vector3 half, Vector3 origin, Vector3 dir, out float enter, out float exit, out Vector3 normal)
+    {
+        var rel = origin - Center;
+        Span<Vector3> axes = [AxisX, AxisY, AxisZ];
+        Span<float> h = [half.X, half.Y, half.Z];
+        enter = float.NegativeInfinity;
+        exit = float.PositiveInfinity;
+        normal = -dir;
+        for (var i = 0; i < 3; i++)
+        {
+            var o = Vector3.Dot(rel, axes[i]);
+            var v = Vector3.Dot(dir, axes[i]);
+            if (MathF.Abs(v) < 1e-12f)
+            {
+                if (MathF.Abs(o) > h[i]) return false;
+                continue;
+            }
+            float t0 = (-h[i] - o) / v, t1 = (h[i] - o) / v;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            if (t0 > enter)
+            {
+                enter = t0;
+                normal = v > 0f ? -axes[i] : axes[i];
+            }
+            exit = MathF.Min(exit, t1);
+        }
+        return enter <= exit;
+    }
+
+    /// <summary>
+    /// First contact of a sphere swept along a unit direction. A shape the sphere already touches at the
+    /// start is hit at distance 0, at its point nearest the start.
+    /// </summary>
+    public readonly bool SphereCast(Vector3 origin, float radius, Vector3 dir, float maxDistance,
+        out float distance, out Vector3 point, out Vector3 normal)
+    {
+        distance = 0f;
+        var near = ClosestPoint(origin);
+        if (Vector3.DistanceSquared(near, origin) <= radius * radius)
+        {
+            point = near;
+            normal = -dir;
+            return true;
+        }
+        if (IsSphere)
+        {
+            var grown = this with { Radius = Radius + radius };
+            if (!grown.Raycast(origin, dir, maxDistance, out distance, out normal))
+            {
+                point = default;
+                return false;
+            }
+            point = Center + normal * Radius;
+            return true;
+        }
+
+        // The distance from the moving centre to a convex box is convex along the path: find its lowest
+        // point inside the grown box, then the first place before it where the sphere touches.
+        if (!Slabs(Half + new Vector3(radius), origin, dir, out var lo, out var hi, out _) || hi < 0f || lo > maxDistance)
+        {
+            point = default;
+            normal = default;
+            return false;
+        }
+        lo = MathF.Max(lo, 0f);
+        hi = MathF.Min(hi, maxDistance);
+        var rr = radius * radius;
+        float a = lo, b = hi;
+        for (var i = 0; i < 48; i++)
+        {
+            float m1 = a + (b - a) / 3f, m2 = b - (b - a) / 3f;
+            if (DistanceSquaredTo(origin + dir * m1) <= DistanceSquaredTo(origin + dir * m2)) b = m2;
+            else a = m1;
+        }
+        var lowest = (a + b) * 0.5f;
+        if (DistanceSquaredTo(origin + dir * lowest) > rr * (1f + 1e-5f) + 1e-10f)
+        {
+            point = default;
+            normal = default;
+            return false;
+        }
+        a = lo;
+        b = lowest;
+        for (var i = 0; i < 40; i++)
+        {
+            var m = (a + b) * 0.5f;
+            if (DistanceSquaredTo(origin + dir * m) <= rr) b = m;
+            else a = m;
+        }
+        distance = b;
+        var centre = origin + dir * b;
+        point = ClosestPoint(centre);
+        var n = centre - point;
+        normal = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -dir;
+        return true;
+    }
+}

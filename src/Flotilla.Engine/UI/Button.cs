@@ -1,0 +1,23 @@
+namespace Flotilla.Engine.UI;
+
+/// <summary>A control that runs <see cref="OnClick"/> when clicked, tapped, or submitted with Enter, space or gamepad A while selected.</summary>
+public sealed class Button : Selectable
+{
+    public Button() => OnClick = new UiEvent(this, nameof(OnClick));
+
+    public UiEvent OnClick { get; }
+
+    /// <summary>Clicks the button as the player would: nothing happens unless it is active and interactable.</summary>
+    public void Click()
+    {
+        if (IsUsable) OnClick.Invoke();
+    }
+
+    internal override void OnPointerClick() => Click();
+
+    internal override void OnSubmit()
+    {
+        FlashPressed();
+        Click();
+    }
+}

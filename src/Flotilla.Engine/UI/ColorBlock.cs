@@ -1,0 +1,22 @@
+namespace Flotilla.Engine.UI;
+
+/// <summary>The tints a control puts on its target graphic in each state, and how long a change fades (real seconds).</summary>
+public readonly record struct ColorBlock(Color Normal, Color Hover, Color Pressed, Color Selected, Color Disabled, float FadeDuration)
+{
+    public static readonly ColorBlock Default = new(
+        Normal: Color.White,
+        Hover: new Color(0.96f, 0.96f, 0.96f),
+        Pressed: new Color(0.78f, 0.78f, 0.78f),
+        Selected: new Color(0.96f, 0.96f, 0.96f),
+        Disabled: new Color(0.78f, 0.78f, 0.78f, 0.5f),
+        FadeDuration: 0.1f);
+
+    public Color For(SelectionState state) => state switch
+    {
+        SelectionState.Hover => Hover,
+        SelectionState.Pressed => Pressed,
+        SelectionState.Selected => Selected,
+        SelectionState.Disabled => Disabled,
+        _ => Normal,
+    };
+}

@@ -1,0 +1,16 @@
+namespace Flotilla.Engine.UI;
+
+/// <summary>
+/// A group of controls (usually an object with an image behind them). When it is switched on it selects
+/// <see cref="FirstSelected"/>, and arrow keys move the selection only among the controls inside it.
+/// </summary>
+public sealed class Panel : Behaviour
+{
+    /// <summary>The control selected when the panel is switched on; none leaves the selection alone.</summary>
+    public Selectable? FirstSelected { get; set; }
+
+    protected internal override void OnEnable()
+    {
+        if (FirstSelected.Exists()) FirstSelected!.Select();
+    }
+}

@@ -1,0 +1,52 @@
+namespace Flotilla.Engine.UI;
+
+/// <summary>
+/// A list of actions a control runs (a button's click, for one). The scenes bind game operations to it.
+/// A listener that throws is logged and the others still run; listeners added or removed while the event
+/// runs take effect from the next time.
+/// </summary>
+public sealed class UiEvent
+{
+    private readonly Component? owner;
+    private readonly string name;
+    private Action[] listeners = [];
+
+    public UiEvent() : this(null, "UiEvent") { }
+
+    internal UiEvent(Component? owner, string name)
+    {
+        this.owner = owner;
+        this.name = name;
+    }
+
+    public int ListenerCount => listeners.Length;
+
+    public void AddListener(Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        listeners = [.. listeners, listener];
+    }
+
+    /// <summary>Removes the last-added listener equal to this one, if any.</summary>
+    public void RemoveListener(Action listener)
+    {
+        var i = Array.LastIndexOf(listeners, listener);
+        if (i < 0) return;
+        var next = new Action[listeners.Length - 1];
+        Array.Copy(listeners, next, i);
+        Array.Copy(listeners, i + 1, next, i, next.Length - i);
+        listeners = next;
+    }
+
+    public void RemoveAllListeners() => listeners = [];
+
+    /// <summary>Runs every listener in the order added.</summary>
+    public void Invoke()
+    {
+        foreach (var listener in listeners)
+        {
+            try { listener(); }
+            catch (Exception e) { UiErrors.Report(owner, name, e); }
+        }
+    }
+}

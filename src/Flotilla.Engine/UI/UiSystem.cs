@@ -1,0 +1,188 @@
+using System.Numerics;
+
+namespace Flotilla.Engine.UI;
+
+/// <summary>
+/// The user interface of one runtime: its canvases and controls, the event system, and the draw list it
+/// rebuilds every frame after the behaviours' late updates.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly List<Canvas> canvases = [];
+    private readonly List<Selectable> selectables = [];
+    private readonly List<(Graphic Graphic, UiGeometry Geometry)> targets = [];
+    private readonly Runtime runtime;
+
+    internal UiSystem(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Events = new EventSystem(runtime, this);
+    }
+
+    public EventSystem Events { get; }
+
+    /// <summary>What the user interface paints this frame, back to front.</summary>
+    public UiDrawList DrawList { get; } = new();
+
+    /// <summary>Measures text for layout; the window sets one backed by its font.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
+
+    /// <summary>The canvases that are on, bottom first.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            Sort();
+            return canvases;
+        }
+    }
+
+    /// <summary>The topmost graphic that catches the pointer at a screen point, or null.</summary>
+    public Graphic? Raycast(Vector2 screen)
+    {
+        Collect(emit: false);
+        for (var i = targets.Count - 1; i >= 0; i--)
+        {
+            var (g, geometry) = targets[i];
+            if (g.RaycastTarget && geometry.Contains(screen)) return g;
+        }
+        return null;
+    }
+
+    internal void Add(Canvas c)
+    {
+        if (!canvases.Contains(c)) canvases.Add(c);
+    }
+
+    internal void Remove(Canvas c) => canvases.Remove(c);
+
+    internal void Add(Selectable s)
+    {
+        if (!selectables.Contains(s)) selectables.Add(s);
+    }
+
+    internal void Remove(Selectable s) => selectables.Remove(s);
+
+    /// <summary>Pointer and keys, before the behaviours' updates.</summary>
+    internal void ProcessInput() => Events.Process();
+
+    /// <summary>Tints and the draw list, after the late updates.</summary>
+    internal void Rebuild()
+    {
+        var dt = runtime.Time.UnscaledDeltaTime;
+        for (var i = 0; i < selectables.Count; i++) selectables[i].UpdateTint(dt);
+        DrawList.Clear();
+        Collect(emit: true);
+    }
+
+    /// <summary>The first control to select when there is none: on the topmost canvas that has one, the highest, then the leftmost.</summary>
+    internal Selectable? FirstSelectable()
+    {
+        Sort();
+        for (var ci = canvases.Count - 1; ci >= 0; ci--)
+        {
+            Selectable? best = null;
+            var bestCenter = Vector2.Zero;
+            foreach (var s in selectables)
+            {
+                if (!s.IsUsable || s.GetComponentInParent<Canvas>() != canvases[ci]) continue;
+                var c = s.RectTransform.ScreenRect.Center;
+                if (best is null || c.Y > bestCenter.Y + 0.5f || (MathF.Abs(c.Y - bestCenter.Y) <= 0.5f && c.X < bestCenter.X))
+                {
+                    best = s;
+                    bestCenter = c;
+                }
+            }
+            if (best is not null) return best;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The usable control that way from <paramref name="from"/>, among those sharing its panel (or canvas):
+    /// the best ratio of progress along the direction to squared distance, centre to centre.
+    /// </summary>
+    internal Selectable? Neighbour(Selectable from, MoveDirection direction)
+    {
+        var dir = direction switch
+        {
+            MoveDirection.Up => Vector2.UnitY,
+            MoveDirection.Down => -Vector2.UnitY,
+            MoveDirection.Left => -Vector2.UnitX,
+            _ => Vector2.UnitX,
+        };
+        var scope = (Component?)from.GetComponentInParent<Panel>() ?? from.GetComponentInParent<Canvas>();
+        var origin = from.RectTransform.ScreenRect.Center;
+        Selectable? best = null;
+        var bestScore = 0f;
+        foreach (var s in selectables)
+        {
+            if (s == from || !s.IsUsable || (scope is not null && !IsUnder(s.Transform, scope.Transform))) continue;
+            var v = s.RectTransform.ScreenRect.Center - origin;
+            var along = Vector2.Dot(dir, v);
+            if (along <= 0.5f) continue;
+            var score = along / v.LengthSquared();
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = s;
+            }
+        }
+        return best;
+    }
+
+    private static bool IsUnder(Transform t, Transform ancestor)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    private void Sort()
+    {
+        // Insertion sort: stable, no allocation, and the list is nearly always sorted already.
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && Before(c, canvases[j]))
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+
+        static bool Before(Canvas a, Canvas b) => a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.Order < b.Order);
+    }
+
+    /// <summary>Walks every canvas bottom first, parents before children, emitting draw commands or gathering pointer targets.</summary>
+    private void Collect(bool emit)
+    {
+        Sort();
+        targets.Clear();
+        foreach (var canvas in canvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            Walk(canvas.GameObject, canvas.Geometry, canvas, emit);
+        }
+    }
+
+    private void Walk(GameObject go, UiGeometry geometry, Canvas root, bool emit)
+    {
+        if (!go.ActiveInHierarchy) return;
+        if (go != root.GameObject)
+        {
+            if (go.GetComponent<Canvas>() is not null) return;
+            var rect = go.GetComponent<RectTransform>();
+            if (rect is not null) geometry = rect.Place(geometry);
+        }
+        foreach (var c in go.components)
+        {
+            if (c is not Graphic g || !g.IsActiveAndEnabled) continue;
+            if (emit) g.Emit(DrawList, geometry);
+            else targets.Add((g, geometry));
+        }
+        foreach (var child in go.Transform.children) Walk(child.GameObject, geometry, root, emit);
+    }
+}
