@@ -46,7 +46,7 @@ public sealed class CameraFollowTests
         float ScreenHeightOfOneUnit()
         {
             var a = cam.WorldToScreenPoint(label.Position);
-            var b = cam.WorldToScreenPoint(label.Position + Vector3.UnitY * label.LossyScale.Y);
+            var b = cam.WorldToScreenPoint(label.Position + cam.Transform.Up * label.LossyScale.Y);
             return b.Y - a.Y;
         }
         var close = ScreenHeightOfOneUnit();

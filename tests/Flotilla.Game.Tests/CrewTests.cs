@@ -41,7 +41,7 @@ public sealed class CrewTests
 
         level.Step();
         Assert.True(flame.IsDestroyed);
-        Assert.Equal(2, level.Runtime.Haptics.Recorded.Count);
+        Assert.Equal(2, level.Runtime.Haptics.LightCount);
     }
 
     [Fact]
@@ -178,7 +178,7 @@ public sealed class CrewTests
         level.Step();
         var rig = Flotilla.Game.Cameras.MultipleCameraTarget.instance!;
         var zoom = rig.maxZoom;
-        var haptics = level.Runtime.Haptics.Recorded.Count;
+        var haptics = level.Runtime.Haptics.LightCount;
 
         level.Gm.AllCanvasUp();
         level.Seconds(2f);
@@ -190,6 +190,6 @@ public sealed class CrewTests
             Assert.Equal(1f + Runner.CanvasGrowth, panel.LocalScale.X, 1e-5f);
         }
         Assert.Equal(zoom + 1f, rig.maxZoom);
-        Assert.Equal(haptics + 1, level.Runtime.Haptics.Recorded.Count);
+        Assert.Equal(haptics + 1, level.Runtime.Haptics.LightCount);
     }
 }

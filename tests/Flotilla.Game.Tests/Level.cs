@@ -36,6 +36,8 @@ internal sealed class Level : IDisposable
     /// <summary>Runs until the scene's own event has started the first mission.</summary>
     public Level Started()
     {
+        Step();
+        Assert.True(Gm.StopTimer);
         Assert.True(Host.RunUntil(() => !Gm.StopTimer, 1000), "the first mission never started");
         return this;
     }

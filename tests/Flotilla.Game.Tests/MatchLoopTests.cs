@@ -137,7 +137,7 @@ public sealed class MatchLoopTests
 
         gm.StopAllRunners();
         Assert.True(level.Player.StopForFight);
-        Assert.Single(level.Runtime.Haptics.Recorded);
+        Assert.Equal(1, level.Runtime.Haptics.LightCount);
 
         gm.StartAllRunners();
         Assert.Equal(11, gm.Runners.Count);

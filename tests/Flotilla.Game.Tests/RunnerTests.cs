@@ -56,10 +56,10 @@ public sealed class RunnerTests
         level.Gm.SpawnEnemy();
         level.Step();
         var enemy = level.Gm.Runners[1];
-        var at = enemy.Transform.Position;
         var tilesBefore = level.Runtime.FindGameObjectsWithTag(GameTags.Raft).Count;
         level.Runtime.Destroy(enemy);
         level.Step();
+        var at = enemy.Transform.Position;
         var dropped = level.Runtime.FindGameObjectsWithTag(GameTags.Raft);
         Assert.Equal(tilesBefore + 1, dropped.Count);
         var tile = dropped[^1].Transform.Position;

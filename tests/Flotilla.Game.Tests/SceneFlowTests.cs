@@ -89,7 +89,7 @@ public sealed class SceneFlowTests
     {
         using var level = new Level();
         var journal = new List<string>();
-        var hook = Hook(level, 0f, journal);
+        var hook = Hook(level, 0.1f, journal);
         level.Runtime.Destroy(level.Runtime.Find("Marker")!);
         level.Step(3);
         hook.DestroyObject();

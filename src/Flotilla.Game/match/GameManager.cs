@@ -1,5 +1,6 @@
 using System.Globalization;
 using Flotilla.Engine;
+using Flotilla.Engine.UI;
 using Flotilla.Game.Progress;
 using Flotilla.Game.Rafts;
 using Flotilla.Game.Shared;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Flotilla.Engine;
+using Flotilla.Engine.UI;
 
 namespace Flotilla.Game.Progress;
 

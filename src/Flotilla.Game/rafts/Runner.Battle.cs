@@ -15,7 +15,7 @@ public sealed partial class Runner
         {
             foreach (var slot in group.Pos)
             {
-                if (!slot.Exists() || !slot.Checked) continue;
+                if (slot is not { IsDestroyed: false, Checked: true }) continue;
                 slot.GetComponentInChildren<Animator>()?.SetBool(ShootParameter, boo);
             }
         }

@@ -45,7 +45,7 @@ public sealed partial class Runner
     {
         foreach (var group in Soliders)
             foreach (var slot in group.Pos)
-                if (slot.Exists()) slot.Transform.LookAt(obj);
+                if (slot is { IsDestroyed: false }) slot.Transform.LookAt(obj);
         ShootOrStop(true);
         Invoke(StartDecreasingCall, MultipleCameraTarget.instance!.ZoomSpeed);
     }

@@ -57,7 +57,7 @@ public sealed partial class Runner
     {
         foreach (var group in Soliders)
             foreach (var slot in group.Pos)
-                if (slot.Exists() && !slot.Checked) return slot;
+                if (slot is { IsDestroyed: false, Checked: false }) return slot;
         return null;
     }
 
@@ -82,7 +82,7 @@ public sealed partial class Runner
             if (group.ParentRaft.Weapon || group.ParentRaft.Boost) continue;
             foreach (var slot in group.Pos)
             {
-                if (!slot.Exists()) continue;
+                if (slot is not { IsDestroyed: false }) continue;
                 if (!slot.Checked)
                 {
                     log.Info("full empty");

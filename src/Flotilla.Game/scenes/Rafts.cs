@@ -25,6 +25,7 @@ internal static class Rafts
         body.IsKinematic = true;
         body.UseGravity = false;
 
+        root.With<AudioSource>(a => (a.Clip, a.Loop, a.Volume) = (Sounds.Travel, true, spec.Controllable ? 0.5f : 0.25f));
         var runner = root.AddComponent<Runner>();
         runner.Controllable = spec.Controllable;
         runner.Boss = spec.Boss;

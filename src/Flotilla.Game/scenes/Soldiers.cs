@@ -47,6 +47,7 @@ internal static class Soldiers
         root.With<MoveScript>(m => m.Enabled = false);
         root.With<SphereCollider>(c => (c.IsTrigger, c.Center, c.Radius) = (true, new Vector3(0f, 0.4f, 0f), 0.35f));
 
+        root.With<Animator>(a => a.Controller = Animations.Soldier);
         var model = Make("Model", root.Transform);
         Make("Body", model.Transform, SoldierArt.BodyCentre).Paint(SoldierArt.Body, body);
         Shape("Kit", model.Transform, kind == SoliderInfantry.Flame ? SoldierArt.FlameKit : SoldierArt.HandgunKit, Color.White);
