@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using Flotilla.Engine;
 using Flotilla.Game.Scenes;
 
@@ -18,9 +19,12 @@ internal static class CommandLine
         var seed = new Option<ulong>("--seed") { Description = "Seed of the random source.", DefaultValueFactory = _ => 1UL };
         var dataDir = new Option<string?>("--data-dir") { Description = $"Folder for settings and log (else ${DataFolder.EnvironmentVariable}, else the per-user data folder)." };
         var report = new Option<string?>("--report") { Description = "Write a JSON report of the run to this file at exit." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the frame after --frames N (or the last frame) to this PNG file and exit." };
+        var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Open on the whole screen (F11 or Alt+Enter toggles)." };
         var root = new RootCommand("Flotilla: steer your raft, gather a crew, win the water.")
         {
-            headless, scene, frames, seconds, seed, dataDir, report,
+            headless, scene, frames, seconds, seed, dataDir, report, screenshot, size, fullscreen,
         };
 
         var parsed = root.Parse(args);
@@ -31,6 +35,11 @@ internal static class CommandLine
         }
         if (args.Any(a => a is "--help" or "-h" or "-?" or "--version")) return parsed.Invoke();
 
+        if (!TryParseSize(parsed.GetValue(size), out var width, out var height))
+        {
+            Console.Error.WriteLine("flotilla: --size takes WIDTHxHEIGHT, each from 64 to 16384, such as 1280x720 (see --help)");
+            return BadArguments;
+        }
         var options = new RunOptions
         {
             Headless = parsed.GetValue(headless),
@@ -40,13 +49,34 @@ internal static class CommandLine
             Seed = parsed.GetValue(seed),
             DataDir = parsed.GetValue(dataDir),
             Report = parsed.GetValue(report),
+            Screenshot = parsed.GetValue(screenshot),
+            Width = width,
+            Height = height,
+            Fullscreen = parsed.GetValue(fullscreen),
         };
         if (options.Frames is < 0 || options.Seconds is < 0 or float.NaN)
         {
             Console.Error.WriteLine("flotilla: --frames and --seconds take a number of zero or more (see --help)");
             return BadArguments;
         }
-        return HeadlessRun.Run(options);
+        if (options.Headless && options.Screenshot is not null)
+        {
+            Console.Error.WriteLine("flotilla: --screenshot needs the window; leave out --headless (see --help)");
+            return BadArguments;
+        }
+        return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
+    }
+
+    /// <summary>Reads WIDTHxHEIGHT; no value means the default size.</summary>
+    public static bool TryParseSize(string? text, out int width, out int height)
+    {
+        (width, height) = (1280, 720);
+        if (text is null) return true;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
     }
 
     /// <summary>The scene to open, or null after printing why the name is not known.</summary>

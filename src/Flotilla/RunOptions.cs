@@ -10,4 +10,8 @@ internal sealed record RunOptions
     public ulong Seed { get; init; } = 1;
     public string? DataDir { get; init; }
     public string? Report { get; init; }
+    public string? Screenshot { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
 }

@@ -16,6 +16,9 @@ public sealed class RenderRegistry
 
     public RenderList<TextMesh> Texts { get; } = new();
 
+    /// <summary>The sun, ambient light and fog the scene is drawn with.</summary>
+    public Lighting Lighting { get; } = new();
+
     /// <summary>The camera tagged "MainCamera" that was switched on first, else the first camera on.</summary>
     public Camera? MainCamera
     {

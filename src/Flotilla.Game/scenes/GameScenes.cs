@@ -11,5 +11,6 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        Showroom.ShowroomScene.Register(runtime);
     }
 }

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Flotilla.Engine;
+using Flotilla.Raylib.Capture;
+using Flotilla.Raylib.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Flotilla.Raylib.Drawing;
+
+/// <summary>
+/// Draws a frame in the window: sky, the 3D world from the main camera, world labels, the UI, the overlay,
+/// then takes any screenshots asked for and shows the frame.
+/// </summary>
+public sealed class RaylibPresenter : IPresenter, IDisposable
+{
+    private readonly LitShaders shaders = new();
+    private readonly MeshCache meshes = new();
+    private readonly WorldPass world;
+    private readonly WorldTextPainter labels;
+    private readonly List<string> captures = [];
+
+    public RaylibPresenter(FontLibrary fonts)
+    {
+        ArgumentNullException.ThrowIfNull(fonts);
+        Fonts = fonts;
+        world = new WorldPass(shaders, meshes, Textures);
+        labels = new WorldTextPainter(fonts);
+        Overlay = new RaylibOverlay(fonts);
+    }
+
+    public FontLibrary Fonts { get; }
+
+    public TextureCache Textures { get; } = new();
+
+    public RaylibOverlay Overlay { get; }
+
+    /// <summary>Frames shown so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Files the last frame was written to.</summary>
+    public IReadOnlyList<string> LastCaptures => lastCaptures;
+
+    private readonly List<string> lastCaptures = [];
+
+    /// <summary>Saves the next drawn frame to a PNG file.</summary>
+    public void CaptureNextFrame(string path) => captures.Add(path);
+
+    public void Present(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        BeginDrawing();
+        var width = GetScreenWidth();
+        var height = GetScreenHeight();
+        if (runtime.MainCamera is { } camera)
+        {
+            SkyPainter.Draw(camera, width, height);
+            world.Draw(runtime, camera, camera.Transform.Position, camera.ViewMatrix);
+            labels.Draw(runtime.Rendering.Texts, camera, height);
+        }
+        else ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
+
+        Overlay.ScreenSize = new Vector2(width, height);
+        runtime.DrawOverlay(Overlay);
+
+        lastCaptures.Clear();
+        // What is still queued in Raylib's batch must reach the frame before it is read back.
+        if (captures.Count > 0) Rlgl.DrawRenderBatchActive();
+        foreach (var path in captures)
+        {
+            if (Screenshots.SaveFrame(path)) lastCaptures.Add(path);
+            else runtime.Log.Warning($"Could not save the screenshot to {path}.");
+        }
+        captures.Clear();
+        EndDrawing();
+        meshes.EndFrame();
+        Textures.EndFrame();
+        FramesDrawn++;
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        Textures.Dispose();
+        shaders.Dispose();
+    }
+}

@@ -1,0 +1,145 @@
+namespace Flotilla.Raylib.Drawing;
+
+/// <summary>GLSL 3.30 sources: lit meshes (one at a time or instanced) and the water.</summary>
+internal static class ShaderSources
+{
+    private const string Attributes = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+
+        // Normals follow the inverse transpose; its cofactor form costs three cross products.
+        vec3 worldNormal(mat4 m, vec3 n)
+        {
+            vec3 c0 = m[0].xyz, c1 = m[1].xyz, c2 = m[2].xyz;
+            mat3 cofactor = mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1));
+            return normalize(cofactor * n) * sign(dot(c0, cross(c1, c2)));
+        }
+
+        """;
+
+    public const string LitVertex = Attributes + """
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        void main()
+        {
+            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragNormal = worldNormal(matModel, vertexNormal);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string InstancedVertex = Attributes + """
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = worldNormal(instanceTransform, vertexNormal);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string Light = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+
+        vec3 fogged(vec3 color)
+        {
+            float d = length(fragPosition - viewPosition);
+            return mix(color, fogColor, smoothstep(fogRange.x, fogRange.y, d));
+        }
+
+        """;
+
+    public const string LitFragment = Light + """
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, sunDirection), 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            float shine = pow(max(dot(n, normalize(sunDirection + toEye)), 0.0), 40.0) * 0.18 * step(0.0, diffuse);
+            vec3 color = albedo.rgb * (ambient + sunColor * diffuse * 0.75) + sunColor * shine;
+            finalColor = vec4(fogged(color), albedo.a);
+        }
+        """;
+
+    public const string WaterVertex = Attributes + """
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform float time;
+        out float fragHeight;
+
+        // One travelling sine wave: adds its height and its slope along x and z.
+        void wave(vec2 p, vec2 dir, float length, float height, float speed, inout float h, inout vec2 slope)
+        {
+            float k = 6.2831853 / length;
+            vec2 d = normalize(dir);
+            float phase = k * dot(d, p) - speed * k * time;
+            h += height * sin(phase);
+            slope += d * height * k * cos(phase);
+        }
+
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            float h = 0.0;
+            vec2 slope = vec2(0.0);
+            wave(world.xz, vec2(1.0, 0.35), 11.0, 0.16, 1.3, h, slope);
+            wave(world.xz, vec2(-0.45, 1.0), 6.5, 0.09, 1.0, h, slope);
+            wave(world.xz, vec2(0.8, -0.6), 3.7, 0.045, 0.8, h, slope);
+            world.y += h;
+            fragHeight = h;
+            fragPosition = world.xyz;
+            fragNormal = normalize(vec3(-slope.x, 1.0, -slope.y));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = matProjection * matView * world;
+        }
+        """;
+
+    public const string WaterFragment = Light + """
+        in float fragHeight;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            vec3 deep = colDiffuse.rgb;
+            vec3 shallow = mix(deep, vec3(0.36, 0.86, 0.92), 0.65);
+            vec3 color = mix(deep, shallow, clamp(fragHeight * 2.2 + 0.45, 0.0, 1.0));
+            color *= 0.62 + 0.38 * max(dot(n, sunDirection), 0.0);
+            float fresnel = pow(1.0 - max(dot(n, toEye), 0.0), 5.0);
+            color = mix(color, skyAmbient * 1.4, fresnel * 0.45);
+            color += sunColor * pow(max(dot(n, normalize(sunDirection + toEye)), 0.0), 160.0) * 0.7;
+            color = mix(color, vec3(0.93, 0.97, 1.0), smoothstep(0.2, 0.3, fragHeight) * 0.35);
+            finalColor = vec4(fogged(color), colDiffuse.a);
+        }
+        """;
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Flotilla.Engine;
+using Flotilla.Raylib.Drawing;
+using Flotilla.Raylib.Input;
+using Flotilla.Raylib.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Flotilla.Raylib.Window;
+
+/// <summary>
+/// The desktop host: one window, the runtime's frame loop driven by real time, device input and drawing.
+/// One per process at a time; every call happens on the thread that opened it.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    /// <summary>A frame longer than this (a stall, a dragged window) counts as this long.</summary>
+    private const float LongestFrame = 0.1f;
+
+    private readonly FullscreenToggle fullscreen = new();
+    private bool closed;
+    private bool cursorShown = true;
+
+    private WindowHost(Runtime runtime, RaylibPresenter presenter, FontLibrary fonts)
+    {
+        Runtime = runtime;
+        Presenter = presenter;
+        Fonts = fonts;
+    }
+
+    public Runtime Runtime { get; }
+
+    public RaylibPresenter Presenter { get; }
+
+    public FontLibrary Fonts { get; }
+
+    /// <summary>
+    /// Opens the window for a runtime and makes it the runtime's presenter and input.
+    /// Throws <see cref="InvalidOperationException"/> with the reason when no window can open.
+    /// </summary>
+    public static WindowHost Open(Runtime runtime, WindowOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        options ??= new WindowOptions();
+        if (DisplayCheck.MissingDisplay() is { } reason) throw new InvalidOperationException(reason);
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        InitWindow(options.Width, options.Height, WindowOptions.Title);
+        if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened; run with --headless to play without a window");
+        // Escape belongs to the game's menus, not to closing the window.
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(320, 240);
+
+        var fonts = new FontLibrary(runtime.Log);
+        var presenter = new RaylibPresenter(fonts);
+        var host = new WindowHost(runtime, presenter, fonts);
+        if (options.Fullscreen) host.fullscreen.Toggle();
+        runtime.Presenter = presenter;
+        runtime.Input.Source = new RaylibInput();
+        runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+        return host;
+    }
+
+    /// <summary>True once the window was asked to close or the game asked to quit.</summary>
+    public bool ShouldStop => closed || WindowShouldClose() || Runtime.QuitRequested;
+
+    /// <summary>Runs and draws one frame.</summary>
+    public void Step()
+    {
+        if (fullscreen.Requested()) fullscreen.Toggle();
+        Runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+        Runtime.SetApplicationPaused(IsWindowMinimized() && !Runtime.RunInBackground);
+        ApplyCursor();
+        Runtime.Frame(Math.Clamp(GetFrameTime(), 0f, LongestFrame));
+    }
+
+    private void ApplyCursor()
+    {
+        var visible = Runtime.Input.CursorVisible;
+        if (visible == cursorShown) return;
+        if (visible) ShowCursor();
+        else HideCursor();
+        cursorShown = visible;
+    }
+
+    /// <summary>Draws the current state again without running a frame, e.g. to capture it.</summary>
+    public void Redraw() => Presenter.Present(Runtime);
+
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        Runtime.Presenter = null;
+        Runtime.Input.Source = null;
+        Presenter.Dispose();
+        Fonts.Dispose();
+        CloseWindow();
+    }
+}

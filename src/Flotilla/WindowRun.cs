@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Flotilla.Engine;
+using Flotilla.Game.Scenes;
+using Flotilla.Raylib.Window;
+
+namespace Flotilla;
+
+/// <summary>Runs the game in the desktop window until it is closed, or for a number of frames or seconds.</summary>
+internal static class WindowRun
+{
+    public static int Run(RunOptions options)
+    {
+        // The native library ends the process when there is no display, so look before touching it.
+        if (DisplayCheck.MissingDisplay() is { } reason)
+        {
+            Console.Error.WriteLine($"flotilla: {reason}");
+            return CommandLine.BadArguments;
+        }
+
+        var data = DataFolder.Resolve(options.DataDir);
+        using var runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = options.Seed,
+            DataFolder = data,
+            Console = Console.Error,
+            ScreenSize = new(options.Width, options.Height),
+        });
+        GameScenes.Register(runtime);
+        var scene = CommandLine.ResolveScene(runtime, options.Scene);
+        if (scene is null) return CommandLine.BadArguments;
+
+        WindowHost window;
+        try
+        {
+            window = WindowHost.Open(runtime, new WindowOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Fullscreen = options.Fullscreen,
+            });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"flotilla: {e.Message}");
+            return CommandLine.BadArguments;
+        }
+
+        var wall = Stopwatch.StartNew();
+        using (window)
+        {
+            runtime.LoadSceneNow(scene);
+            var saved = Loop(window, options);
+            if (options.Screenshot is { } shot && !saved)
+            {
+                // The run ended without a counted last frame (closed, quit or out of time): capture what is on screen.
+                window.Presenter.CaptureNextFrame(shot);
+                window.Redraw();
+            }
+            wall.Stop();
+            runtime.Shutdown();
+            if (options.Screenshot is { } path && !window.Presenter.LastCaptures.Contains(path))
+            {
+                Console.Error.WriteLine($"flotilla: could not write the screenshot to {path}");
+                return 1;
+            }
+        }
+
+        if (options.Report is { } report) RunReport.Write(report, runtime, wall.Elapsed.TotalSeconds);
+        return 0;
+    }
+
+    /// <summary>Runs frames until the window closes or a limit is reached; true when the screenshot was taken.</summary>
+    private static bool Loop(WindowHost window, RunOptions options)
+    {
+        var runtime = window.Runtime;
+        var frames = 0;
+        while (!window.ShouldStop)
+        {
+            if (options.Seconds is { } seconds && runtime.Time.TimeAsDouble >= seconds - 1e-6) return false;
+            var last = options.Frames is { } limit && frames + 1 >= limit;
+            if (options.Frames is 0) return false;
+            if (last && options.Screenshot is { } shot) window.Presenter.CaptureNextFrame(shot);
+            window.Step();
+            frames++;
+            if (last) return options.Screenshot is not null;
+        }
+        return false;
+    }
+}
