@@ -6,7 +6,7 @@ namespace Flotilla.Game.Art;
 public static class Palette
 {
     public static readonly Color Sky = Color.FromHex("#9fd8f5");
-    public static readonly Color Water = Color.FromHex("#2a9fc4");
+    public static readonly Color Water = Color.FromHex("#1780b8");
     public static readonly Color DeepWater = Color.FromHex("#1b6f9a");
 
     public static readonly Color Plank = Color.FromHex("#d9a066");
