@@ -59,7 +59,7 @@ public static class Palette
         Color.FromHex("#7f8c8d"), Color.FromHex("#c0392b"), Color.FromHex("#16a085"),
     ];
 
-    public static readonly Color UiPanel = new(0.08f, 0.12f, 0.2f, 0.86f);
+    public static readonly Color UiPanel = new(0.08f, 0.12f, 0.2f, 1f);
     public static readonly Color UiBarBack = new(0f, 0f, 0f, 0.45f);
     public static readonly Color UiBar = Color.FromHex("#ffcf3f");
     public static readonly Color UiProgress = Color.FromHex("#4cd964");
