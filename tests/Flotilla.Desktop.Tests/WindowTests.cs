@@ -48,7 +48,8 @@ public sealed class WindowTests
         var yellow = px.At((int)sphereOnScreen.X, (int)sphereOnScreen.Y);
         Assert.True(yellow.R > 170 && yellow.G > 140 && yellow.B < 110, $"the sphere's centre shows {yellow}");
         var red = px.At((int)boxOnScreen.X, (int)boxOnScreen.Y);
-        Assert.True(red.R > 150 && red.G < 120 && red.B < 120, $"the box's centre shows {red}");
+        // Lit or shaded side, the box is red, never the blue of the sea behind it.
+        Assert.True(red.R > 90 && red.R > red.G * 1.6f && red.R > red.B * 1.6f, $"the box's centre shows {red}");
 
         // White letters over blue sky and sea: the label's box holds bright pixels the sea around it lacks.
         int lx = (int)labelOnScreen.X, ly = (int)labelOnScreen.Y;
