@@ -53,10 +53,13 @@ public sealed class NavigationGrid
         Max = Min + new Vector2(Width, Height) * CellSize;
         blocked = new bool[Width * Height];
         var clearance = MathF.Max(settings.AgentRadius, 0f);
-        foreach (var c in runtime.Physics.Colliders)
+        // Read from the scene rather than the physics world, so a scene can bake while it is being built.
+        foreach (var go in runtime.AllObjects())
         {
-            if (c.IsTrigger || ((settings.ObstacleLayers >> (c.GameObject.Layer & 31)) & 1) == 0) continue;
-            Stamp(c.CurrentShape(), clearance);
+            if (!go.ActiveInHierarchy || ((settings.ObstacleLayers >> (go.Layer & 31)) & 1) == 0) continue;
+            foreach (var c in go.components)
+                if (c is Collider { IsDestroyed: false, Enabled: true, IsTrigger: false } collider)
+                    Stamp(collider.CurrentShape(), clearance);
         }
         foreach (var o in settings.Obstacles) Stamp(o.Shape, clearance);
         search = new GridSearch(Width, Height, blocked);

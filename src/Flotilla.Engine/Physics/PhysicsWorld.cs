@@ -383,8 +383,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
         return [.. result];
     }
 
-    internal IReadOnlyList<Collider> Colliders => colliders;
-
     private RaycastHit[] SortedHits()
     {
         hitBuffer.Sort(static (a, b) =>
