@@ -203,7 +203,8 @@ public sealed class Animator : Behaviour
         var received = false;
         foreach (var c in GameObject.Components.ToArray())
         {
-            if (c is not Behaviour b || b.IsDestroyed) continue;
+            // The game's behaviours receive events; the engine's own components (this animator among them) do not.
+            if (c is not Behaviour b || b.IsDestroyed || b.GetType().Assembly == typeof(Animator).Assembly) continue;
             if (EventReceivers.Find(b.GetType(), e.FunctionName, argType) is not { } method) continue;
             received = true;
             object?[]? args = method.GetParameters().Length == 1 ? [e.Argument] : null;

@@ -26,7 +26,16 @@ public sealed class AudioMixer
     }
 
     /// <summary>Sources with a clip or one-shot sounding or paused.</summary>
-    public int ActiveSources => sources.Count;
+    public int ActiveSources
+    {
+        get
+        {
+            var n = 0;
+            foreach (var s in sources)
+                if (s.HasVoices) n++;
+            return n;
+        }
+    }
 
     /// <summary>Samples per second of the open output; 0 when none is open.</summary>
     public int OutputSampleRate { get; private set; }

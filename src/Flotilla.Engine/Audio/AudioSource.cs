@@ -112,6 +112,8 @@ public sealed class AudioSource : Behaviour
 
     private bool CanSound => IsActiveAndEnabled;
 
+    internal bool HasVoices => !IsDestroyed && (main is not null || oneShots.Count > 0);
+
     /// <summary>Moves every clip on; false when nothing is left to play.</summary>
     internal bool Advance(double seconds)
     {

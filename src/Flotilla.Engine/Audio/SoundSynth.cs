@@ -23,13 +23,13 @@ public sealed class SoundSynth(int sampleRate = 22050, ulong seed = 1)
     {
         var env = envelope ?? Envelope.Flat;
         var data = new float[Frames(seconds)];
-        var phase = 0.0;
+        var sweep = (toHz - fromHz) / (2.0 * Math.Max(seconds, 1e-6f));
         for (var i = 0; i < data.Length; i++)
         {
-            var t = i / (float)SampleRate;
-            data[i] = Shape(wave, phase) * volume * env.Gain(t, seconds);
-            var hz = fromHz + (toHz - fromHz) * (t / MathF.Max(seconds, 1e-6f));
-            phase = (phase + hz / SampleRate) % 1.0;
+            // The phase in closed form, so long tones do not drift and whole periods loop cleanly.
+            var t = i / (double)SampleRate;
+            var cycles = fromHz * t + sweep * t * t;
+            data[i] = Shape(wave, cycles - Math.Floor(cycles)) * volume * env.Gain((float)t, seconds);
         }
         return new AudioClip(name, data, SampleRate);
     }
@@ -114,14 +114,15 @@ public sealed class SoundSynth(int sampleRate = 22050, ulong seed = 1)
 
     private void Filter(float[] data, float cutoffHz, bool normalize)
     {
+        // Two one-pole stages: a steeper slope, so a low cutoff really takes the hiss out.
         var a = 1f - MathF.Exp(-2f * MathF.PI * cutoffHz / SampleRate);
-        var y = 0f;
-        var peak = 0f;
+        float y1 = 0f, y2 = 0f, peak = 0f;
         for (var i = 0; i < data.Length; i++)
         {
-            y += a * (data[i] - y);
-            data[i] = y;
-            peak = MathF.Max(peak, MathF.Abs(y));
+            y1 += a * (data[i] - y1);
+            y2 += a * (y1 - y2);
+            data[i] = y2;
+            peak = MathF.Max(peak, MathF.Abs(y2));
         }
         // Filtered noise loses loudness with the highs; bring it back so volume means the same for any cutoff.
         if (!normalize || peak <= 0f) return;

@@ -12,6 +12,8 @@ public sealed class Haptics
     public const string ShakeSettingKey = "Flotilla.CameraShake";
 
     private const int RecentCapacity = 64;
+    private const float LightAmplitude = 0.05f, LightSeconds = 0.15f;
+    private const float HeavyAmplitude = 0.16f, HeavySeconds = 0.35f;
 
     private readonly Runtime runtime;
     private readonly Queue<HapticImpact> recent = new();
@@ -48,7 +50,9 @@ public sealed class Haptics
     {
         get
         {
-            var (amplitude, duration) = shakeStrength == HapticStrength.Heavy ? (0.16f, 0.35f) : (0.05f, 0.15f);
+            var (amplitude, duration) = shakeStrength == HapticStrength.Heavy
+                ? (HeavyAmplitude, HeavySeconds)
+                : (LightAmplitude, LightSeconds);
             var t = (float)(runtime.Time.UnscaledTimeAsDouble - shakeStart);
             if (t < 0f || t >= duration || !ShakeEnabled) return Vector2.Zero;
             var fade = 1f - t / duration;
@@ -65,7 +69,7 @@ public sealed class Haptics
         if (recent.Count == RecentCapacity) recent.Dequeue();
         recent.Enqueue(new HapticImpact(strength, runtime.Time.FrameCount));
         // A light tap does not cut short a heavy shake still going.
-        var heavyRunning = shakeStrength == HapticStrength.Heavy && runtime.Time.UnscaledTimeAsDouble - shakeStart < 0.35;
+        var heavyRunning = shakeStrength == HapticStrength.Heavy && runtime.Time.UnscaledTimeAsDouble - shakeStart < HeavySeconds;
         if (strength == HapticStrength.Light && heavyRunning) return;
         shakeStrength = strength;
         shakeStart = runtime.Time.UnscaledTimeAsDouble;

@@ -199,5 +199,21 @@ public sealed class UiSystem
             else targets.Add((g, geometry));
         }
         foreach (var child in go.Transform.children) Walk(child.GameObject, geometry, root, emit);
+        if (emit && go == Events.Outlined) Outline(go, geometry);
+    }
+
+    /// <summary>A frame around the selected control, drawn over it and its children so keys and gamepad users see where they are.</summary>
+    private void Outline(GameObject go, in UiGeometry geometry)
+    {
+        var width = Events.SelectionOutlineWidth;
+        var selectable = go.GetComponent<Selectable>();
+        if (width <= 0f || selectable is null || !selectable.IsUsable) return;
+        var r = geometry.Local;
+        var color = Events.SelectionOutlineColor;
+        var whole = new UiRect(0, 0, 1, 1);
+        DrawList.AddQuad(null, geometry, new UiRect(r.X - width, r.Y - width, r.Width + 2 * width, width), null, whole, color);
+        DrawList.AddQuad(null, geometry, new UiRect(r.X - width, r.YMax, r.Width + 2 * width, width), null, whole, color);
+        DrawList.AddQuad(null, geometry, new UiRect(r.X - width, r.Y, width, r.Height), null, whole, color);
+        DrawList.AddQuad(null, geometry, new UiRect(r.XMax, r.Y, width, r.Height), null, whole, color);
     }
 }

@@ -133,7 +133,7 @@ public sealed class LayoutTests
         });
 
         var order = new List<string>();
-        foreach (var c in ui.Runtime.Ui.DrawList.Commands) order.Add(c.Source.Name);
+        foreach (var c in ui.Runtime.Ui.DrawList.Commands) order.Add(c.Source?.Name ?? "outline");
         Assert.Equal(["Back", "Front", "FrontChild", "TopImage"], order);
     }
 

@@ -168,4 +168,25 @@ public sealed class NavigationTests
         ui.Tap(Key.Enter);
         Assert.Equal(["BR"], clicks);
     }
+
+    [Fact]
+    public void A_selection_made_by_keys_is_framed_over_its_button_and_one_made_by_the_pointer_is_not()
+    {
+        using var ui = Grid();
+        ui.Tap(Key.DownArrow);
+        var frame = Outline(ui);
+        // BL is 160×60 centred at (540, 310); the frame is 4 units thick around it.
+        LayoutTests.AssertRect(new UiRect(456, 276, 168, 4), frame[0].Bounds);
+        LayoutTests.AssertRect(new UiRect(620, 280, 4, 60), frame[3].Bounds);
+        var commands = ui.Runtime.Ui.DrawList.Commands.ToArray();
+        var caption = Array.FindIndex(commands, c => c.Source?.Name == "Text" && c.Source.Transform.Parent!.Name == "BL");
+        Assert.True(Array.FindIndex(commands, c => c.Source is null) > caption);
+
+        ui.Click(new Vector2(740, 410));
+        Assert.Equal("TR", ui.SelectedName);
+        Assert.Empty(Outline(ui));
+    }
+
+    private static List<UiDrawCommand> Outline(UiFixture ui) =>
+        ui.Runtime.Ui.DrawList.Commands.ToArray().Where(c => c.Source is null).ToList();
 }
