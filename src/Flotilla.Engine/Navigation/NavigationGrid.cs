@@ -112,9 +112,9 @@ public sealed class NavigationGrid
             corners.Add(to);
             return NavPathStatus.Complete;
         }
-        var start = NearestOpen(from);
+        var start = NearestOpen(from, to);
         if (start < 0) return NavPathStatus.Invalid;
-        var goal = NearestOpen(to);
+        var goal = NearestOpen(to, from);
         var exactGoal = goal == Index(to);
         var reached = search!.Search(start, goal, cellPath);
         var complete = reached && exactGoal;
@@ -148,7 +148,7 @@ public sealed class NavigationGrid
     public Vector3 NearestWalkable(Vector3 p)
     {
         if (!IsBaked) return p;
-        var i = NearestOpen(p);
+        var i = NearestOpen(p, p);
         if (i < 0) return p;
         return i == Index(p) ? p : CellCentre(i % Width, i / Width, p.Y);
     }
@@ -195,16 +195,18 @@ public sealed class NavigationGrid
         }
     }
 
-    // The open cell nearest p, searched ring by ring outward from p's cell clamped onto the grid.
-    private int NearestOpen(Vector3 p)
+    // The open cell nearest p, searched ring by ring outward from p's cell clamped onto the grid. Cells
+    // within half a cell of the nearest count as equally near; of those the one nearest `side` wins, so a
+    // blocked destination is approached from the side the agent comes from.
+    private int NearestOpen(Vector3 p, Vector3 side)
     {
         var (cx, cz) = CellOf(p);
         cx = Math.Clamp(cx, 0, Width - 1);
         cz = Math.Clamp(cz, 0, Height - 1);
         if (!blocked[cz * Width + cx]) return cz * Width + cx;
-        var best = -1;
-        var bestD = float.PositiveInfinity;
+        var nearest = float.PositiveInfinity;
         var maxRing = Math.Max(Width, Height);
+        var lastRing = maxRing;
         for (var ring = 1; ring <= maxRing; ring++)
         {
             for (var z = cz - ring; z <= cz + ring; z++)
@@ -212,18 +214,36 @@ public sealed class NavigationGrid
                 {
                     if (Math.Abs(x - cx) != ring && Math.Abs(z - cz) != ring) continue;
                     if (!Inside(x, z) || blocked[z * Width + x]) continue;
-                    var d = Vector2.DistanceSquared(new Vector2(p.X, p.Z), new Vector2(Min.X + (x + 0.5f) * CellSize, Min.Y + (z + 0.5f) * CellSize));
-                    if (d < bestD)
-                    {
-                        bestD = d;
-                        best = z * Width + x;
-                    }
+                    nearest = MathF.Min(nearest, FlatDistance(p, CellCentre(x, z, p.Y)));
                 }
-            // A cell in a later ring is at least (ring - 1) cells away; stop once none can beat the best.
-            if (best >= 0 && MathF.Sqrt(bestD) <= (ring - 0.5f) * CellSize) break;
+            // Cells of later rings lie at least (ring + 0.5) cells from p.
+            if ((ring + 0.5f) * CellSize > nearest + 0.5f * CellSize)
+            {
+                lastRing = ring;
+                break;
+            }
         }
+        if (float.IsPositiveInfinity(nearest)) return -1;
+        var best = -1;
+        var bestSide = float.PositiveInfinity;
+        var limit = nearest + 0.5f * CellSize;
+        for (var z = Math.Max(0, cz - lastRing); z <= Math.Min(Height - 1, cz + lastRing); z++)
+            for (var x = Math.Max(0, cx - lastRing); x <= Math.Min(Width - 1, cx + lastRing); x++)
+            {
+                if (blocked[z * Width + x]) continue;
+                var centre = CellCentre(x, z, p.Y);
+                if (FlatDistance(p, centre) > limit) continue;
+                var d = FlatDistance(side, centre);
+                if (d < bestSide)
+                {
+                    bestSide = d;
+                    best = z * Width + x;
+                }
+            }
         return best;
     }
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     private int Index(Vector3 p)
     {
