@@ -320,12 +320,17 @@ public sealed partial class Runtime
 
     private void SwapScene(string name)
     {
-        foreach (var go in objects.ToArray())
+        IsUnloadingScene = true;
+        try
         {
-            if (go is null || go.IsDestroyed || go.Transform.Parent is not null || go.SurvivesLoads) continue;
-            DestroyNow(go);
+            foreach (var go in objects.ToArray())
+            {
+                if (go is null || go.IsDestroyed || go.Transform.Parent is not null || go.SurvivesLoads) continue;
+                DestroyNow(go);
+            }
+            ProcessDestroys();
         }
-        ProcessDestroys();
+        finally { IsUnloadingScene = false; }
         fixedAccumulator = 0;
         ActiveSceneName = name;
         BeginConstruction();

@@ -14,6 +14,7 @@ public sealed class EventSystem
     private readonly Runtime runtime;
     private readonly UiSystem ui;
     private GameObject? selected;
+    private bool selectedByPointer;
     private Selectable? hovered;
     private Selectable? pressed;
     private MoveDirection heldDirection;
@@ -50,8 +51,21 @@ public sealed class EventSystem
     /// <summary>Off, keys and gamepad neither move nor submit the selection (the pointer still works).</summary>
     public bool SendNavigationEvents { get; set; } = true;
 
+    /// <summary>Colour of the frame drawn around a selection made by keys, gamepad or code.</summary>
+    public Color SelectionOutlineColor { get; set; } = new(1f, 0.84f, 0.25f);
+
+    /// <summary>Thickness of that frame in canvas units; 0 draws none.</summary>
+    public float SelectionOutlineWidth { get; set; } = 4f;
+
+    /// <summary>The selected object when it shows the outline: a pointer press selects without one.</summary>
+    internal GameObject? Outlined => selectedByPointer ? null : selected;
+
     /// <summary>Sets the current selection; null clears it.</summary>
-    public void SetSelectedGameObject(GameObject? target) => selected = target;
+    public void SetSelectedGameObject(GameObject? target)
+    {
+        selected = target;
+        selectedByPointer = false;
+    }
 
     internal void Process()
     {
@@ -100,6 +114,7 @@ public sealed class EventSystem
                 pressed = over;
                 pressed.IsPressed = true;
                 SetSelectedGameObject(over.GameObject);
+                selectedByPointer = true;
                 over.OnPointerDown(position);
             }
             else SetSelectedGameObject(null);

@@ -1,9 +1,6 @@
 namespace Flotilla.Engine.UI;
 
-/// <summary>
-/// A group of controls (usually an object with an image behind them). When it is switched on it selects
-/// <see cref="FirstSelected"/>, and arrow keys move the selection only among the controls inside it.
-/// </summary>
+/// <summary>A group of controls (usually an object with an image behind them) that selects its first control when switched on.</summary>
 public sealed class Panel : Behaviour
 {
     /// <summary>The control selected when the panel is switched on; none leaves the selection alone.</summary>

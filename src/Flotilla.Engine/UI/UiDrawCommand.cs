@@ -10,8 +10,8 @@ public readonly struct UiDrawCommand
 {
     public UiDrawKind Kind { get; init; }
 
-    /// <summary>The graphic that produced the command.</summary>
-    public Graphic Source { get; init; }
+    /// <summary>The graphic that produced the command; null for the selection outline.</summary>
+    public Graphic? Source { get; init; }
 
     public Color Color { get; init; }
 

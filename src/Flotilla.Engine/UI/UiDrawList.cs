@@ -38,7 +38,7 @@ public sealed class UiDrawList
     }
 
     /// <summary>A rectangle of the element (local units) with the part of the texture it shows.</summary>
-    internal void AddQuad(Graphic source, in UiGeometry g, UiRect local, Texture? texture, UiRect uv, Color color)
+    internal void AddQuad(Graphic? source, in UiGeometry g, UiRect local, Texture? texture, UiRect uv, Color color)
     {
         var first = vertexCount;
         EnsureVertices(4);

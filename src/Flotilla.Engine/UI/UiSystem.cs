@@ -78,15 +78,14 @@ public sealed class UiSystem
     /// <summary>The first control to select when there is none: on the topmost canvas that has one, the highest, then the leftmost.</summary>
     internal Selectable? FirstSelectable()
     {
-        Sort();
+        Collect(emit: false);
         for (var ci = canvases.Count - 1; ci >= 0; ci--)
         {
             Selectable? best = null;
             var bestCenter = Vector2.Zero;
             foreach (var s in selectables)
             {
-                if (!s.IsUsable || s.GetComponentInParent<Canvas>() != canvases[ci]) continue;
-                var c = s.RectTransform.ScreenRect.Center;
+                if (!Reachable(s, canvases[ci], out var c)) continue;
                 if (best is null || c.Y > bestCenter.Y + 0.5f || (MathF.Abs(c.Y - bestCenter.Y) <= 0.5f && c.X < bestCenter.X))
                 {
                     best = s;
@@ -99,8 +98,8 @@ public sealed class UiSystem
     }
 
     /// <summary>
-    /// The usable control that way from <paramref name="from"/>, among those sharing its panel (or canvas):
-    /// the best ratio of progress along the direction to squared distance, centre to centre.
+    /// The control that way from <paramref name="from"/> on the same canvas: the best ratio of progress along the
+    /// direction to squared distance, centre to centre. Controls hidden under others are passed over.
     /// </summary>
     internal Selectable? Neighbour(Selectable from, MoveDirection direction)
     {
@@ -111,14 +110,16 @@ public sealed class UiSystem
             MoveDirection.Left => -Vector2.UnitX,
             _ => Vector2.UnitX,
         };
-        var scope = (Component?)from.GetComponentInParent<Panel>() ?? from.GetComponentInParent<Canvas>();
+        var canvas = from.GetComponentInParent<Canvas>();
+        if (canvas is null) return null;
+        Collect(emit: false);
         var origin = from.RectTransform.ScreenRect.Center;
         Selectable? best = null;
         var bestScore = 0f;
         foreach (var s in selectables)
         {
-            if (s == from || !s.IsUsable || (scope is not null && !IsUnder(s.Transform, scope.Transform))) continue;
-            var v = s.RectTransform.ScreenRect.Center - origin;
+            if (s == from || !Reachable(s, canvas, out var center)) continue;
+            var v = center - origin;
             var along = Vector2.Dot(dir, v);
             if (along <= 0.5f) continue;
             var score = along / v.LengthSquared();
@@ -129,6 +130,20 @@ public sealed class UiSystem
             }
         }
         return best;
+    }
+
+    /// <summary>Usable, on that canvas, and the one the pointer would reach at its centre (after <see cref="Collect"/>).</summary>
+    private bool Reachable(Selectable s, Canvas canvas, out Vector2 center)
+    {
+        center = default;
+        if (!s.IsUsable || s.GetComponent<RectTransform>() is not { } rect || s.GetComponentInParent<Canvas>() != canvas) return false;
+        center = rect.ScreenRect.Center;
+        for (var i = targets.Count - 1; i >= 0; i--)
+        {
+            var (g, geometry) = targets[i];
+            if (g.RaycastTarget && geometry.Contains(center)) return IsUnder(g.Transform, s.Transform);
+        }
+        return true;
     }
 
     private static bool IsUnder(Transform t, Transform ancestor)
@@ -184,5 +199,21 @@ public sealed class UiSystem
             else targets.Add((g, geometry));
         }
         foreach (var child in go.Transform.children) Walk(child.GameObject, geometry, root, emit);
+        if (emit && go == Events.Outlined) Outline(go, geometry);
+    }
+
+    /// <summary>A frame around the selected control, drawn over it and its children so keys and gamepad users see where they are.</summary>
+    private void Outline(GameObject go, in UiGeometry geometry)
+    {
+        var width = Events.SelectionOutlineWidth;
+        var selectable = go.GetComponent<Selectable>();
+        if (width <= 0f || selectable is null || !selectable.IsUsable) return;
+        var r = geometry.Local;
+        var color = Events.SelectionOutlineColor;
+        var whole = new UiRect(0, 0, 1, 1);
+        DrawList.AddQuad(null, geometry, new UiRect(r.X - width, r.Y - width, r.Width + 2 * width, width), null, whole, color);
+        DrawList.AddQuad(null, geometry, new UiRect(r.X - width, r.YMax, r.Width + 2 * width, width), null, whole, color);
+        DrawList.AddQuad(null, geometry, new UiRect(r.X - width, r.Y, width, r.Height), null, whole, color);
+        DrawList.AddQuad(null, geometry, new UiRect(r.XMax, r.Y, width, r.Height), null, whole, color);
     }
 }

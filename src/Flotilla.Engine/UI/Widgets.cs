@@ -32,7 +32,7 @@ public static class Widgets
         return go.AddComponent<RectTransform>();
     }
 
-    /// <summary>A panel filling its parent: an image behind its controls, and a <see cref="UI.Panel"/> that keeps the selection inside.</summary>
+    /// <summary>A panel filling its parent: an image behind its controls, and a <see cref="UI.Panel"/> to name its first control.</summary>
     public static Panel Panel(Transform parent, string name, Color? color = null)
     {
         var rect = Element(parent, name).Stretch();

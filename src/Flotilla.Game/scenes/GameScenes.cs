@@ -1,16 +1,17 @@
 using Flotilla.Engine;
+using Flotilla.Game.Shared;
 
 namespace Flotilla.Game.Scenes;
 
 /// <summary>Registers every scene and resource of the game with a runtime.</summary>
 public static class GameScenes
 {
-    /// <summary>The scene the executable opens when none is named.</summary>
-    public const string DefaultScene = Runtime.EmptySceneName;
+    /// <summary>The scene the executable opens when none is named: the fight level, until the menus exist.</summary>
+    public const string DefaultScene = SceneNames.GameplayLevel;
 
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        Showroom.ShowroomScene.Register(runtime);
+        runtime.Scenes.Register(SceneNames.GameplayLevel, GameplayLevel.Build);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Raylib.Capture;
 using Flotilla.Raylib.Text;
+using Flotilla.Raylib.Ui;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -17,6 +18,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
     private readonly MeshCache meshes = new();
     private readonly WorldPass world;
     private readonly WorldTextPainter labels;
+    private readonly UiPainter ui;
     private readonly List<string> captures = [];
 
     public RaylibPresenter(FontLibrary fonts)
@@ -25,6 +27,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         Fonts = fonts;
         world = new WorldPass(shaders, meshes, Textures);
         labels = new WorldTextPainter(fonts);
+        ui = new UiPainter(fonts, Textures);
         Overlay = new RaylibOverlay(fonts);
     }
 
@@ -59,6 +62,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         }
         else ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
 
+        ui.Paint(runtime);
         Overlay.ScreenSize = new Vector2(width, height);
         runtime.DrawOverlay(Overlay);
 
@@ -79,6 +83,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
 
     public void Dispose()
     {
+        world.Dispose();
         meshes.Dispose();
         Textures.Dispose();
         shaders.Dispose();

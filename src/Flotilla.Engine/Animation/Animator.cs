@@ -1,0 +1,263 @@
+namespace Flotilla.Engine;
+
+/// <summary>
+/// Plays an animation controller on its object: keeps the parameter values, the current state and its
+/// time, applies the state's clip every frame after the frame's updates and timed sequences, and calls the
+/// clip's events. Time is game time (scaled) unless <see cref="UseUnscaledTime"/> is set.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    // Same slack as scheduled calls, so an event at a whole number of frames fires on that frame.
+    private const double TimeSlack = 1e-5;
+    private const int MostLoopsPerStep = 64;
+
+    private readonly Dictionary<string, bool> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<ClipTarget, Binding> bindings = [];
+    private readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    private readonly HashSet<MeshRenderer> ownMaterials = [];
+    private AnimatorController? controller;
+    private AnimatorState? state;
+    private AnimatorState? pending;
+    private double stateTime;
+
+    /// <summary>The state machine played; setting it starts over from its default state with default values.</summary>
+    public AnimatorController? Controller
+    {
+        get => controller;
+        set
+        {
+            controller = value;
+            state = null;
+            pending = null;
+            stateTime = 0;
+            values.Clear();
+            bindings.Clear();
+            if (value is null) return;
+            foreach (var p in value.Parameters) values[p.Name] = p.DefaultValue;
+        }
+    }
+
+    /// <summary>Multiplies the speed of every state.</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Plays in real time, so it runs while the game's time scale is 0.</summary>
+    public bool UseUnscaledTime { get; set; }
+
+    /// <summary>The state being played; null before the first frame.</summary>
+    public AnimatorState? CurrentState => state;
+
+    /// <summary>Seconds spent in the current state, at its speed.</summary>
+    public float StateTime => (float)stateTime;
+
+    /// <summary>Play-throughs of the current state's clip so far (1 = once); 1 for a state without a clip.</summary>
+    public float NormalizedTime => state?.Clip is { Length: > 0f } clip ? (float)(stateTime / clip.Length) : 1f;
+
+    /// <summary>True when the current state has that name.</summary>
+    public bool IsInState(string stateName) => state?.Name == stateName;
+
+    public void SetBool(string name, bool value)
+    {
+        if (Check(name, AnimatorParameterType.Bool)) values[name] = value;
+    }
+
+    public bool GetBool(string name) => Check(name, AnimatorParameterType.Bool) && values[name];
+
+    /// <summary>Sets a trigger; it stays set until a transition that needs it is taken.</summary>
+    public void SetTrigger(string name)
+    {
+        if (Check(name, AnimatorParameterType.Trigger)) values[name] = true;
+    }
+
+    public void ResetTrigger(string name)
+    {
+        if (Check(name, AnimatorParameterType.Trigger)) values[name] = false;
+    }
+
+    /// <summary>True while the trigger is set and not yet used up.</summary>
+    public bool GetTrigger(string name) => Check(name, AnimatorParameterType.Trigger) && values[name];
+
+    /// <summary>Moves to a state by name at the next animation step, from the start of its clip.</summary>
+    public void Play(string stateName)
+    {
+        if (controller?.FindState(stateName) is { } s) pending = s;
+        else Warn(stateName, $"{Name}: animator has no state \"{stateName}\".");
+    }
+
+    internal override void EnableInternal() => Runtime.Animators.Add(this);
+
+    internal override void DisableInternal() => Runtime.Animators.Remove(this);
+
+    /// <summary>One animation step: enter, advance, apply, fire events, then take at most one transition.</summary>
+    internal void Step()
+    {
+        if (controller is null) return;
+        if (pending is not null)
+        {
+            var next = pending;
+            pending = null;
+            Enter(next);
+        }
+        else if (state is null)
+        {
+            if (controller.DefaultState is not { } first) return;
+            Enter(first);
+        }
+        else
+        {
+            var dt = (UseUnscaledTime ? Runtime.Time.UnscaledDeltaTime : Runtime.Time.FrameDeltaTime) * Speed * state.Speed;
+            Advance(Math.Max(0f, dt));
+        }
+        if (state is not null && !IsDestroyed && IsActiveAndEnabled) TryTransition();
+    }
+
+    private void Enter(AnimatorState next)
+    {
+        state = next;
+        stateTime = 0;
+        bindings.Clear();
+        if (next.Clip is not { } clip) return;
+        Apply(clip, 0f);
+        foreach (var e in clip.Events)
+        {
+            if (e.Time > 0f) break;
+            Fire(e);
+            if (state != next) return;
+        }
+    }
+
+    private void Advance(float dt)
+    {
+        var current = state!;
+        var before = stateTime;
+        stateTime += dt;
+        if (current.Clip is not { } clip) return;
+        var length = (double)clip.Length;
+        if (clip.Loop && length > 0)
+        {
+            Apply(clip, (float)(stateTime % length));
+            FireLooping(current, clip, before, stateTime + TimeSlack, length);
+        }
+        else
+        {
+            var from = Math.Min(before + TimeSlack, length);
+            var to = Math.Min(stateTime + TimeSlack, length);
+            Apply(clip, (float)Math.Min(stateTime, length));
+            if (to <= from) return;
+            foreach (var e in clip.Events)
+            {
+                if (e.Time > to) break;
+                if (e.Time <= from) continue;
+                Fire(e);
+                if (state != current) return;
+            }
+        }
+    }
+
+    private void FireLooping(AnimatorState current, AnimationClip clip, double from, double to, double length)
+    {
+        from += TimeSlack;
+        var first = (long)Math.Floor(from / length);
+        var last = Math.Min((long)Math.Floor(to / length), first + MostLoopsPerStep);
+        for (var k = first; k <= last; k++)
+        {
+            foreach (var e in clip.Events)
+            {
+                var at = k * length + e.Time;
+                if (at <= from || at > to) continue;
+                Fire(e);
+                if (state != current) return;
+            }
+        }
+    }
+
+    private void TryTransition()
+    {
+        var from = state!;
+        foreach (var t in controller!.AnyStateTransitions)
+        {
+            if (!t.CanTransitionToSelf && t.Destination == from) continue;
+            if (Holds(t)) { Take(t); return; }
+        }
+        foreach (var t in from.Transitions)
+            if (Holds(t)) { Take(t); return; }
+    }
+
+    private bool Holds(AnimatorTransition t)
+    {
+        if (t.ExitTime is { } exit && NormalizedTime + TimeSlack < exit) return false;
+        foreach (var c in t.Conditions)
+            if (values[c.Parameter.Name] != c.Value) return false;
+        return true;
+    }
+
+    private void Take(AnimatorTransition t)
+    {
+        foreach (var c in t.Conditions)
+            if (c.Parameter.Type == AnimatorParameterType.Trigger) values[c.Parameter.Name] = false;
+        Enter(t.Destination);
+    }
+
+    private void Fire(AnimationEvent e)
+    {
+        var argType = e.Argument?.GetType();
+        var received = false;
+        foreach (var c in GameObject.Components.ToArray())
+        {
+            // The game's behaviours receive events; the engine's own components (this animator among them) do not.
+            if (c is not Behaviour b || b.IsDestroyed || b.GetType().Assembly == typeof(Animator).Assembly) continue;
+            if (EventReceivers.Find(b.GetType(), e.FunctionName, argType) is not { } method) continue;
+            received = true;
+            object?[]? args = method.GetParameters().Length == 1 ? [e.Argument] : null;
+            Runtime.Invoke(b, x => method.Invoke(x, args), e.FunctionName);
+        }
+        if (!received) Warn("event:" + e.FunctionName, $"{Name}: animation event \"{e.FunctionName}\" has no receiver.");
+    }
+
+    private void Apply(AnimationClip clip, float time)
+    {
+        foreach (var target in clip.Targets)
+        {
+            var bind = Bind(target);
+            if (bind.Transform is not { IsDestroyed: false } tr) continue;
+            if (target.Position.IsAnimated) tr.LocalPosition = target.Position.Evaluate(time);
+            if (target.Rotation.IsAnimated) tr.LocalEulerAngles = target.Rotation.Evaluate(time);
+            if (target.Scale.IsAnimated) tr.LocalScale = target.Scale.Evaluate(time);
+            if (bind.Colored is not { IsDestroyed: false } colored) continue;
+            var color = target.Color.IsAnimated ? target.Color.Evaluate(time) : bind.Access!.Get(colored);
+            if (target.Alpha.IsAnimated) color = color.WithAlpha(target.Alpha.Evaluate(time));
+            bind.Access!.Set(colored, color);
+        }
+    }
+
+    private Binding Bind(ClipTarget target)
+    {
+        if (bindings.TryGetValue(target, out var b)) return b;
+        var tr = target.Path.Length == 0 ? Transform : Transform.Find(target.Path);
+        if (tr is null) Warn("path:" + target.Path, $"{Name}: animation target \"{target.Path}\" not found.");
+        Component? colored = null;
+        ColorAccess? access = null;
+        if (tr is not null && target.DrivesColor && ColorAccess.Find(tr.GameObject) is { } found)
+        {
+            (colored, access) = found;
+            // A material may be shared; the animation colours this renderer only.
+            if (colored is MeshRenderer mr && ownMaterials.Add(mr)) mr.Material = mr.Material.Clone();
+        }
+        b = new Binding(tr, colored, access);
+        bindings[target] = b;
+        return b;
+    }
+
+    private bool Check(string name, AnimatorParameterType type)
+    {
+        if (controller?.FindParameter(name) is { } p && p.Type == type) return true;
+        Warn("param:" + name, $"{Name}: animator has no {type.ToString().ToLowerInvariant()} parameter \"{name}\".");
+        return false;
+    }
+
+    private void Warn(string key, string message)
+    {
+        if (warned.Add(key)) Runtime.Log.Warning(message);
+    }
+
+    private readonly record struct Binding(Transform? Transform, Component? Colored, ColorAccess? Access);
+}

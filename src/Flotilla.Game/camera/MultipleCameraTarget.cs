@@ -1,0 +1,118 @@
+using System.Numerics;
+using Flotilla.Engine;
+
+namespace Flotilla.Game.Cameras;
+
+/// <summary>
+/// The match camera: looks at the centre of its target rafts from a fixed offset, moving smoothly, and
+/// widens its view with the targets' spread.
+/// </summary>
+public sealed class MultipleCameraTarget : Behaviour
+{
+    [ThreadStatic] public static MultipleCameraTarget? instance;
+
+    public List<Transform> targets = [];
+    public Vector3 offset;
+    public float smoothTime = 0.5f;
+    private Vector3 velocity;
+    public float minZoom = 40f;
+    public float maxZoom = 10f;
+    public float zoomLimiter = 50f;
+    public float maxZoomForFight = 9f;
+    public float ZoomSpeed = 2f;
+    private Camera cam = null!;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnEnable() => offset = Transform.LocalPosition;
+
+    protected override void Start() => cam = GetComponent<Camera>()!;
+
+    protected override void LateUpdate()
+    {
+        if (targets.Count == 0 || !targets[0].Exists()) return;
+        Move();
+        Zoom();
+    }
+
+    public void Move()
+    {
+        var goal = GetCenterPoint() + offset * TallScreenDistance();
+        Transform.Position = SmoothDamp(Transform.Position, goal, ref velocity, smoothTime, Runtime.Time.DeltaTime);
+    }
+
+    /// <summary>
+    /// On a screen taller than wide the camera stands farther back by the ratio, so the shorter side frames
+    /// as much water as on a wide screen; 1 on a wide screen.
+    /// </summary>
+    private float TallScreenDistance()
+    {
+        var screen = cam.PixelSize;
+        return MathF.Max(1f, screen.Y / screen.X);
+    }
+
+    /// <summary>The critically damped step, in three dimensions: it never passes beyond the goal.</summary>
+    private static Vector3 SmoothDamp(Vector3 position, Vector3 goal, ref Vector3 velocity, float smoothTime, float dt)
+    {
+        var omega = 2f / MathF.Max(0.0001f, smoothTime);
+        var x = omega * dt;
+        var decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = position - goal;
+        var temp = (velocity + omega * change) * dt;
+        velocity = (velocity - omega * temp) * decay;
+        var next = goal + (change + temp) * decay;
+        if (Vector3.Dot(goal - position, next - goal) > 0f)
+        {
+            velocity = Vector3.Zero;
+            return goal;
+        }
+        return next;
+    }
+
+    public void Zoom()
+    {
+        var t = Mathf.Clamp01(GetGreatestDistance() / zoomLimiter);
+        var wanted = maxZoom + (minZoom - maxZoom) * t;
+        cam.FieldOfView = Mathf.Lerp(cam.FieldOfView, wanted, ZoomSpeed * Runtime.Time.DeltaTime);
+    }
+
+    /// <summary>Widens the close-up view by one degree.</summary>
+    public void ZoomOut() => maxZoom += 1f;
+
+    /// <summary>The centre of the box around the live targets; dead ones are dropped on the way.</summary>
+    public Vector3 GetCenterPoint()
+    {
+        if (targets.Count == 1) return targets[0].Position;
+        var min = targets[0].Position;
+        var max = min;
+        for (var i = 0; i < targets.Count; i++)
+        {
+            if (targets[i].Exists())
+            {
+                var p = targets[i].Position;
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            else targets.RemoveAll(static t => !t.Exists());
+        }
+        return (min + max) / 2f;
+    }
+
+    /// <summary>The width along world x of the box around every target.</summary>
+    public float GetGreatestDistance()
+    {
+        var min = targets[0].Position.X;
+        var max = min;
+        foreach (var t in targets)
+        {
+            min = MathF.Min(min, t.Position.X);
+            max = MathF.Max(max, t.Position.X);
+        }
+        return max - min;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Flotilla.Engine;
+using Flotilla.Game.Flow;
+using Flotilla.Game.Match;
+using Flotilla.Game.Scenes.Templates;
+using Flotilla.Game.Shared;
+using static Flotilla.Game.Scenes.SceneObjects;
+
+namespace Flotilla.Game.Scenes;
+
+/// <summary>"Gameplay_Level": the fight level, where rafts meet edge to edge.</summary>
+internal static class GameplayLevel
+{
+    /// <summary>A mission's countdown bar lasts 1 / this seconds.</summary>
+    public const float BarSpeed = 0.02f;
+
+    /// <summary>How long after the scene opens the first mission starts.</summary>
+    public const float FirstMissionDelay = 1.5f;
+
+    public static void Build(Runtime runtime)
+    {
+        runtime.Navigation.Bake(new NavGridSettings
+        {
+            Min = new Vector2(-95f, -95f),
+            Max = new Vector2(95f, 95f),
+            CellSize = 2f,
+            AgentRadius = 1f,
+        });
+
+        // The camera looks from far off through a narrow view: fog only where the sea meets the sky.
+        var light = runtime.Rendering.Lighting;
+        (light.FogStart, light.FogEnd) = (160f, 520f);
+
+        Seascape.Sea();
+        Seascape.PlayAreaBorder();
+        Seascape.Waypoints();
+        var player = PlayerRaft.Build(new Vector3(0f, Rafts.FloatHeight, 0f));
+        MatchCamera.Build(player.Transform);
+
+        var gm = Make(ObjectNames.GameManager).With<GameManager>(g =>
+        {
+            g.Player = player;
+            g.Runners.Add(player);
+            g.Speed = BarSpeed;
+            g.Level1 = 3;
+            g.EnemyPrefeb = EnemyRaftTemplate.Template;
+            g.BossPrefeb = BossRaftTemplate.Template;
+            g.SimpleTilePrefeb = SimpleTileTemplate.Template;
+            g.TurretPrefeb = TurretTileTemplate.Template;
+            g.PenguinPrefeb = FreeSoldierTemplate.Template;
+            g.PenguinFlamePrefeb = FreeFlameSoldierTemplate.Template;
+            g.BarrelPrefeb = BarrelTemplate.Template;
+            g.ChestPrefeb = ChestTemplate.Template;
+            g.Boosts = [MagnetBoostTemplate.Template];
+        });
+
+        var ui = Hud.Canvas(runtime, "Match Display");
+        gm.TimerImg = Hud.CountdownBar(ui);
+        gm.ProgressSlider = Hud.LevelProgress(ui);
+        gm.TotalDeathTxt = Hud.KillCounter(ui);
+        Hud.BossIndicator(ui);
+        Panels.LevelComplete(ui, gm);
+        var changer = SceneFlow.LevelChanger(runtime);
+        gm.LevelFailedPanel = Panels.LevelFailed(ui, () => changer.FadeToLevel(runtime.ActiveSceneName));
+        Hud.PauseBanner(ui);
+
+        SceneFlow.SoundManager();
+        SceneFlow.ScreenShotter();
+        SceneFlow.After(FirstMissionDelay, "Mission Start", calls => calls.Add(gm, g => g.StartGameForNextMission()));
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Flotilla.Engine;
+using Flotilla.Game.Art;
+using Flotilla.Game.Rafts;
+using Flotilla.Game.Shared;
+using static Flotilla.Game.Scenes.SceneObjects;
+
+namespace Flotilla.Game.Scenes;
+
+/// <summary>Soldiers: a crew member on a slot, or a free soldier floating in a ring until a raft picks it up.</summary>
+internal static class Soldiers
+{
+    public const int HandgunHealth = 10;
+    public const int HandgunDamage = 5;
+    public const int FlameHealth = 8;
+    public const int FlameDamage = 8;
+
+    /// <summary>Soldiers stand a little taller than life on the deck, to read from the far camera.</summary>
+    private const float ModelScale = 1.3f;
+
+    /// <summary>A crew member of the given kind, its body in the crew's colour.</summary>
+    public static GameObject Crew(string kind, Color body)
+    {
+        var root = Soldier(kind == SoliderInfantry.Flame ? "Flame Soldier" : "Soldier", kind, body);
+        root.GetComponent<MoveScript>()!.OnTheBoat = true;
+        return root;
+    }
+
+    /// <summary>A free soldier waiting on the water, white, in a floating ring.</summary>
+    public static GameObject Free(string kind)
+    {
+        var root = Soldier(kind == SoliderInfantry.Flame ? "Free Flame Soldier" : "Free Soldier", kind, Palette.FreeSoldier);
+        root.Tag = GameTags.NewSoldier;
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        Shape("Ring", root.Transform, SoldierArt.Ring, kind == SoliderInfantry.Flame ? Palette.FlameTip : Palette.Gold,
+            new Vector3(0f, 0.05f, 0f));
+        return root;
+    }
+
+    private static GameObject Soldier(string name, string kind, Color body)
+    {
+        var root = Make(name);
+        root.With<SoliderInfantry>(s =>
+        {
+            s.Solider = kind;
+            (s.Health, s.Damage) = kind == SoliderInfantry.Flame ? (FlameHealth, FlameDamage) : (HandgunHealth, HandgunDamage);
+        });
+        root.With<MoveScript>(m => m.Enabled = false);
+        root.With<SphereCollider>(c => (c.IsTrigger, c.Center, c.Radius) = (true, new Vector3(0f, 0.4f, 0f), 0.35f));
+
+        root.With<Animator>(a => a.Controller = Animations.Soldier);
+        var model = Make("Model", root.Transform);
+        var figure = Make("Figure", model.Transform).Scaled(new Vector3(ModelScale));
+        Make("Body", figure.Transform, SoldierArt.BodyCentre).Paint(SoldierArt.Body, body);
+        Shape("Kit", figure.Transform, kind == SoliderInfantry.Flame ? SoldierArt.FlameKit : SoldierArt.HandgunKit, Color.White);
+        return root;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Flotilla.Engine;
+using Flotilla.Game.Art;
+using Flotilla.Game.Rafts;
+using static Flotilla.Game.Scenes.SceneObjects;
+
+namespace Flotilla.Game.Scenes;
+
+/// <summary>
+/// Raft tiles: a deck with four crew slots and four edges. Each edge sits at the tile's centre turned so that
+/// its local −y points outward, so a tile caught at (0, −2, 0) in the edge's space lies right beside it.
+/// </summary>
+internal static class Tiles
+{
+    /// <summary>Crew slots of a tile, in filling order: front pair, then back pair.</summary>
+    private static readonly Vector3[] SlotPlaces =
+    [
+        new(-0.5f, 0f, 0.5f), new(0.5f, 0f, 0.5f), new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f),
+    ];
+
+    /// <summary>The four outward directions, in the order of the tile's edge fields.</summary>
+    public static readonly Vector3[] Sides = [-Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ];
+
+    /// <summary>Edge trigger: a slab just past the deck's border, in world terms (depth along the side, width, height).</summary>
+    private const float EdgeDepth = 0.3f;
+    private const float EdgeWidth = 1.8f;
+    private const float EdgeHeight = 0.8f;
+
+    /// <summary>A tile built in place: edges tagged and switched as a joined or loose tile needs.</summary>
+    public static Raft Tile(Transform? parent, Vector3 at, TileEdges edges)
+    {
+        var root = Make("Tile", parent, at);
+        var tile = root.AddComponent<Raft>();
+        root.Paint(RaftArt.Deck, Color.White);
+
+        var slots = Make("Slots", root.Transform, new Vector3(0, RaftArt.DeckTop, 0));
+        var group = slots.AddComponent<SoliderPos>();
+        group.ParentRaft = tile;
+        for (var i = 0; i < SlotPlaces.Length; i++)
+            group.Pos.Add(Make("Slot " + (i + 1), slots.Transform, SlotPlaces[i]).AddComponent<PosCheck>());
+        tile.SP = group;
+
+        var sides = new RaftSide[4];
+        for (var i = 0; i < 4; i++) sides[i] = Edge(root.Transform, Sides[i], edges);
+        (tile.NegZ, tile.PosX, tile.NegX, tile.PosZ) = (sides[0], sides[1], sides[2], sides[3]);
+        return tile;
+    }
+
+    private static RaftSide Edge(Transform tile, Vector3 outward, TileEdges edges)
+    {
+        var turn = FromTo(-Vector3.UnitY, outward);
+        var edge = Make(SideName(outward), tile, tag: edges.Tag);
+        edge.Transform.LocalRotation = turn;
+        var side = edge.AddComponent<RaftSide>();
+        side.ExtraTile = edges.ExtraTile;
+
+        var inverse = Quaternion.Inverse(turn);
+        var centre = outward * (RaftArt.TileSize / 2f + EdgeDepth / 2f);
+        var size = outward * EdgeDepth + Tangent(outward) * EdgeWidth + Vector3.UnitY * EdgeHeight;
+        var trigger = edge.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = Vector3.Transform(centre, inverse);
+        trigger.Size = Vector3.Abs(Vector3.Transform(size, inverse));
+        trigger.Enabled = edges.CollidersOn;
+
+        if (edges.Rim(outward))
+        {
+            var rim = Shape("Rim", edge.Transform, RaftArt.Rim, Color.White);
+            rim.Transform.Rotation = tile.Rotation * Rotations.LookRotation(outward);
+            side.SideFx = [rim];
+        }
+        return side;
+    }
+
+    private static Vector3 Tangent(Vector3 outward) => new(MathF.Abs(outward.Z), 0f, MathF.Abs(outward.X));
+
+    private static string SideName(Vector3 outward) =>
+        outward.X > 0.5f ? "PosX" : outward.X < -0.5f ? "NegX" : outward.Z > 0.5f ? "PosZ" : "NegZ";
+
+    /// <summary>The shortest turn that takes one unit direction onto another (not opposite ones).</summary>
+    private static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        var axis = Vector3.Cross(from, to);
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(from, to), -1f, 1f));
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle);
+    }
+}

@@ -1,0 +1,23 @@
+using Flotilla.Engine;
+using Flotilla.Game.Art;
+using Flotilla.Game.Shared;
+
+namespace Flotilla.Game.Scenes.Templates;
+
+/// <summary>A computer raft of two tiles with a red crew; its crew is added when it is placed.</summary>
+internal static class EnemyRaftTemplate
+{
+    public static readonly ObjectTemplate Template = new("Enemy Raft", _ => Rafts.Build(new RaftSpec
+    {
+        Name = "Enemy Raft",
+        Cells = [(0, 0), (1, 0)],
+        EdgeTag = GameTags.Side,
+        Flags = Palette.Flags,
+        CrewColour = Palette.EnemyCrew,
+        Soldier = HandgunSoldierTemplate.Enemy,
+        FlameSoldier = FlameSoldierTemplate.Enemy,
+        TileDrops = [SimpleTileTemplate.Template],
+        Health = 10f,
+        Speed = 8f,
+    }));
+}

@@ -1,0 +1,10 @@
+namespace Flotilla.Game.Shared;
+
+/// <summary>Names of scene objects that behaviours look up.</summary>
+public static class ObjectNames
+{
+    public const string GameManager = "Game Manager";
+    public const string SoundManager = "Sound Manager";
+    public const string LevelChanger = "Level Changer";
+    public const string Player = "Player";
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Flotilla.Engine;
+using Flotilla.Game.Match;
+using Flotilla.Game.Rafts;
+using Flotilla.Game.Scenes;
+using Flotilla.Game.Shared;
+
+namespace Flotilla.Game.Tests;
+
+/// <summary>The real fight level on the headless host, one physics step per frame.</summary>
+internal sealed class Level : IDisposable
+{
+    public const float Frame = 0.02f;
+
+    public Level(Vector2? screen = null, ulong seed = 7)
+    {
+        Host = new HeadlessHost(new RuntimeOptions { Seed = seed, ScreenSize = screen ?? new Vector2(1280, 720) }, Frame);
+        GameScenes.Register(Runtime);
+        Host.Load(SceneNames.GameplayLevel);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Runtime Runtime => Host.Runtime;
+
+    public ScriptedInput Input => Host.Input;
+
+    public GameManager Gm => Runtime.Find(ObjectNames.GameManager)!.GetComponent<GameManager>()!;
+
+    public Runner Player => Runtime.Find(ObjectNames.Player)!.GetComponent<Runner>()!;
+
+    public void Step(int frames = 1) => Host.RunFrames(frames);
+
+    public void Seconds(float seconds) => Host.RunSeconds(seconds);
+
+    /// <summary>Runs until the scene's own event has started the first mission.</summary>
+    public Level Started()
+    {
+        Step();
+        Assert.True(Gm.StopTimer);
+        Assert.True(Host.RunUntil(() => !Gm.StopTimer, 1000), "the first mission never started");
+        return this;
+    }
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,29 @@
+using Flotilla.Engine;
+using Flotilla.Game.Rafts;
+using Flotilla.Game.Shared;
+
+namespace Flotilla.Game.Tests;
+
+public sealed class LevelRunTests
+{
+    [Fact]
+    public void Two_minutes_of_play_fill_the_water_bring_the_boss_and_raise_no_callback_exception()
+    {
+        using var level = new Level();
+        var keys = new[] { Key.W, Key.D, Key.S, Key.A };
+        for (var second = 0; second < 120; second++)
+        {
+            level.Input.ReleaseAll();
+            level.Input.Hold(keys[second / 5 % keys.Length]);
+            level.Seconds(1f);
+        }
+
+        Assert.Equal(0, level.Runtime.CallbackExceptions);
+        Assert.Equal(0, level.Runtime.Log.ErrorsLogged);
+        Assert.Contains(level.Gm.Runners, r => r.GetComponent<Runner>()!.Boss);
+        Assert.Equal(8, level.Runtime.AllObjects().Count(o => o.Name == "Free Soldier"));
+        var p = level.Player.Transform.Position;
+        Assert.InRange(p.X, -95.5f, 95.5f);
+        Assert.InRange(p.Z, -95.5f, 95.5f);
+    }
+}
