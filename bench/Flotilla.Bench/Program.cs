@@ -1,8 +1,16 @@
 using BenchmarkDotNet.Running;
+using Flotilla.Bench.Window;
 
 namespace Flotilla.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        // The window figures need a real window in this process, which BenchmarkDotNet's child processes would not share.
+        if (args is ["window", ..]) return WindowBench.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -6,7 +6,7 @@ using static Raylib_cs.Raylib;
 
 namespace Flotilla.Raylib.Drawing;
 
-/// <summary>The lit, instanced and water shaders with a material each, and the scene light they share.</summary>
+/// <summary>The lit shaders (per mesh, instanced, world-space batch) and the water, with a material each and the scene light they share.</summary>
 internal sealed unsafe class LitShaders : IDisposable
 {
     private readonly Shader[] shaders;
@@ -17,8 +17,9 @@ internal sealed unsafe class LitShaders : IDisposable
         Instanced = Load(ShaderSources.InstancedVertex, ShaderSources.LitFragment);
         // Raylib feeds per-instance matrices to the attribute found in the model-matrix slot.
         Instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Instanced.Shader, "instanceTransform");
+        World = Load(ShaderSources.WorldVertex, ShaderSources.LitFragment);
         Water = Load(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
-        shaders = [Lit.Shader, Instanced.Shader, Water.Shader];
+        shaders = [Lit.Shader, Instanced.Shader, World.Shader, Water.Shader];
         timeLocation = GetShaderLocation(Water.Shader, "time");
     }
 
@@ -27,6 +28,9 @@ internal sealed unsafe class LitShaders : IDisposable
     public RlMaterial Lit;
 
     public RlMaterial Instanced;
+
+    /// <summary>Lit, for vertices already in world space.</summary>
+    public RlMaterial World;
 
     public RlMaterial Water;
 

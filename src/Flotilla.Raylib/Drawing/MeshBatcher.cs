@@ -9,7 +9,7 @@ namespace Flotilla.Raylib.Drawing;
 /// <summary>Groups solid meshes by mesh, colour and texture, and draws each group with one instanced call.</summary>
 internal sealed class MeshBatcher
 {
-    private readonly record struct Key(EngineMesh Mesh, Engine.Color Color, Engine.Texture? Texture);
+    private readonly record struct Key(EngineMesh Mesh, Engine.Color Color, Engine.Texture? Texture, bool Mirrored);
 
     private sealed class Group
     {
@@ -23,7 +23,7 @@ internal sealed class MeshBatcher
 
     public void Add(EngineMesh mesh, Engine.Material material, Matrix4x4 localToWorld)
     {
-        var key = new Key(mesh, material.Color, material.Texture);
+        var key = new Key(mesh, material.Color, material.Texture, localToWorld.GetDeterminant() < 0f);
         if (!groups.TryGetValue(key, out var g))
         {
             g = new Group();
@@ -42,6 +42,7 @@ internal sealed class MeshBatcher
             var g = groups[key];
             var gpu = meshes.Get(key.Mesh);
             var texture = key.Texture is { } t ? textures.Get(t) : white;
+            using var cull = new CullFlip(key.Mirrored);
             if (g.Count == 1)
             {
                 LitShaders.Paint(ref shaders.Lit, key.Color, texture);

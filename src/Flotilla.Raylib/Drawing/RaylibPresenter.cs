@@ -83,6 +83,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
 
     public void Dispose()
     {
+        world.Dispose();
         meshes.Dispose();
         Textures.Dispose();
         shaders.Dispose();

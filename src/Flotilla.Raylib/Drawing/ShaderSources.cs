@@ -37,6 +37,19 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>For vertices already moved into world space on the CPU.</summary>
+    public const string WorldVertex = Attributes + """
+        uniform mat4 mvp;
+        void main()
+        {
+            fragPosition = vertexPosition;
+            fragNormal = vertexNormal;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     public const string InstancedVertex = Attributes + """
         in mat4 instanceTransform;
         uniform mat4 mvp;

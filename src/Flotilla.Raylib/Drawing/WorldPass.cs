@@ -6,13 +6,14 @@ using static Raylib_cs.Raylib;
 namespace Flotilla.Raylib.Drawing;
 
 /// <summary>
-/// Draws the 3D world from one camera: solid meshes in instanced batches, water, lines, then see-through
+/// Draws the 3D world from one camera: small solid meshes in one CPU-built batch, larger ones instanced, water, lines, then see-through
 /// meshes and sprites from back to front. The engine's left-handed matrices go to GL as they are; only the
 /// triangle winding differs, and the mesh cache reverses it on upload.
 /// </summary>
-internal sealed class WorldPass(LitShaders shaders, MeshCache meshes, TextureCache textures)
+internal sealed class WorldPass(LitShaders shaders, MeshCache meshes, TextureCache textures) : IDisposable
 {
     private readonly MeshBatcher batcher = new();
+    private readonly DynamicBatch dynamic = new();
     private readonly List<MeshRenderer> water = [];
     private readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = [];
     private readonly List<(float Distance, SpriteRenderer Renderer)> sprites = [];
@@ -37,12 +38,21 @@ internal sealed class WorldPass(LitShaders shaders, MeshCache meshes, TextureCac
         Rlgl.SetMatrixProjection(camera.ProjectionMatrix.ToRaylib());
         Rlgl.SetMatrixModelView(view.ToRaylib());
 
+        dynamic.Begin(shaders, White);
+        var frustum = new Frustum(view * camera.ProjectionMatrix);
+        // Past the fog's end everything is the clear colour already, like the sea and sky behind it.
+        var farthest = MathF.Min(camera.FarClip, registry.Lighting.FogEnd);
         foreach (var r in registry.Meshes)
         {
             if (r.Mesh is not { } mesh) continue;
             var world = r.Transform.LocalToWorld;
+            var (centre, radius) = Bounds(mesh, world);
+            if (!frustum.MayContain(centre, radius) || Vector3.Distance(centre, eye) - radius > farthest) continue;
             switch (r.Material.Shader)
             {
+                case MaterialShader.Opaque when r.Material.Texture is null && mesh.Vertices.Length <= DynamicBatch.LargestMesh:
+                    dynamic.Add(mesh, r.Material.Color, world);
+                    break;
                 case MaterialShader.Opaque:
                     batcher.Add(mesh, r.Material, world);
                     break;
@@ -54,6 +64,7 @@ internal sealed class WorldPass(LitShaders shaders, MeshCache meshes, TextureCac
                     break;
             }
         }
+        dynamic.Flush();
         batcher.Flush(shaders, meshes, textures, White);
         DrawWater();
         LinePainter.Draw(registry.Lines, eye);
@@ -70,6 +81,16 @@ internal sealed class WorldPass(LitShaders shaders, MeshCache meshes, TextureCac
         water.Clear();
     }
 
+    /// <summary>A sphere around a mesh's box, placed by its world matrix.</summary>
+    private static (Vector3 Centre, float Radius) Bounds(Engine.Mesh mesh, Matrix4x4 world)
+    {
+        var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        var scale = MathF.Sqrt(MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        return (centre, (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale);
+    }
+
     private void DrawWater()
     {
         foreach (var r in water) DrawSingle(r, ref shaders.Water);
@@ -79,7 +100,9 @@ internal sealed class WorldPass(LitShaders shaders, MeshCache meshes, TextureCac
     {
         var texture = r.Material.Texture is { } t ? textures.Get(t) : White;
         LitShaders.Paint(ref material, r.Material.Color, texture);
-        DrawMesh(meshes.Get(r.Mesh!), material, r.Transform.LocalToWorld.ToRaylib());
+        var world = r.Transform.LocalToWorld;
+        using var cull = new CullFlip(world.GetDeterminant() < 0f);
+        DrawMesh(meshes.Get(r.Mesh!), material, world.ToRaylib());
     }
 
     private void DrawSprites(RenderRegistry registry, Vector3 eye)
@@ -95,4 +118,6 @@ internal sealed class WorldPass(LitShaders shaders, MeshCache meshes, TextureCac
         Rlgl.EnableBackfaceCulling();
         sprites.Clear();
     }
+
+    public void Dispose() => dynamic.Dispose();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Engine.UI;
 using Flotilla.Raylib.Drawing;
 using Flotilla.Raylib.Input;
 using Flotilla.Raylib.Text;
@@ -61,6 +62,7 @@ public sealed class WindowHost : IDisposable
         if (options.Fullscreen) host.fullscreen.Toggle();
         runtime.Presenter = presenter;
         runtime.Input.Source = new RaylibInput();
+        runtime.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
         runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         return host;
     }
@@ -96,6 +98,7 @@ public sealed class WindowHost : IDisposable
         closed = true;
         Runtime.Presenter = null;
         Runtime.Input.Source = null;
+        Runtime.Ui.TextMeasurer = ApproximateTextMeasurer.Instance;
         Presenter.Dispose();
         Fonts.Dispose();
         CloseWindow();

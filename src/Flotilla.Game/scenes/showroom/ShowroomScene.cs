@@ -134,8 +134,8 @@ public static class ShowroomScene
     private static void AddBuoys(int count)
     {
         if (count <= 0) return;
-        Mesh[] kinds = [Meshes.Box(0.6f, 0.6f, 0.6f), Meshes.Sphere(0.35f, 12, 8), Meshes.Cylinder(0.3f, 0.7f, 12),
-            Meshes.Cone(0.35f, 0.8f, 12), Meshes.Capsule(0.22f, 0.8f, 12, 4)];
+        Mesh[] kinds = [Meshes.Box(0.6f, 0.6f, 0.6f), Meshes.Sphere(0.35f, 8, 6), Meshes.Cylinder(0.3f, 0.7f, 8),
+            Meshes.Cone(0.35f, 0.8f, 8), Meshes.Capsule(0.22f, 0.8f, 8, 3)];
         var materials = Paints.Select(p => new Material(p)).ToArray();
         var side = (int)MathF.Ceiling(MathF.Sqrt(count));
         for (var i = 0; i < count; i++)

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Globalization;
+using Flotilla.Engine;
+using Flotilla.Game.Scenes.Showroom;
+using Flotilla.Raylib.Window;
+
+namespace Flotilla.Bench.Window;
+
+/// <summary>
+/// The window's figures, run as `window [meshes] [frames]`: the Showroom with extra meshes at 1280×720
+/// (median frame time with and without multisampling, vsync off so the figure is the cost of a frame), then
+/// process start to the first drawn frame of the executable, median of five.
+/// </summary>
+public static class WindowBench
+{
+    private const int Starts = 5;
+
+    public static int Run(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        if (DisplayCheck.MissingDisplay() is { } reason)
+        {
+            Console.Error.WriteLine($"window bench: {reason}");
+            return 2;
+        }
+        var meshes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2000;
+        var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300;
+
+        foreach (var antialiasing in new[] { true, false })
+        {
+            var times = FrameTimes(meshes, frames, antialiasing);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Showroom + {meshes} meshes, {frames} frames at 1280x720, {(antialiasing ? "4x MSAA" : "no MSAA")}: median {Percentile(times, 0.5):F2} ms, p95 {Percentile(times, 0.95):F2} ms (target <= 16.7 ms)"));
+        }
+
+        var starts = StartTimes();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"start to first drawn frame (process exit after --frames 1), median of {Starts}: {Percentile(starts, 0.5):F0} ms [{string.Join(", ", starts.Select(s => s.ToString("F0", CultureInfo.InvariantCulture)))}] (target < 1000 ms)"));
+        return 0;
+    }
+
+    private static List<double> FrameTimes(int meshes, int frames, bool antialiasing)
+    {
+        using var runtime = new Engine.Runtime();
+        runtime.Scenes.Register("Showroom load", rt => ShowroomScene.Build(rt, meshes));
+        using var window = WindowHost.Open(runtime, new WindowOptions { VSync = false, Antialiasing = antialiasing });
+        runtime.LoadSceneNow("Showroom load");
+        for (var i = 0; i < 60; i++) window.Step();
+        var times = new List<double>(frames);
+        var clock = new Stopwatch();
+        for (var i = 0; i < frames && !window.ShouldStop; i++)
+        {
+            clock.Restart();
+            window.Step();
+            times.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        return times;
+    }
+
+    private static List<double> StartTimes()
+    {
+        var exe = typeof(Flotilla.Program).Assembly.Location;
+        var data = Directory.CreateTempSubdirectory("flotilla-bench-").FullName;
+        var times = new List<double>();
+        for (var i = 0; i < Starts; i++)
+        {
+            var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true };
+            foreach (var a in new[] { exe, "--scene", "Showroom", "--frames", "1", "--data-dir", data }) info.ArgumentList.Add(a);
+            var clock = Stopwatch.StartNew();
+            using var p = Process.Start(info)!;
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            times.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        return times;
+    }
+
+    private static double Percentile(List<double> values, double p)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[Math.Clamp((int)Math.Round(p * (sorted.Count - 1)), 0, sorted.Count - 1)];
+    }
+}

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using System.Numerics;
+using Flotilla.Engine;
+using Flotilla.Game.Scenes;
+using Flotilla.Raylib.Window;
+
+namespace Flotilla.Desktop.Tests;
+
+public sealed class WindowTests
+{
+    private static Runtime NewRuntime()
+    {
+        var runtime = new Runtime(new RuntimeOptions());
+        GameScenes.Register(runtime);
+        return runtime;
+    }
+
+    private static bool Bluish(Raylib_cs.Color c) => c.B > c.R + 40 && c.B > 90;
+
+    [Fact]
+    public void Showroom_draws_water_below_a_label_and_shapes_where_the_engine_projects_them()
+    {
+        Desktop.RequireDisplay();
+        using var runtime = NewRuntime();
+        var shot = Desktop.TempFile("showroom.png");
+        Vector3 sphereOnScreen, boxOnScreen, labelOnScreen;
+        using (var window = WindowHost.Open(runtime))
+        {
+            runtime.LoadSceneNow("Showroom");
+            for (var i = 0; i < 20; i++) window.Step();
+            window.Presenter.CaptureNextFrame(shot);
+            window.Step();
+            // The behaviours have not moved anything since that frame was drawn.
+            var camera = runtime.MainCamera!;
+            sphereOnScreen = camera.WorldToScreenPoint(runtime.Find("Sphere")!.Transform.Position);
+            boxOnScreen = camera.WorldToScreenPoint(runtime.Find("Box")!.Transform.Position);
+            labelOnScreen = camera.WorldToScreenPoint(runtime.Find("Label")!.Transform.Position);
+        }
+
+        var px = Pixels.Load(shot);
+        Assert.Equal((1280, 720), (px.Width, px.Height));
+        Assert.True(px.DistinctColors() > 200, "the frame looks blank");
+        var water = px.Share(0, 0, px.Width, px.Height / 4, Bluish);
+        Assert.True(water > 0.9f, $"only {water:P0} of the lower quarter is water-coloured");
+        var sky = px.Share(0, px.Height - 40, px.Width, px.Height, c => c.B > 200 && c.G > 150);
+        Assert.True(sky > 0.9f, $"only {sky:P0} of the top strip is sky-coloured");
+
+        var yellow = px.At((int)sphereOnScreen.X, (int)sphereOnScreen.Y);
+        Assert.True(yellow.R > 170 && yellow.G > 140 && yellow.B < 110, $"the sphere's centre shows {yellow}");
+        var red = px.At((int)boxOnScreen.X, (int)boxOnScreen.Y);
+        // Lit or shaded side, the box is red, never the blue of the sea behind it.
+        Assert.True(red.R > 90 && red.R > red.G * 1.6f && red.R > red.B * 1.6f, $"the box's centre shows {red}");
+
+        // White letters over blue sky and sea: the label's box holds bright pixels the sea around it lacks.
+        int lx = (int)labelOnScreen.X, ly = (int)labelOnScreen.Y;
+        static bool White(Raylib_cs.Color c) => c.R > 225 && c.G > 225 && c.B > 225;
+        var letters = px.Share(lx - 60, ly - 12, lx + 60, ly + 12, White, 2);
+        var beside = px.Share(lx - 60, ly - 70, lx + 60, ly - 40, White, 2);
+        Assert.True(letters > 0.08f && beside < 0.02f, $"label box {letters:P0} white, below it {beside:P0}");
+    }
+
+    [Fact]
+    public void A_key_pressed_on_the_keyboard_reaches_a_behaviour()
+    {
+        Desktop.RequireDisplay();
+        if (!File.Exists("/usr/bin/xdotool")) Assert.Skip("xdotool is needed to press keys on the virtual display (.ci/run installs it).");
+        using var runtime = NewRuntime();
+        runtime.Scenes.Register("Keys", static rt => new GameObject(rt, "Recorder").AddComponent<KeyRecorder>());
+        using var window = WindowHost.Open(runtime);
+        runtime.LoadSceneNow("Keys");
+        var recorder = runtime.FindObjectOfType<KeyRecorder>()!;
+        for (var i = 0; i < 5; i++) window.Step();
+
+        using var press = Process.Start(new ProcessStartInfo("xdotool", ["search", "--sync", "--name", "^Flotilla$", "windowfocus", "--sync", "key", "--delay", "60", "k"])
+        {
+            UseShellExecute = false,
+        })!;
+        for (var frames = 0; frames < 3000 && (recorder.Presses == 0 || !press.HasExited); frames++) window.Step();
+        press.WaitForExit();
+        Assert.Equal(0, press.ExitCode);
+        Assert.Equal(1, recorder.Presses);
+    }
+
+    [Fact]
+    public void The_executable_writes_a_screenshot_of_the_asked_size_and_exits()
+    {
+        Desktop.RequireDisplay();
+        var shot = Desktop.TempFile("cli.png");
+        var result = Executable.Run(_ => { }, "--scene", "Showroom", "--frames", "10", "--size", "640x360", "--screenshot", shot);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var px = Pixels.Load(shot);
+        Assert.Equal((640, 360), (px.Width, px.Height));
+        Assert.True(px.Share(0, 0, px.Width, px.Height / 4, Bluish) > 0.9f);
+    }
+}
