@@ -13,5 +13,6 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Scenes.Register(SceneNames.GameplayLevel, GameplayLevel.Build);
+        Showroom.ShowroomScene.Register(runtime);
     }
 }
