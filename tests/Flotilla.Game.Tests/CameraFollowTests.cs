@@ -42,17 +42,18 @@ public sealed class CameraFollowTests
         using var level = new Level();
         level.Step();
         var cam = level.Runtime.MainCamera!;
-        var label = level.Player.NameTxt.Transform;
-        float ScreenHeightOfOneUnit()
+        var label = level.Player.NameTxt;
+        // Pixels of a line of world text, as the window draws it.
+        float LinePixels()
         {
-            var a = cam.WorldToScreenPoint(label.Position);
-            var b = cam.WorldToScreenPoint(label.Position + cam.Transform.Up * label.LossyScale.Y);
-            return b.Y - a.Y;
+            var depth = cam.WorldToScreenPoint(label.Transform.Position).Z;
+            return label.Size * cam.PixelSize.Y / (2f * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad / 2f)) / depth;
         }
-        var close = ScreenHeightOfOneUnit();
+        var close = LinePixels();
+        Assert.InRange(close, 18f, 40f);
         MultipleCameraTarget.instance!.maxZoom = 40f;
         level.Seconds(4f);
         Assert.True(cam.FieldOfView > 35f);
-        Assert.Equal(close, ScreenHeightOfOneUnit(), close * 0.03f);
+        Assert.Equal(close, LinePixels(), close * 0.03f);
     }
 }

@@ -12,6 +12,7 @@ public sealed class NavigationGrid
     private readonly List<int> cellPath = new(256);
     private readonly List<Vector3> rough = new(256);
     private bool[] blocked = [];
+    private int[] region = [];
     private GridSearch? search;
     private readonly List<NavMeshAgent> agents = [];
 
@@ -63,8 +64,43 @@ public sealed class NavigationGrid
         }
         foreach (var o in settings.Obstacles) Stamp(o.Shape, clearance);
         search = new GridSearch(Width, Height, blocked);
+        region = Regions();
         IsBaked = true;
         Version++;
+    }
+
+    // Numbers the connected stretches of open water (0 for blocked cells). Diagonal steps need both side
+    // cells open, so side-by-side links alone decide what connects.
+    private int[] Regions()
+    {
+        var label = new int[Width * Height];
+        var queue = new int[Width * Height];
+        var next = 0;
+        for (var seed = 0; seed < label.Length; seed++)
+        {
+            if (blocked[seed] || label[seed] != 0) continue;
+            next++;
+            int head = 0, tail = 0;
+            queue[tail++] = seed;
+            label[seed] = next;
+            while (head < tail)
+            {
+                var c = queue[head++];
+                int x = c % Width, z = c / Width;
+                if (x > 0) Visit(c - 1);
+                if (x < Width - 1) Visit(c + 1);
+                if (z > 0) Visit(c - Width);
+                if (z < Height - 1) Visit(c + Width);
+            }
+
+            void Visit(int n)
+            {
+                if (blocked[n] || label[n] != 0) return;
+                label[n] = next;
+                queue[tail++] = n;
+            }
+        }
+        return label;
     }
 
     // Blocks every cell whose centre lies within the clearance of the shape's footprint.
@@ -112,18 +148,17 @@ public sealed class NavigationGrid
             corners.Add(to);
             return NavPathStatus.Complete;
         }
-        var start = NearestOpen(from);
+        var start = NearestOpen(from, to, 0);
         if (start < 0) return NavPathStatus.Invalid;
-        var goal = NearestOpen(to);
-        var exactGoal = goal == Index(to);
-        var reached = search!.Search(start, goal, cellPath);
-        var complete = reached && exactGoal;
+        // A destination off the agent's stretch of water is replaced by the nearest point on it.
+        var goal = NearestOpen(to, from, region[start]);
+        var complete = goal == Index(to);
+        search!.Search(start, goal, cellPath);
 
         rough.Clear();
         rough.Add(start == Index(from) ? from : CellCentre(start % Width, start / Width, y));
         for (var i = 1; i < cellPath.Count - 1; i++) rough.Add(CellCentre(cellPath[i] % Width, cellPath[i] / Width, y));
-        var last = cellPath[^1];
-        var end = complete ? to : CellCentre(last % Width, last / Width, y);
+        var end = complete ? to : CellCentre(goal % Width, goal / Width, y);
         if (cellPath.Count > 1 || end != rough[0]) rough.Add(end);
         Smooth(rough, corners);
         return complete ? NavPathStatus.Complete : NavPathStatus.Partial;
@@ -148,7 +183,7 @@ public sealed class NavigationGrid
     public Vector3 NearestWalkable(Vector3 p)
     {
         if (!IsBaked) return p;
-        var i = NearestOpen(p);
+        var i = NearestOpen(p, p, 0);
         if (i < 0) return p;
         return i == Index(p) ? p : CellCentre(i % Width, i / Width, p.Y);
     }
@@ -195,35 +230,57 @@ public sealed class NavigationGrid
         }
     }
 
-    // The open cell nearest p, searched ring by ring outward from p's cell clamped onto the grid.
-    private int NearestOpen(Vector3 p)
+    // The open cell nearest p (in the given region, or any when 0), searched ring by ring outward from p's
+    // cell clamped onto the grid. Cells within half a cell of the nearest count as equally near; of those the
+    // one nearest `side` wins, so a blocked destination is approached from the side the agent comes from.
+    private int NearestOpen(Vector3 p, Vector3 side, int inRegion)
     {
         var (cx, cz) = CellOf(p);
         cx = Math.Clamp(cx, 0, Width - 1);
         cz = Math.Clamp(cz, 0, Height - 1);
-        if (!blocked[cz * Width + cx]) return cz * Width + cx;
-        var best = -1;
-        var bestD = float.PositiveInfinity;
+        if (Usable(cz * Width + cx)) return cz * Width + cx;
+        var nearest = float.PositiveInfinity;
         var maxRing = Math.Max(Width, Height);
+        var lastRing = maxRing;
         for (var ring = 1; ring <= maxRing; ring++)
         {
             for (var z = cz - ring; z <= cz + ring; z++)
                 for (var x = cx - ring; x <= cx + ring; x++)
                 {
                     if (Math.Abs(x - cx) != ring && Math.Abs(z - cz) != ring) continue;
-                    if (!Inside(x, z) || blocked[z * Width + x]) continue;
-                    var d = Vector2.DistanceSquared(new Vector2(p.X, p.Z), new Vector2(Min.X + (x + 0.5f) * CellSize, Min.Y + (z + 0.5f) * CellSize));
-                    if (d < bestD)
-                    {
-                        bestD = d;
-                        best = z * Width + x;
-                    }
+                    if (!Inside(x, z) || !Usable(z * Width + x)) continue;
+                    nearest = MathF.Min(nearest, FlatDistance(p, CellCentre(x, z, p.Y)));
                 }
-            // A cell in a later ring is at least (ring - 1) cells away; stop once none can beat the best.
-            if (best >= 0 && MathF.Sqrt(bestD) <= (ring - 0.5f) * CellSize) break;
+            // Cells of later rings lie at least (ring + 0.5) cells from p.
+            if ((ring + 0.5f) * CellSize > nearest + 0.5f * CellSize)
+            {
+                lastRing = ring;
+                break;
+            }
         }
+        if (float.IsPositiveInfinity(nearest)) return -1;
+        var best = -1;
+        var bestSide = float.PositiveInfinity;
+        var limit = nearest + 0.5f * CellSize;
+        for (var z = Math.Max(0, cz - lastRing); z <= Math.Min(Height - 1, cz + lastRing); z++)
+            for (var x = Math.Max(0, cx - lastRing); x <= Math.Min(Width - 1, cx + lastRing); x++)
+            {
+                if (!Usable(z * Width + x)) continue;
+                var centre = CellCentre(x, z, p.Y);
+                if (FlatDistance(p, centre) > limit) continue;
+                var d = FlatDistance(side, centre);
+                if (d < bestSide)
+                {
+                    bestSide = d;
+                    best = z * Width + x;
+                }
+            }
         return best;
+
+        bool Usable(int cell) => inRegion == 0 ? !blocked[cell] : region[cell] == inRegion;
     }
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     private int Index(Vector3 p)
     {

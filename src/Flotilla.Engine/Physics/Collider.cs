@@ -4,6 +4,7 @@ namespace Flotilla.Engine;
 public abstract class Collider : Behaviour
 {
     internal PhysicsWorld? world;
+    private Transform? transform;
     internal int slot = -1;
     internal WorldShape shape;
     internal bool shapeValid;
@@ -11,8 +12,9 @@ public abstract class Collider : Behaviour
     internal Rigidbody? body;
     internal int bodyStamp = -1;
     internal CellRange cells;
+    internal SlotList[] cellLists = [];
+    internal int cellCount;
     internal bool inLargeList;
-    internal int visitMark;
     internal int generation;
     internal int shapeStamp;
     internal int hashedStamp = -1;
@@ -45,12 +47,20 @@ public abstract class Collider : Behaviour
 
     internal WorldShape CurrentShape()
     {
-        if (shapeValid && seenTransformVersion == Transform.Version) return shape;
-        seenTransformVersion = Transform.Version;
-        shape = Place(Transform.LocalToWorld);
+        Refresh();
+        return shape;
+    }
+
+    /// <summary>Places the world shape again if the transform or the shape changed; true when it did.</summary>
+    internal bool Refresh()
+    {
+        var t = transform ??= GameObject.Transform;
+        if (shapeValid && seenTransformVersion == t.Version) return false;
+        seenTransformVersion = t.Version;
+        shape = Place(t.LocalToWorld);
         shapeValid = true;
         shapeStamp++;
-        return shape;
+        return true;
     }
 
     internal Rigidbody? FindBody()

@@ -18,6 +18,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider> colliders = new(256);
     private readonly List<Collider> large = [];
     private readonly List<Rigidbody> bodies = new(64);
+    // By slot, beside colliders: bounding boxes as of the latest step and the pair search's visit marks.
+    private Aabb[] boxes = new Aabb[256];
+    private int[] visits = new int[256];
     private readonly SpatialHash hash;
     private readonly TriggerDispatcher dispatcher = new();
     private List<TriggerPair> contacts = new(256);
@@ -54,17 +57,26 @@ public sealed class PhysicsWorld : IFixedStepSystem
         c.hashedStamp = -1;
         c.inLargeList = false;
         colliders.Add(c);
+        if (boxes.Length < colliders.Count)
+        {
+            Array.Resize(ref boxes, boxes.Length * 2);
+            Array.Resize(ref visits, visits.Length * 2);
+        }
     }
 
     internal void Remove(Collider c)
     {
         if (!c.InWorld) return;
         if (c.inLargeList) large.Remove(c);
-        else if (c.hashedStamp >= 0) hash.Remove(c, c.cells);
-        var last = colliders[^1];
+        else SpatialHash.Remove(c);
+        var lastSlot = colliders.Count - 1;
+        var last = colliders[lastSlot];
         colliders[c.slot] = last;
+        boxes[c.slot] = boxes[lastSlot];
+        visits[c.slot] = visits[lastSlot];
         last.slot = c.slot;
-        colliders.RemoveAt(colliders.Count - 1);
+        if (last != c) SpatialHash.Renumber(last, lastSlot);
+        colliders.RemoveAt(lastSlot);
         c.slot = -1;
         removals = true;
     }
@@ -162,15 +174,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            var s = c.CurrentShape();
+            c.Refresh();
             if (c.hashedStamp == c.shapeStamp) continue;
-            var range = hash.RangeOf(s);
+            boxes[i] = new Aabb(c.shape.Min, c.shape.Max);
+            var range = hash.RangeOf(c.shape);
             var wasHashed = c.hashedStamp >= 0;
             c.hashedStamp = c.shapeStamp;
             if (range.Count > LargeCellLimit)
             {
                 if (c.inLargeList) continue;
-                if (wasHashed) hash.Remove(c, c.cells);
+                SpatialHash.Remove(c);
                 c.inLargeList = true;
                 large.Add(c);
                 continue;
@@ -183,7 +196,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             else if (wasHashed)
             {
                 if (range == c.cells) continue;
-                hash.Remove(c, c.cells);
+                SpatialHash.Remove(c);
             }
             c.cells = range;
             hash.Insert(c, range);
@@ -199,40 +212,39 @@ public sealed class PhysicsWorld : IFixedStepSystem
             var bodyA = BodyOf(a);
             if (bodyA is null) continue;
             var mark = ++visitMark;
-            a.visitMark = mark;
+            visits[i] = mark;
+            var box = boxes[i];
             if (a.inLargeList)
             {
-                for (var j = 0; j < colliders.Count; j++) Consider(a, bodyA, colliders[j]);
+                for (var j = 0; j < colliders.Count; j++)
+                    if (j != i && box.Overlaps(boxes[j])) Consider(a, bodyA, colliders[j]);
                 continue;
             }
-            var r = a.cells;
-            for (var x = r.X0; x <= r.X1; x++)
-                for (var y = r.Y0; y <= r.Y1; y++)
-                    for (var z = r.Z0; z <= r.Z1; z++)
-                    {
-                        var cell = hash.At(x, y, z);
-                        if (cell is null) continue;
-                        for (var k = 0; k < cell.Count; k++)
-                        {
-                            var b = cell[k];
-                            if (b.visitMark == mark) continue;
-                            b.visitMark = mark;
-                            Consider(a, bodyA, b);
-                        }
-                    }
-            for (var k = 0; k < large.Count; k++) Consider(a, bodyA, large[k]);
+            for (var n = 0; n < a.cellCount; n++)
+            {
+                var cell = a.cellLists[n];
+                for (var k = 0; k < cell.Count; k++)
+                {
+                    var j = cell[k];
+                    if (visits[j] == mark) continue;
+                    visits[j] = mark;
+                    if (box.Overlaps(boxes[j])) Consider(a, bodyA, colliders[j]);
+                }
+            }
+            foreach (var b in large)
+                if (box.Overlaps(boxes[b.slot])) Consider(a, bodyA, b);
         }
         found.Sort(static (x, y) => TriggerPair.Compare(x, y));
     }
 
     private void Consider(Collider a, Rigidbody bodyA, Collider b)
     {
-        if (a == b || (!a.IsTrigger && !b.IsTrigger)) return;
+        if (!a.IsTrigger && !b.IsTrigger) return;
         var bodyB = BodyOf(b);
         if (bodyB == bodyA) return;
         // Both have bodies: each would find the other, so only the one in the lower slot keeps it.
         if (bodyB is not null && b.slot < a.slot) return;
-        if (!a.shape.BoundsOverlap(b.shape) || !a.shape.Overlaps(b.shape)) return;
+        if (!a.shape.Overlaps(b.shape)) return;
         found.Add(new TriggerPair(a, bodyA, b, bodyB));
     }
 

@@ -1,10 +1,11 @@
 namespace Flotilla.Engine;
 
 /// <summary>Uniform grid of cubic cells keyed by packed cell coordinates; cells are kept once made, so a
-/// scene that has settled adds and drops entries without allocating.</summary>
+/// scene that has settled adds and drops entries without allocating. Each collider remembers the cells it is
+/// in, so neither the pair search nor a move out of them needs a lookup.</summary>
 internal sealed class SpatialHash
 {
-    private readonly Dictionary<long, List<Collider>> cells = new(1024);
+    private readonly Dictionary<long, SlotList> cells = new(1024);
 
     public SpatialHash(float cellSize)
     {
@@ -16,38 +17,40 @@ internal sealed class SpatialHash
 
     public float InverseCellSize { get; }
 
+    // Vertical cells are centred on the water line, so the many things floating there sit in one layer.
     public CellRange RangeOf(in WorldShape s) => new(
-        Cell(s.Min.X), Cell(s.Min.Y), Cell(s.Min.Z), Cell(s.Max.X), Cell(s.Max.Y), Cell(s.Max.Z));
+        Cell(s.Min.X), Cell(s.Min.Y + CellSize * 0.5f), Cell(s.Min.Z),
+        Cell(s.Max.X), Cell(s.Max.Y + CellSize * 0.5f), Cell(s.Max.Z));
 
     private int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * InverseCellSize), -1_000_000f, 1_000_000f);
 
     public void Insert(Collider c, CellRange r)
     {
+        var count = (int)r.Count;
+        if (c.cellLists.Length < count) c.cellLists = new SlotList[Math.Max(count, c.cellLists.Length * 2)];
+        c.cellCount = 0;
         for (var x = r.X0; x <= r.X1; x++)
             for (var y = r.Y0; y <= r.Y1; y++)
                 for (var z = r.Z0; z <= r.Z1; z++)
                 {
                     var key = Key(x, y, z);
-                    if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<Collider>(4);
-                    list.Add(c);
+                    if (!cells.TryGetValue(key, out var list)) cells[key] = list = new SlotList();
+                    list.Add(c.slot);
+                    c.cellLists[c.cellCount++] = list;
                 }
     }
 
-    public void Remove(Collider c, CellRange r)
+    public static void Remove(Collider c)
     {
-        for (var x = r.X0; x <= r.X1; x++)
-            for (var y = r.Y0; y <= r.Y1; y++)
-                for (var z = r.Z0; z <= r.Z1; z++)
-                {
-                    if (!cells.TryGetValue(Key(x, y, z), out var list)) continue;
-                    var i = list.IndexOf(c);
-                    if (i < 0) continue;
-                    list[i] = list[^1];
-                    list.RemoveAt(list.Count - 1);
-                }
+        for (var k = 0; k < c.cellCount; k++) c.cellLists[k].Remove(c.slot);
+        c.cellCount = 0;
     }
 
-    public List<Collider>? At(int x, int y, int z) => cells.GetValueOrDefault(Key(x, y, z));
+    /// <summary>Follows a collider that the world moved to another slot.</summary>
+    public static void Renumber(Collider c, int old)
+    {
+        for (var k = 0; k < c.cellCount; k++) c.cellLists[k].Replace(old, c.slot);
+    }
 
     private static long Key(int x, int y, int z) =>
         ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);

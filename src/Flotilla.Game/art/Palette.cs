@@ -6,7 +6,7 @@ namespace Flotilla.Game.Art;
 public static class Palette
 {
     public static readonly Color Sky = Color.FromHex("#9fd8f5");
-    public static readonly Color Water = Color.FromHex("#2a9fc4");
+    public static readonly Color Water = Color.FromHex("#1780b8");
     public static readonly Color DeepWater = Color.FromHex("#1b6f9a");
 
     public static readonly Color Plank = Color.FromHex("#d9a066");
@@ -59,7 +59,7 @@ public static class Palette
         Color.FromHex("#7f8c8d"), Color.FromHex("#c0392b"), Color.FromHex("#16a085"),
     ];
 
-    public static readonly Color UiPanel = new(0.08f, 0.12f, 0.2f, 0.86f);
+    public static readonly Color UiPanel = new(0.08f, 0.12f, 0.2f, 1f);
     public static readonly Color UiBarBack = new(0f, 0f, 0f, 0.45f);
     public static readonly Color UiBar = Color.FromHex("#ffcf3f");
     public static readonly Color UiProgress = Color.FromHex("#4cd964");

@@ -42,8 +42,18 @@ public sealed class MultipleCameraTarget : Behaviour
 
     public void Move()
     {
-        var goal = GetCenterPoint() + offset;
+        var goal = GetCenterPoint() + offset * TallScreenDistance();
         Transform.Position = SmoothDamp(Transform.Position, goal, ref velocity, smoothTime, Runtime.Time.DeltaTime);
+    }
+
+    /// <summary>
+    /// On a screen taller than wide the camera stands farther back by the ratio, so the shorter side frames
+    /// as much water as on a wide screen; 1 on a wide screen.
+    /// </summary>
+    private float TallScreenDistance()
+    {
+        var screen = cam.PixelSize;
+        return MathF.Max(1f, screen.Y / screen.X);
     }
 
     /// <summary>The critically damped step, in three dimensions: it never passes beyond the goal.</summary>

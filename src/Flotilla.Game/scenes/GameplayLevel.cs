@@ -27,6 +27,10 @@ internal static class GameplayLevel
             AgentRadius = 1f,
         });
 
+        // The camera looks from far off through a narrow view: fog only where the sea meets the sky.
+        var light = runtime.Rendering.Lighting;
+        (light.FogStart, light.FogEnd) = (160f, 520f);
+
         Seascape.Sea();
         Seascape.PlayAreaBorder();
         Seascape.Waypoints();

@@ -12,7 +12,7 @@ namespace Flotilla.Game.Scenes;
 internal static class Hud
 {
     private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
 
     /// <summary>A screen canvas laid out by the shorter side, so landscape and portrait share one layout.</summary>
     public static Transform Canvas(Runtime runtime, string name, int sortOrder = 0)
@@ -27,7 +27,7 @@ internal static class Hud
     {
         var back = Widgets.Image(ui, "Countdown", Palette.UiBarBack);
         back.RaycastTarget = false;
-        back.RectTransform.Anchor(Top, new Vector2(0, -22), new Vector2(480, 30));
+        back.RectTransform.Anchor(Top, new Vector2(-10, -22), new Vector2(420, 30));
         var fill = Widgets.Image(back.Transform, "Countdown Fill", Palette.UiBar);
         fill.RaycastTarget = false;
         fill.RectTransform.Stretch(4f);
@@ -62,12 +62,12 @@ internal static class Hud
     public static Label KillCounter(Transform ui)
     {
         var caption = Widgets.Label(ui, "Kills Caption", "KILLS", 16, Palette.UiText, new Vector2(90, 22));
-        caption.RectTransform.Anchor(TopRight, new Vector2(-16, -12), new Vector2(90, 22));
-        caption.Alignment = TextAlignment.MiddleRight;
+        caption.RectTransform.Anchor(TopLeft, new Vector2(16, -12), new Vector2(90, 22));
+        caption.Alignment = TextAlignment.MiddleLeft;
         var count = Widgets.Label(ui, "Kills", "0", 30, Palette.UiBar, new Vector2(90, 36));
         count.Bold = true;
-        count.Alignment = TextAlignment.MiddleRight;
-        count.RectTransform.Anchor(TopRight, new Vector2(-16, -34), new Vector2(90, 36));
+        count.Alignment = TextAlignment.MiddleLeft;
+        count.RectTransform.Anchor(TopLeft, new Vector2(16, -34), new Vector2(90, 36));
         return count;
     }
 

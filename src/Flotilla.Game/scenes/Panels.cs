@@ -44,7 +44,8 @@ internal static class Panels
     public static GameObject LevelFailed(Transform ui, Action retry)
     {
         var (panel, card) = Card(ui, "Level Failed Panel", "YOUR RAFT SANK", Palette.BuoyRed);
-        Text(card, "Failed Hint", "Gather more crew before you fight.", 22, new Vector2(0, 40));
+        var hint = Text(card, "Failed Hint", "Gather more crew before you fight.", 24, new Vector2(0, 50));
+        hint.RectTransform.SizeDelta = new Vector2(520, 40);
         panel.FirstSelected = Button(card, "Try Again", "TRY AGAIN", retry);
         panel.GameObject.SetActive(false);
         return panel.GameObject;

@@ -92,10 +92,11 @@ internal static class Rafts
 
     private static TextMesh WorldLabel(string name, Transform panel, Vector3 at, float size, string text, Color colour)
     {
-        var label = Make(name, panel, at).AddComponent<TextMesh>();
+        var go = Make(name, panel, at);
+        var label = go.AddComponent<TextMesh>();
         label.Text = text;
-        label.Size = size;
         label.Color = colour;
+        go.With<ScaledText>(s => s.Height = size);
         return label;
     }
 

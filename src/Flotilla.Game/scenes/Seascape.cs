@@ -12,12 +12,17 @@ internal static class Seascape
 {
     private const float BuoySpacing = 10f;
 
+    /// <summary>The drawn surface sits a little below the water line, so its crests lap at hulls instead of covering decks.</summary>
+    private const float SurfaceDrop = 0.22f;
+
     /// <summary>The sea, on the water layer, solid for the mouse ray just below its surface.</summary>
     public static GameObject Sea()
     {
         var sea = Make("Sea", tag: GameTags.Water);
         sea.Layer = Layers.Water;
-        sea.Paint(WaterArt.Sea, Palette.Water, MaterialShader.Water);
+        var surface = Make("Surface", sea.Transform, new Vector3(0f, -SurfaceDrop, 0f));
+        surface.Layer = Layers.Water;
+        surface.Paint(WaterArt.Sea, Palette.Water, MaterialShader.Water);
         sea.With<BoxCollider>(c => (c.Center, c.Size) = (new Vector3(0f, -0.55f, 0f), new Vector3(WaterArt.SeaSize, 1f, WaterArt.SeaSize)));
         return sea;
     }

@@ -15,6 +15,9 @@ internal static class Soldiers
     public const int FlameHealth = 8;
     public const int FlameDamage = 8;
 
+    /// <summary>Soldiers stand a little taller than life on the deck, to read from the far camera.</summary>
+    private const float ModelScale = 1.3f;
+
     /// <summary>A crew member of the given kind, its body in the crew's colour.</summary>
     public static GameObject Crew(string kind, Color body)
     {
@@ -49,8 +52,9 @@ internal static class Soldiers
 
         root.With<Animator>(a => a.Controller = Animations.Soldier);
         var model = Make("Model", root.Transform);
-        Make("Body", model.Transform, SoldierArt.BodyCentre).Paint(SoldierArt.Body, body);
-        Shape("Kit", model.Transform, kind == SoliderInfantry.Flame ? SoldierArt.FlameKit : SoldierArt.HandgunKit, Color.White);
+        var figure = Make("Figure", model.Transform).Scaled(new Vector3(ModelScale));
+        Make("Body", figure.Transform, SoldierArt.BodyCentre).Paint(SoldierArt.Body, body);
+        Shape("Kit", figure.Transform, kind == SoliderInfantry.Flame ? SoldierArt.FlameKit : SoldierArt.HandgunKit, Color.White);
         return root;
     }
 }
