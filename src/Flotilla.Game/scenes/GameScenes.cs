@@ -14,5 +14,6 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(runtime);
         Showroom.ShowroomScene.Register(runtime);
         runtime.Scenes.Register(SceneNames.GameplayLevel, GameplayLevel.Build);
+        Showroom.ShowroomScene.Register(runtime);
     }
 }

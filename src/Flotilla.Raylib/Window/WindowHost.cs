@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Engine.UI;
+using Flotilla.Raylib.Capture;
 using Flotilla.Raylib.Drawing;
 using Flotilla.Raylib.Input;
 using Flotilla.Raylib.Text;
@@ -63,6 +64,7 @@ public sealed class WindowHost : IDisposable
         runtime.Presenter = presenter;
         runtime.Input.Source = new RaylibInput();
         runtime.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
+        runtime.ScreenCapture.Writer = new WindowCaptureWriter(presenter);
         runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         return host;
     }
@@ -99,6 +101,7 @@ public sealed class WindowHost : IDisposable
         Runtime.Presenter = null;
         Runtime.Input.Source = null;
         Runtime.Ui.TextMeasurer = ApproximateTextMeasurer.Instance;
+        Runtime.ScreenCapture.Writer = null;
         Presenter.Dispose();
         Fonts.Dispose();
         CloseWindow();
