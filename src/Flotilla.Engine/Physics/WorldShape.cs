@@ -46,9 +46,6 @@ internal struct WorldShape
         };
     }
 
-    public readonly bool BoundsOverlap(in WorldShape o) =>
-        Min.X <= o.Max.X && o.Min.X <= Max.X && Min.Y <= o.Max.Y && o.Min.Y <= Max.Y && Min.Z <= o.Max.Z && o.Min.Z <= Max.Z;
-
     /// <summary>The point of this shape nearest to p (p itself when inside).</summary>
     public readonly Vector3 ClosestPoint(Vector3 p)
     {
