@@ -214,7 +214,7 @@ internal struct WorldShape
         hi = MathF.Min(hi, maxDistance);
         var rr = radius * radius;
         float a = lo, b = hi;
-        for (var i = 0; i < 48; i++)
+        for (var i = 0; i < 32; i++)
         {
             float m1 = a + (b - a) / 3f, m2 = b - (b - a) / 3f;
             if (DistanceSquaredTo(origin + dir * m1) <= DistanceSquaredTo(origin + dir * m2)) b = m2;
@@ -229,7 +229,7 @@ internal struct WorldShape
         }
         a = lo;
         b = lowest;
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < 28; i++)
         {
             var m = (a + b) * 0.5f;
             if (DistanceSquaredTo(origin + dir * m) <= rr) b = m;
