@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Flotilla.Engine;
 using Flotilla.Game.Scenes;
+using Flotilla.Raylib.Audio;
 using Flotilla.Raylib.Window;
 
 namespace Flotilla;
@@ -47,9 +48,10 @@ internal static class WindowRun
 
         var wall = Stopwatch.StartNew();
         using (window)
+        using (var sound = AudioDevice.Open(runtime))
         {
             runtime.LoadSceneNow(scene);
-            var saved = Loop(window, options);
+            var saved = Loop(window, sound, options);
             if (options.Screenshot is { } shot && !saved)
             {
                 // The run ended without a counted last frame (closed, quit or out of time): capture what is on screen.
@@ -70,7 +72,7 @@ internal static class WindowRun
     }
 
     /// <summary>Runs frames until the window closes or a limit is reached; true when the screenshot was taken.</summary>
-    private static bool Loop(WindowHost window, RunOptions options)
+    private static bool Loop(WindowHost window, AudioDevice sound, RunOptions options)
     {
         var runtime = window.Runtime;
         var frames = 0;
@@ -81,6 +83,7 @@ internal static class WindowRun
             if (options.Frames is 0) return false;
             if (last && options.Screenshot is { } shot) window.Presenter.CaptureNextFrame(shot);
             window.Step();
+            sound.Pump();
             frames++;
             if (last) return options.Screenshot is not null;
         }

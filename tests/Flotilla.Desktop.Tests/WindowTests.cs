@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Engine.UI;
 using Flotilla.Game.Scenes;
 using Flotilla.Raylib.Window;
 
@@ -24,6 +26,7 @@ public sealed class WindowTests
         using var runtime = NewRuntime();
         var shot = Desktop.TempFile("showroom.png");
         Vector3 sphereOnScreen, boxOnScreen, labelOnScreen;
+        UiRect title, panel;
         using (var window = WindowHost.Open(runtime))
         {
             runtime.LoadSceneNow("Showroom");
@@ -35,6 +38,8 @@ public sealed class WindowTests
             sphereOnScreen = camera.WorldToScreenPoint(runtime.Find("Sphere")!.Transform.Position);
             boxOnScreen = camera.WorldToScreenPoint(runtime.Find("Box")!.Transform.Position);
             labelOnScreen = camera.WorldToScreenPoint(runtime.Find("Label")!.Transform.Position);
+            title = runtime.Find("Title")!.GetComponent<RectTransform>()!.ScreenRect;
+            panel = runtime.Find("Panel")!.GetComponent<RectTransform>()!.ScreenRect;
         }
 
         var px = Pixels.Load(shot);
@@ -42,8 +47,8 @@ public sealed class WindowTests
         Assert.True(px.DistinctColors() > 200, "the frame looks blank");
         var water = px.Share(0, 0, px.Width, px.Height / 4, Bluish);
         Assert.True(water > 0.9f, $"only {water:P0} of the lower quarter is water-coloured");
-        var sky = px.Share(0, px.Height - 40, px.Width, px.Height, c => c.B > 200 && c.G > 150);
-        Assert.True(sky > 0.9f, $"only {sky:P0} of the top strip is sky-coloured");
+        var sky = px.Share(px.Width / 3, px.Height - 40, px.Width, px.Height, c => c.B > 200 && c.G > 150);
+        Assert.True(sky > 0.9f, $"only {sky:P0} of the top strip right of the panel is sky-coloured");
 
         var yellow = px.At((int)sphereOnScreen.X, (int)sphereOnScreen.Y);
         Assert.True(yellow.R > 170 && yellow.G > 140 && yellow.B < 110, $"the sphere's centre shows {yellow}");
@@ -57,6 +62,37 @@ public sealed class WindowTests
         var letters = px.Share(lx - 60, ly - 12, lx + 60, ly + 12, White, 2);
         var beside = px.Share(lx - 60, ly - 70, lx + 60, ly - 40, White, 2);
         Assert.True(letters > 0.08f && beside < 0.02f, $"label box {letters:P0} white, below it {beside:P0}");
+
+        // The panel's title: its letters stand out from the panel colour right around them.
+        var behind = px.At((int)panel.X + 6, (int)panel.Y + 6);
+        bool Differs(Raylib_cs.Color c) => Math.Abs(c.R - behind.R) + Math.Abs(c.G - behind.G) + Math.Abs(c.B - behind.B) > 150;
+        var inTitle = px.Share((int)title.X, (int)title.Y, (int)title.XMax, (int)title.YMax, Differs, 2);
+        var plainPanel = px.Share((int)panel.X + 4, (int)panel.Y + 4, (int)panel.XMax - 4, (int)panel.Y + 16, Differs, 2);
+        Assert.True(inTitle > 0.04f && plainPanel < 0.01f, $"title {inTitle:P0} unlike the panel ({behind}), bare panel {plainPanel:P0}");
+    }
+
+    [Fact]
+    public void A_click_on_the_showroom_button_makes_the_glass_solid()
+    {
+        Desktop.RequireDisplay();
+        if (!File.Exists("/usr/bin/xdotool")) Assert.Skip("xdotool is needed to click on the virtual display (.ci/run installs it).");
+        using var runtime = NewRuntime();
+        using var window = WindowHost.Open(runtime);
+        runtime.LoadSceneNow("Showroom");
+        for (var i = 0; i < 5; i++) window.Step();
+        var glass = runtime.Find("Glass")!.GetComponent<MeshRenderer>()!.Material;
+        var button = runtime.Find("Solid Glass")!.GetComponent<RectTransform>()!.ScreenRect.Center;
+        // xdotool counts window pixels from the top; the engine counts from the bottom. The button is held
+        // for a while: a click faster than a frame would never be seen down.
+        var x = ((int)button.X).ToString(CultureInfo.InvariantCulture);
+        var y = ((int)(runtime.ScreenSize.Y - button.Y)).ToString(CultureInfo.InvariantCulture);
+
+        using var click = Process.Start(new ProcessStartInfo("xdotool",
+            ["search", "--sync", "--name", "^Flotilla$", "mousemove", "--window", "%1", "--sync", x, y, "mousedown", "1", "sleep", "0.3", "mouseup", "1"]) { UseShellExecute = false })!;
+        for (var frames = 0; frames < 3000 && (glass.Shader == MaterialShader.SeeThrough || !click.HasExited); frames++) window.Step();
+        click.WaitForExit();
+        Assert.Equal(0, click.ExitCode);
+        Assert.Equal(MaterialShader.Opaque, glass.Shader);
     }
 
     [Fact]

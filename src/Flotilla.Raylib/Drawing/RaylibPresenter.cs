@@ -57,7 +57,8 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         if (runtime.MainCamera is { } camera)
         {
             SkyPainter.Draw(camera, width, height);
-            world.Draw(runtime, camera, camera.Transform.Position, camera.ViewMatrix);
+            var (eye, view) = ShakenView(runtime, camera);
+            world.Draw(runtime, camera, eye, view);
             labels.Draw(runtime.Rendering.Texts, camera, height);
         }
         else ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
@@ -79,6 +80,16 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         meshes.EndFrame();
         Textures.EndFrame();
         FramesDrawn++;
+    }
+
+    /// <summary>The eye and view, pushed along the camera's right and up while an impact shakes it.</summary>
+    private static (Vector3 Eye, Matrix4x4 View) ShakenView(Runtime runtime, Engine.Camera camera)
+    {
+        var shake = runtime.Haptics.ShakeOffset;
+        var t = camera.Transform;
+        if (shake == Vector2.Zero) return (t.Position, camera.ViewMatrix);
+        var eye = t.Position + t.Right * shake.X + t.Up * shake.Y;
+        return (eye, camera.ViewMatrix * Matrix4x4.CreateTranslation(-shake.X, -shake.Y, 0f));
     }
 
     public void Dispose()

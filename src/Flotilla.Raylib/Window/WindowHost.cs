@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Engine.UI;
+using Flotilla.Raylib.Capture;
 using Flotilla.Raylib.Drawing;
 using Flotilla.Raylib.Input;
 using Flotilla.Raylib.Text;
@@ -63,6 +64,8 @@ public sealed class WindowHost : IDisposable
         runtime.Presenter = presenter;
         runtime.Input.Source = new RaylibInput();
         runtime.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
+        runtime.ScreenCapture.Writer = new WindowCaptureWriter(presenter);
+        runtime.Addresses.Launcher = AddressOpener.StartProcess;
         runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         return host;
     }
@@ -99,6 +102,8 @@ public sealed class WindowHost : IDisposable
         Runtime.Presenter = null;
         Runtime.Input.Source = null;
         Runtime.Ui.TextMeasurer = ApproximateTextMeasurer.Instance;
+        Runtime.ScreenCapture.Writer = null;
+        Runtime.Addresses.Launcher = null;
         Presenter.Dispose();
         Fonts.Dispose();
         CloseWindow();

@@ -5,7 +5,7 @@ namespace Flotilla.Game.Scenes.Showroom;
 
 /// <summary>
 /// A scene that shows every kind of drawing the window does: waves, lit shapes in several colours, a
-/// see-through shape (Space makes it solid and back), a sprite, a rope line, a world label and a UI panel.
+/// see-through shape (the panel's slider and button change it), a sprite, a rope line, a world label and a UI panel.
 /// </summary>
 public static class ShowroomScene
 {
@@ -59,9 +59,8 @@ public static class ShowroomScene
             shape.AddComponent<Bob>().Phase = i * 1.3f;
         }
 
-        var glass = Solid("Glass", Meshes.Sphere(1.1f, 32, 20), new Material(new Color(0.55f, 0.9f, 1f, 0.42f), MaterialShader.SeeThrough),
-            new Vector3(0f, 1.3f, 1.2f));
-        glass.AddComponent<GlassToggle>();
+        var glass = new Material(new Color(0.55f, 0.9f, 1f, 0.42f), MaterialShader.SeeThrough) { Name = "Glass" };
+        Solid("Glass", Meshes.Sphere(1.1f, 32, 20), glass, new Vector3(0f, 1.3f, 1.2f));
 
         Buoy(new Vector3(-4.5f, 0, 0.5f), Paints[5]);
         Buoy(new Vector3(4.5f, 0, 0.5f), Paints[6]);
@@ -83,6 +82,7 @@ public static class ShowroomScene
         text.Size = 0.9f;
         text.Color = Color.White;
 
+        ShowroomPanel.Build(runtime, glass);
         AddBuoys(extraBuoys);
     }
 
