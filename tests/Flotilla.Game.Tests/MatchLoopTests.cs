@@ -135,13 +135,20 @@ public sealed class MatchLoopTests
         Assert.Equal(11, gm.Runners.Count);
         level.Step();
 
+        var enemy = gm.Runners[1];
+        Assert.True(enemy.GetComponent<AudioSource>()!.IsPlaying);
+
         gm.StopAllRunners();
         Assert.True(level.Player.StopForFight);
         Assert.Equal(1, level.Runtime.Haptics.LightCount);
+        Assert.True(enemy.GetComponent<NavMeshAgent>()!.IsStopped);
+        Assert.False(enemy.GetComponent<AudioSource>()!.IsPlaying);
 
         gm.StartAllRunners();
         Assert.Equal(11, gm.Runners.Count);
         Assert.False(level.Player.StopForFight);
+        Assert.False(enemy.GetComponent<NavMeshAgent>()!.IsStopped);
+        Assert.True(enemy.GetComponent<AudioSource>()!.IsPlaying);
 
         level.Runtime.Destroy(gm.Runners[3]);
         level.Step();

@@ -117,8 +117,10 @@ public sealed class Animator : Behaviour
         bindings.Clear();
         if (next.Clip is not { } clip) return;
         Apply(clip, 0f);
-        foreach (var e in clip.Events)
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Time > 0f) break;
             Fire(e);
             if (state != next) return;
@@ -143,8 +145,9 @@ public sealed class Animator : Behaviour
             var to = Math.Min(stateTime + TimeSlack, length);
             Apply(clip, (float)Math.Min(stateTime, length));
             if (to <= from) return;
-            foreach (var e in clip.Events)
+            for (var i = 0; i < clip.Events.Count; i++)
             {
+                var e = clip.Events[i];
                 if (e.Time > to) break;
                 if (e.Time <= from) continue;
                 Fire(e);
@@ -160,8 +163,9 @@ public sealed class Animator : Behaviour
         var last = Math.Min((long)Math.Floor(to / length), first + MostLoopsPerStep);
         for (var k = first; k <= last; k++)
         {
-            foreach (var e in clip.Events)
+            for (var i = 0; i < clip.Events.Count; i++)
             {
+                var e = clip.Events[i];
                 var at = k * length + e.Time;
                 if (at <= from || at > to) continue;
                 Fire(e);
@@ -173,27 +177,29 @@ public sealed class Animator : Behaviour
     private void TryTransition()
     {
         var from = state!;
-        foreach (var t in controller!.AnyStateTransitions)
+        var any = controller!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (!t.CanTransitionToSelf && t.Destination == from) continue;
             if (Holds(t)) { Take(t); return; }
         }
-        foreach (var t in from.Transitions)
-            if (Holds(t)) { Take(t); return; }
+        for (var i = 0; i < from.Transitions.Count; i++)
+            if (Holds(from.Transitions[i])) { Take(from.Transitions[i]); return; }
     }
 
     private bool Holds(AnimatorTransition t)
     {
         if (t.ExitTime is { } exit && NormalizedTime + TimeSlack < exit) return false;
-        foreach (var c in t.Conditions)
-            if (values[c.Parameter.Name] != c.Value) return false;
+        for (var i = 0; i < t.Conditions.Count; i++)
+            if (values[t.Conditions[i].Parameter.Name] != t.Conditions[i].Value) return false;
         return true;
     }
 
     private void Take(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
-            if (c.Parameter.Type == AnimatorParameterType.Trigger) values[c.Parameter.Name] = false;
+        for (var i = 0; i < t.Conditions.Count; i++)
+            if (t.Conditions[i].Parameter is { Type: AnimatorParameterType.Trigger } p) values[p.Name] = false;
         Enter(t.Destination);
     }
 
@@ -215,8 +221,9 @@ public sealed class Animator : Behaviour
 
     private void Apply(AnimationClip clip, float time)
     {
-        foreach (var target in clip.Targets)
+        for (var i = 0; i < clip.Targets.Count; i++)
         {
+            var target = clip.Targets[i];
             var bind = Bind(target);
             if (bind.Transform is not { IsDestroyed: false } tr) continue;
             if (target.Position.IsAnimated) tr.LocalPosition = target.Position.Evaluate(time);

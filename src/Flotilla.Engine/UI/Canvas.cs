@@ -13,6 +13,7 @@ public sealed class Canvas : Behaviour
     /// <summary>The screen size the layout was designed for.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
 
+    /// <summary>How units become pixels; scaled from the reference resolution by default.</summary>
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
 
     /// <summary>0 follows the screen width, 1 the height; in between blends them (on a log scale).</summary>

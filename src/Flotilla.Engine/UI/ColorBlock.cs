@@ -6,6 +6,7 @@ namespace Flotilla.Engine.UI;
 /// </summary>
 public readonly record struct ColorBlock(Color Normal, Color Hover, Color Pressed, Color Selected, Color Disabled, float FadeDuration)
 {
+    /// <summary>White when normal, brighter on hover and selection, darker pressed, half see-through disabled.</summary>
     public static readonly ColorBlock Default = new(
         Normal: Color.White,
         Hover: new Color(1.15f, 1.15f, 1.15f),
@@ -14,6 +15,7 @@ public readonly record struct ColorBlock(Color Normal, Color Hover, Color Presse
         Disabled: new Color(0.78f, 0.78f, 0.78f, 0.5f),
         FadeDuration: 0.1f);
 
+    /// <summary>The tint for a state.</summary>
     public Color For(SelectionState state) => state switch
     {
         SelectionState.Hover => Hover,

@@ -21,8 +21,10 @@ public sealed class Image : Graphic
         set => fillAmount = float.IsNaN(value) ? 0f : Mathf.Clamp01(value);
     }
 
+    /// <summary>How the fill amount cuts the image; horizontal by default.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
+    /// <summary>Where the fill starts.</summary>
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Default;
 
     /// <summary>Direction of a radial fill as the amount grows.</summary>

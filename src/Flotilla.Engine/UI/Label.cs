@@ -11,8 +11,10 @@ public sealed class Label : Graphic
     private readonly TextLayout layout = new();
     private string text = "";
 
+    /// <summary>A label that lets the pointer through.</summary>
     public Label() => RaycastTarget = false;
 
+    /// <summary>The text, with markup when <see cref="RichText"/> is on; null counts as empty.</summary>
     public string Text
     {
         get => text;
@@ -22,8 +24,10 @@ public sealed class Label : Graphic
     /// <summary>Text size in canvas units.</summary>
     public int FontSize { get; set; } = 24;
 
+    /// <summary>Where the text sits in the rectangle; centred by default.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
+    /// <summary>Draws the whole text bold.</summary>
     public bool Bold { get; set; }
 
     /// <summary>Breaks lines between words to stay inside the rectangle's width.</summary>
@@ -32,6 +36,7 @@ public sealed class Label : Graphic
     /// <summary>Shrinks the text, down to <see cref="MinFontSize"/>, until it fits the rectangle.</summary>
     public bool BestFit { get; set; }
 
+    /// <summary>The smallest size best fit shrinks to.</summary>
     public int MinFontSize { get; set; } = 10;
 
     /// <summary>Reads &lt;b&gt; and &lt;color&gt; tags; off, they show as typed.</summary>

@@ -5,6 +5,7 @@ public sealed class RawImage : Graphic
 {
     private static readonly UiRect Whole = new(0, 0, 1, 1);
 
+    /// <summary>The texture shown; none paints the plain colour.</summary>
     public Texture? Texture { get; set; }
 
     /// <summary>The part of the texture shown, in 0..1 texture coordinates (v up).</summary>

@@ -28,6 +28,7 @@ public abstract class Selectable : Behaviour
         }
     }
 
+    /// <summary>The tints of each state.</summary>
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     /// <summary>The graphic that shows the tint; when unset, the first graphic on the same object.</summary>
@@ -36,10 +37,13 @@ public abstract class Selectable : Behaviour
     /// <summary>Where the selection goes on "up" instead of the nearest control above.</summary>
     public Selectable? SelectOnUp { get; set; }
 
+    /// <summary>Where the selection goes on "down" instead of the nearest control below.</summary>
     public Selectable? SelectOnDown { get; set; }
 
+    /// <summary>Where the selection goes on "left" instead of the nearest control that way.</summary>
     public Selectable? SelectOnLeft { get; set; }
 
+    /// <summary>Where the selection goes on "right" instead of the nearest control that way.</summary>
     public Selectable? SelectOnRight { get; set; }
 
     /// <summary>True while this control's object is the current selection.</summary>
@@ -51,6 +55,7 @@ public abstract class Selectable : Behaviour
     /// <summary>True while the pointer that went down on this control is held.</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>The look shown now: disabled, pressed, hovered, selected or normal, in that order of precedence.</summary>
     public SelectionState State
     {
         get

@@ -17,11 +17,13 @@ public sealed class Slider : Selectable
     private RectTransform? fillRect;
     private RectTransform? handleRect;
 
+    /// <summary>A slider from 0 to 1 at 0.</summary>
     public Slider() => OnValueChanged = new UiEvent<float>(this, nameof(OnValueChanged));
 
     /// <summary>Runs with the new value whenever <see cref="Value"/> changes, by code or by the player.</summary>
     public UiEvent<float> OnValueChanged { get; }
 
+    /// <summary>The lower limit; changing it re-clamps the value.</summary>
     public float MinValue
     {
         get => minValue;
@@ -32,6 +34,7 @@ public sealed class Slider : Selectable
         }
     }
 
+    /// <summary>The upper limit; changing it re-clamps the value.</summary>
     public float MaxValue
     {
         get => maxValue;
@@ -67,6 +70,7 @@ public sealed class Slider : Selectable
         set => Value = Mathf.Lerp(minValue, maxValue, value);
     }
 
+    /// <summary>Which way the value grows; left to right by default.</summary>
     public SliderDirection Direction
     {
         get => direction;

@@ -11,6 +11,7 @@ internal sealed class TextLayout
     private readonly List<StyleSpan> spans = [];
     private readonly List<Piece> pieces = [];
     private readonly List<(int First, int End)> lines = [];
+    private readonly List<(int Start, int Length, int Span, float Width)> lineRuns = [];
     private Key key;
     private bool valid;
 
@@ -140,10 +141,9 @@ internal sealed class TextLayout
         for (var li = 0; li < lines.Count; li++)
         {
             var (first, end) = lines[li];
+            // Runs are measured whole, as they are drawn, so the line's width matches the painted text.
+            lineRuns.Clear();
             var lineWidth = 0f;
-            for (var i = first; i < end; i++) lineWidth += pieces[i].Width;
-            var x = (size.X - lineWidth) * h;
-            var glyphTop = top - li * lineHeight - (lineHeight - fontSize) * 0.5f;
             for (var i = first; i < end;)
             {
                 var spanIndex = pieces[i].Span;
@@ -151,12 +151,19 @@ internal sealed class TextLayout
                 var j = i;
                 while (j < end && pieces[j].Span == spanIndex) j++;
                 var length = pieces[j - 1].Start + pieces[j - 1].Length - start;
+                var width = Measure(visible, start, length, spans[spanIndex].Bold, fontSize);
+                lineRuns.Add((start, length, spanIndex, width));
+                lineWidth += width;
+                i = j;
+            }
+            var x = (size.X - lineWidth) * h;
+            var glyphTop = top - li * lineHeight - (lineHeight - fontSize) * 0.5f;
+            foreach (var (start, length, spanIndex, width) in lineRuns)
+            {
                 var span = spans[spanIndex];
                 var text = start == 0 && length == visible.Length ? visible : visible.Substring(start, length);
-                var width = Measure(visible, start, length, span.Bold, fontSize);
                 Runs.Add(new TextRun(text, new Vector2(x, glyphTop), width, span.Color, span.Bold || key.Bold));
                 x += width;
-                i = j;
             }
         }
     }

@@ -13,8 +13,10 @@ public sealed class UiDrawList
     private int commandCount;
     private int vertexCount;
 
+    /// <summary>This frame's commands, back to front.</summary>
     public ReadOnlySpan<UiDrawCommand> Commands => commands.AsSpan(0, commandCount);
 
+    /// <summary>The vertices every shape command points into.</summary>
     public ReadOnlySpan<UiVertex> Vertices => vertices.AsSpan(0, vertexCount);
 
     /// <summary>The vertices of one shape command.</summary>

@@ -11,6 +11,7 @@ public sealed class UiEvent
     private readonly string name;
     private Action[] listeners = [];
 
+    /// <summary>An event with no listeners.</summary>
     public UiEvent() : this(null, "UiEvent") { }
 
     internal UiEvent(Component? owner, string name)
@@ -19,8 +20,10 @@ public sealed class UiEvent
         this.name = name;
     }
 
+    /// <summary>How many listeners are attached.</summary>
     public int ListenerCount => listeners.Length;
 
+    /// <summary>Adds a listener after the others.</summary>
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -38,6 +41,7 @@ public sealed class UiEvent
         listeners = next;
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => listeners = [];
 
     /// <summary>Runs every listener in the order added.</summary>

@@ -7,6 +7,7 @@ public sealed class UiEvent<T>
     private readonly string name;
     private Action<T>[] listeners = [];
 
+    /// <summary>An event with no listeners.</summary>
     public UiEvent() : this(null, "UiEvent") { }
 
     internal UiEvent(Component? owner, string name)
@@ -15,8 +16,10 @@ public sealed class UiEvent<T>
         this.name = name;
     }
 
+    /// <summary>How many listeners are attached.</summary>
     public int ListenerCount => listeners.Length;
 
+    /// <summary>Adds a listener after the others.</summary>
     public void AddListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -34,6 +37,7 @@ public sealed class UiEvent<T>
         listeners = next;
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => listeners = [];
 
     /// <summary>Runs every listener in the order added.</summary>

@@ -5,16 +5,22 @@ namespace Flotilla.Engine.UI;
 /// <summary>An axis-aligned rectangle: X and Y are its lower-left corner (y up).</summary>
 public readonly record struct UiRect(float X, float Y, float Width, float Height)
 {
+    /// <summary>Right edge.</summary>
     public float XMax => X + Width;
 
+    /// <summary>Top edge.</summary>
     public float YMax => Y + Height;
 
+    /// <summary>Lower-left corner.</summary>
     public Vector2 Min => new(X, Y);
 
+    /// <summary>Upper-right corner.</summary>
     public Vector2 Max => new(X + Width, Y + Height);
 
+    /// <summary>Width and height.</summary>
     public Vector2 Size => new(Width, Height);
 
+    /// <summary>The middle point.</summary>
     public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
 
     /// <summary>True when the point lies inside or on the edge.</summary>

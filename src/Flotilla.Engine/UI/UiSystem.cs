@@ -19,6 +19,7 @@ public sealed class UiSystem
         Events = new EventSystem(runtime, this);
     }
 
+    /// <summary>The current selection and the routing of pointer, keys and gamepad.</summary>
     public EventSystem Events { get; }
 
     /// <summary>What the user interface paints this frame, back to front.</summary>

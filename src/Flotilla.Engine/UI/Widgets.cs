@@ -8,9 +8,13 @@ namespace Flotilla.Engine.UI;
 /// </summary>
 public static class Widgets
 {
+    /// <summary>The default button colour.</summary>
     public static readonly Color ButtonColor = new(0.16f, 0.5f, 0.86f);
+    /// <summary>The default panel colour, a little see-through.</summary>
     public static readonly Color PanelColor = new(0.05f, 0.08f, 0.14f, 0.78f);
+    /// <summary>The colour of a slider's track.</summary>
     public static readonly Color TrackColor = new(0.12f, 0.14f, 0.2f);
+    /// <summary>The colour of a slider's fill.</summary>
     public static readonly Color FillColor = new(0.3f, 0.8f, 0.4f);
 
     /// <summary>A root object with a canvas, scaled from the reference resolution (1280×720 unless given).</summary>

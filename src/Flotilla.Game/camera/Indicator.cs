@@ -5,6 +5,7 @@ namespace Flotilla.Game.Cameras;
 /// <summary>The marker at the screen edge that points at the boss raft while it is off screen.</summary>
 public sealed class Indicator : Behaviour
 {
+    // One per thread, like the runtime it lives in: tests run several runtimes side by side.
     [ThreadStatic] public static Indicator? instance;
 
     public bool StartBool;

@@ -9,6 +9,7 @@ namespace Flotilla.Game.Cameras;
 /// </summary>
 public sealed class MultipleCameraTarget : Behaviour
 {
+    // One per thread, like the runtime it lives in: tests run several runtimes side by side.
     [ThreadStatic] public static MultipleCameraTarget? instance;
 
     public List<Transform> targets = [];

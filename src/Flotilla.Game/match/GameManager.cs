@@ -26,6 +26,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The player's place when the player's raft is not among the rafts.</summary>
     public const int NoPlace = 999;
 
+    // One per thread, like the runtime it lives in: tests run several runtimes side by side.
     [ThreadStatic] public static GameManager? instance;
 
     /// <summary>While true the player's raft does not move.</summary>

@@ -14,13 +14,11 @@ namespace Flotilla.Game.Rafts;
 /// </summary>
 public sealed partial class Runner : Behaviour
 {
-    /// <summary>Computer rafts are named this followed by a number from 1000 to 4999.</summary>
+    /// <summary>Every raft but the boss is named this followed by a number from 1000 to 4999.</summary>
     public const string NamePrefix = "Player";
 
     /// <summary>Within this many panel units the rising display panel lands on its mark.</summary>
     public const float CanvasArrival = 0.01f;
-
-    [ThreadStatic] public static Runner? instance;
 
     public bool Controllable;
     public Color Colour = Color.Red;
@@ -68,8 +66,6 @@ public sealed partial class Runner : Behaviour
     /// <summary>The panel of the raft's name, health and damage.</summary>
     private Transform ShipCanvas => Soliders[0].Ship_Canvas;
 
-    protected override void Awake() => instance = this;
-
     protected override void Start()
     {
         if (!Boss) NameTxt.Text = NamePrefix + Runtime.Random.Int(1000, 4999).ToString(CultureInfo.InvariantCulture);
@@ -111,7 +107,6 @@ public sealed partial class Runner : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
         // A scene being unloaded takes its rafts with it: no mission ends and nothing is left on the water.
         if (Runtime.IsUnloadingScene) return;
         if (Boss)

@@ -25,7 +25,9 @@ internal static class Rafts
         body.IsKinematic = true;
         body.UseGravity = false;
 
-        root.With<AudioSource>(a => (a.Clip, a.Loop, a.Volume) = (Sounds.Travel, true, spec.Controllable ? 0.5f : 0.25f));
+        // Computer rafts set out under way, so their engines run from the start; the player's starts with the first steer.
+        root.With<AudioSource>(a => (a.Clip, a.Loop, a.Volume, a.PlayOnAwake) =
+            (Sounds.Travel, true, spec.Controllable ? 0.5f : 0.08f, !spec.Controllable));
         var runner = root.AddComponent<Runner>();
         runner.Controllable = spec.Controllable;
         runner.Boss = spec.Boss;

@@ -13,9 +13,6 @@ namespace Flotilla.Raylib.Ui;
 /// </summary>
 public sealed class UiPainter(FontLibrary fonts, TextureCache textures)
 {
-    /// <summary>How far the second pass of faux-bold text is shifted, in pixels.</summary>
-    private static float BoldOffset(float fontSize) => MathF.Max(1f, fontSize / 24f);
-
     /// <summary>Paints this frame's user interface; call between the world and the overlay.</summary>
     public void Paint(Runtime runtime)
     {
@@ -71,9 +68,6 @@ public sealed class UiPainter(FontLibrary fonts, TextureCache textures)
         if (c.Clip is not null) Raylib_cs.Raylib.EndScissorMode();
     }
 
-    private void Glyphs(in UiDrawCommand c, Vector2 topLeft, Raylib_cs.Color color)
-    {
-        fonts.Draw(c.Text!, topLeft, c.FontSize, color);
-        if (c.Bold) fonts.Draw(c.Text!, topLeft + new Vector2(BoldOffset(c.FontSize), 0f), c.FontSize, color);
-    }
+    private void Glyphs(in UiDrawCommand c, Vector2 topLeft, Raylib_cs.Color color) =>
+        fonts.Draw(c.Text!, topLeft, c.FontSize, color, c.Bold);
 }
