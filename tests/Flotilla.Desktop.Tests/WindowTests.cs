@@ -4,6 +4,7 @@ using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Engine.UI;
 using Flotilla.Game.Scenes;
+using Flotilla.Raylib.Text;
 using Flotilla.Raylib.Window;
 
 namespace Flotilla.Desktop.Tests;
@@ -29,6 +30,7 @@ public sealed class WindowTests
         UiRect title, panel;
         using (var window = WindowHost.Open(runtime))
         {
+            Assert.True(window.Fonts.FontFile is not null || FontLibrary.FindSystemFont("sans") is null, "fontconfig has a font but the window fell back");
             runtime.LoadSceneNow("Showroom");
             for (var i = 0; i < 20; i++) window.Step();
             window.Presenter.CaptureNextFrame(shot);

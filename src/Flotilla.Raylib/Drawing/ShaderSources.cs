@@ -44,7 +44,8 @@ internal static class ShaderSources
         {
             fragPosition = vertexPosition;
             fragNormal = vertexNormal;
-            fragTexCoord = vertexTexCoord;
+            // The batch is never textured; the white texture's one texel is all there is to read.
+            fragTexCoord = vec2(0.0);
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }

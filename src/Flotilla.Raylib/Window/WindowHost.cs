@@ -65,6 +65,7 @@ public sealed class WindowHost : IDisposable
         runtime.Input.Source = new RaylibInput();
         runtime.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
         runtime.ScreenCapture.Writer = new WindowCaptureWriter(presenter);
+        runtime.Addresses.Launcher = AddressOpener.StartProcess;
         runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         return host;
     }
@@ -102,6 +103,7 @@ public sealed class WindowHost : IDisposable
         Runtime.Input.Source = null;
         Runtime.Ui.TextMeasurer = ApproximateTextMeasurer.Instance;
         Runtime.ScreenCapture.Writer = null;
+        Runtime.Addresses.Launcher = null;
         Presenter.Dispose();
         Fonts.Dispose();
         CloseWindow();
