@@ -3,7 +3,7 @@ using Flotilla.Engine;
 namespace Flotilla.Game.Rafts;
 
 /// <summary>One edge of a raft tile: a trigger volume where a neighbouring tile would lie.</summary>
-public sealed class RaftSide : Behaviour
+public sealed partial class RaftSide : Behaviour
 {
     /// <summary>The edge pieces, switched off where two edges meet.</summary>
     public GameObject[] SideFx = [];
