@@ -4,6 +4,7 @@ using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Engine.UI;
 using Flotilla.Game.Scenes;
+using Flotilla.Raylib.Text;
 using Flotilla.Raylib.Window;
 
 namespace Flotilla.Desktop.Tests;
@@ -29,6 +30,7 @@ public sealed class WindowTests
         UiRect title, panel;
         using (var window = WindowHost.Open(runtime))
         {
+            Assert.True(window.Fonts.FontFile is not null || FontLibrary.FindSystemFont("sans") is null, "fontconfig has a font but the window fell back");
             runtime.LoadSceneNow("Showroom");
             for (var i = 0; i < 20; i++) window.Step();
             window.Presenter.CaptureNextFrame(shot);
@@ -115,6 +117,35 @@ public sealed class WindowTests
         press.WaitForExit();
         Assert.Equal(0, press.ExitCode);
         Assert.Equal(1, recorder.Presses);
+    }
+
+    [Theory]
+    [InlineData("F11")]
+    [InlineData("alt+Return")]
+    public void The_fullscreen_key_fills_the_screen_and_gives_the_window_back_at_its_size(string keys)
+    {
+        Desktop.RequireDisplay();
+        if (!File.Exists("/usr/bin/xdotool")) Assert.Skip("xdotool is needed to press keys on the virtual display (.ci/run installs it).");
+        using var runtime = NewRuntime();
+        using var window = WindowHost.Open(runtime, new WindowOptions { Width = 800, Height = 600 });
+        runtime.LoadSceneNow("Showroom");
+        for (var i = 0; i < 5; i++) window.Step();
+        Assert.Equal(new Vector2(800, 600), runtime.ScreenSize);
+
+        Vector2 AfterKey(Func<Vector2, bool> done)
+        {
+            using var press = Process.Start(new ProcessStartInfo("xdotool", ["search", "--sync", "--name", "^Flotilla$", "windowfocus", "--sync", "key", "--delay", "60", keys])
+            {
+                UseShellExecute = false,
+            })!;
+            for (var frames = 0; frames < 3000 && (!done(runtime.ScreenSize) || !press.HasExited); frames++) window.Step();
+            press.WaitForExit();
+            return runtime.ScreenSize;
+        }
+
+        var full = AfterKey(s => s.X > 800);
+        Assert.True(full.X > 800 && full.Y > 600, $"the whole screen should be bigger than the window, got {full}");
+        Assert.Equal(new Vector2(800, 600), AfterKey(s => s.X == 800));
     }
 
     [Fact]

@@ -58,7 +58,8 @@ internal sealed class MissionWater
             rock.AddComponent<BoxCollider>().Size = new Vector3(rng.Float(1f, 5f), 2f, rng.Float(1f, 5f));
         }
         World = rt.Physics;
-        for (var i = 0; i < 100; i++) Step();
+        // Long enough for the rafts to have crossed most cells, so the measured steps are the steady state.
+        for (var i = 0; i < 3000; i++) Step();
     }
 
     public HeadlessHost Host { get; }

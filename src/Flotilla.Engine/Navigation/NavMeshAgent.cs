@@ -89,24 +89,6 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
-    /// <summary>Drops the path; the agent stands still until it gets a new destination.</summary>
-    public void ResetPath()
-    {
-        corners.Clear();
-        corner = 0;
-        replan = false;
-        PathStatus = NavPathStatus.Invalid;
-        Velocity = Vector3.Zero;
-    }
-
-    /// <summary>Puts the agent somewhere else at once, keeping its destination.</summary>
-    public void Warp(Vector3 position)
-    {
-        Transform.Position = position;
-        Velocity = Vector3.Zero;
-        if (HasPath) Plan();
-    }
-
     private void Plan()
     {
         var grid = Runtime.Navigation;
@@ -127,7 +109,8 @@ public sealed class NavMeshAgent : Behaviour
     internal void Step(float dt)
     {
         sincePlan += dt;
-        if (HasPath && (replan && sincePlan >= ReplanInterval || gridVersion != Runtime.Navigation.Version)) Plan();
+        if (HasPath && (gridVersion != Runtime.Navigation.Version || (sincePlan >= ReplanInterval && (replan || OffPath()))))
+            Plan();
         if (IsStopped || !HasPath)
         {
             Velocity = Vector3.Zero;
@@ -156,6 +139,19 @@ public sealed class NavMeshAgent : Behaviour
         Transform.Position = pos;
         if (UpdateRotation && Velocity.LengthSquared() > 1e-6f)
             Transform.Rotation = Rotations.RotateTowards(Transform.Rotation, Rotations.LookRotation(Flat(Velocity)), AngularSpeed * dt);
+    }
+
+    // Moved well away from its path (placed by other code, or pushed a long way): the old corners no longer
+    // lead round the obstacles from here.
+    private bool OffPath()
+    {
+        if (corner == 0) return false;
+        var p = Flat(Transform.Position);
+        Vector3 a = Flat(corners[corner - 1]), b = Flat(corners[corner]);
+        var ab = b - a;
+        var t = ab.LengthSquared() > 1e-12f ? Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        var limit = MathF.Max(1f, 2f * Runtime.Navigation.CellSize);
+        return Vector3.DistanceSquared(p, a + ab * t) > limit * limit;
     }
 
     // Each agent moves itself half the overlap away from agents that crowd it, never onto a blocked cell.

@@ -27,6 +27,7 @@ public sealed class NavigationGrid
     /// <summary>Highest corner of the baked rectangle, as (x, z).</summary>
     public Vector2 Max { get; private set; }
 
+    /// <summary>Edge of one square cell in world units.</summary>
     public float CellSize { get; private set; } = 1f;
 
     /// <summary>Cells along x.</summary>
@@ -177,15 +178,6 @@ public sealed class NavigationGrid
             corners.Add(anchor);
         }
         if (points.Count > 1) corners.Add(points[^1]);
-    }
-
-    /// <summary>The open point nearest p: p itself when open, otherwise the centre of the nearest open cell.</summary>
-    public Vector3 NearestWalkable(Vector3 p)
-    {
-        if (!IsBaked) return p;
-        var i = NearestOpen(p, p, 0);
-        if (i < 0) return p;
-        return i == Index(p) ? p : CellCentre(i % Width, i / Width, p.Y);
     }
 
     // Walks every cell the segment passes through (grid traversal in cell units).

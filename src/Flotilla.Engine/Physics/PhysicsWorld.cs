@@ -40,12 +40,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>World gravity in units per second squared; settable at any time.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    /// <summary>Colliders taking part now (switched on, on active objects).</summary>
-    public int ColliderCount => colliders.Count;
-
-    /// <summary>Trigger pairs overlapping after the latest physics step.</summary>
-    public int ContactCount => contacts.Count;
-
     // ---- membership ---------------------------------------------------------------------------------
 
     internal void Add(Collider c)
@@ -379,21 +373,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>Every collider a sphere touches while swept along a ray, nearest first.</summary>
     public RaycastHit[] SphereCastAll(Ray ray, float radius, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers) => SphereCastAll(ray.Origin, radius, ray.Direction, maxDistance, layerMask);
-
-    /// <summary>The colliders on the masked layers that overlap a sphere, in creation order.</summary>
-    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = DefaultRaycastLayers)
-    {
-        var probe = WorldShape.Sphere(Matrix4x4.Identity, center, radius);
-        var result = new List<Collider>();
-        foreach (var c in colliders)
-        {
-            if (!OnLayer(c, layerMask)) continue;
-            var s = c.CurrentShape();
-            if (s.BoundsOverlap(probe) && s.Overlaps(probe)) result.Add(c);
-        }
-        result.Sort(static (a, b) => a.Id.CompareTo(b.Id));
-        return [.. result];
-    }
 
     private RaycastHit[] SortedHits()
     {

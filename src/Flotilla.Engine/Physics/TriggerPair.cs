@@ -25,8 +25,6 @@ internal struct TriggerPair
         Live = true;
     }
 
-    public readonly bool Involves(Collider c) => A == c || B == c;
-
     /// <summary>False once either collider has left the world since the pair was found.</summary>
     public readonly bool StillInWorld =>
         A.InWorld && B.InWorld && A.generation == GenerationA && B.generation == GenerationB;

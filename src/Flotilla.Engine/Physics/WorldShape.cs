@@ -46,9 +46,6 @@ internal struct WorldShape
         };
     }
 
-    public readonly bool BoundsOverlap(in WorldShape o) =>
-        Min.X <= o.Max.X && o.Min.X <= Max.X && Min.Y <= o.Max.Y && o.Min.Y <= Max.Y && Min.Z <= o.Max.Z && o.Min.Z <= Max.Z;
-
     /// <summary>The point of this shape nearest to p (p itself when inside).</summary>
     public readonly Vector3 ClosestPoint(Vector3 p)
     {
@@ -217,7 +214,7 @@ internal struct WorldShape
         hi = MathF.Min(hi, maxDistance);
         var rr = radius * radius;
         float a = lo, b = hi;
-        for (var i = 0; i < 48; i++)
+        for (var i = 0; i < 32; i++)
         {
             float m1 = a + (b - a) / 3f, m2 = b - (b - a) / 3f;
             if (DistanceSquaredTo(origin + dir * m1) <= DistanceSquaredTo(origin + dir * m2)) b = m2;
@@ -232,7 +229,7 @@ internal struct WorldShape
         }
         a = lo;
         b = lowest;
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < 28; i++)
         {
             var m = (a + b) * 0.5f;
             if (DistanceSquaredTo(origin + dir * m) <= rr) b = m;

@@ -16,8 +16,10 @@ public sealed class Camera : Behaviour
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>Distance to the near clipping plane.</summary>
     public float NearClip { get; set; } = 0.3f;
 
+    /// <summary>Distance to the far clipping plane.</summary>
     public float FarClip { get; set; } = 1000f;
 
     /// <summary>The sky colour behind everything, also the colour the fog fades into at the horizon.</summary>

@@ -14,6 +14,7 @@ public sealed class Lighting
         set => sunDirection = value.LengthSquared() > 0f ? Vector3.Normalize(value) : Vector3.UnitY;
     }
 
+    /// <summary>Colour and strength of the sunlight.</summary>
     public Color SunColor { get; set; } = new(1f, 0.96f, 0.88f);
 
     /// <summary>Light on faces turned to the sky.</summary>

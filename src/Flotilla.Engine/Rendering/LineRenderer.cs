@@ -17,6 +17,7 @@ public sealed class LineRenderer : Renderer
     /// <summary>Width of the band in world units.</summary>
     public float Width { get; set; } = 0.1f;
 
+    /// <summary>Colour of the band.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>When false, the points move with the object's transform.</summary>
@@ -25,8 +26,10 @@ public sealed class LineRenderer : Renderer
     /// <summary>Joins the last point back to the first.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>Number of points.</summary>
     public int PositionCount => positions.Length;
 
+    /// <summary>Moves one point.</summary>
     public void SetPosition(int index, Vector3 position) => positions[index] = position;
 
     /// <summary>A point in world space.</summary>

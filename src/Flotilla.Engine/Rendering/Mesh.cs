@@ -8,6 +8,7 @@ namespace Flotilla.Engine;
 /// </summary>
 public sealed class Mesh
 {
+    /// <summary>A mesh from arrays; missing normals are computed, missing texture coordinates are zero.</summary>
     public Mesh(Vector3[] vertices, int[] triangles, Vector3[]? normals = null, Vector2[]? uvs = null,
         Color[]? colors = null, string name = "Mesh")
     {
@@ -29,12 +30,16 @@ public sealed class Mesh
         RecalculateBounds();
     }
 
+    /// <summary>Name for logs and debugging.</summary>
     public string Name { get; set; }
 
+    /// <summary>Vertex positions in object space.</summary>
     public Vector3[] Vertices { get; }
 
+    /// <summary>Unit normals, one per vertex.</summary>
     public Vector3[] Normals { get; }
 
+    /// <summary>Texture coordinates, (0, 0) at the texture's bottom left.</summary>
     public Vector2[] Uvs { get; }
 
     /// <summary>Per-vertex colours multiplied with the material colour; null means white.</summary>
@@ -52,6 +57,7 @@ public sealed class Mesh
     /// <summary>Largest corner of the box around the vertices.</summary>
     public Vector3 BoundsMax { get; private set; }
 
+    /// <summary>Number of triangles.</summary>
     public int TriangleCount => Triangles.Length / 3;
 
     /// <summary>Call after editing the arrays: bounds are recomputed and the back end uploads again.</summary>

@@ -25,6 +25,7 @@ public static class Meshes
         return b.Build("Box");
     }
 
+    /// <summary>A box of the given width, height and depth with flat faces.</summary>
     public static Mesh Box(float x = 1f, float y = 1f, float z = 1f) => Box(new Vector3(x, y, z));
 
     /// <summary>A sphere of latitude and longitude bands with smooth normals.</summary>

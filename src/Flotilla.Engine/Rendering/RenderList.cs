@@ -6,8 +6,10 @@ public sealed class RenderList<T> where T : class
     private readonly List<T> items = new(64);
     private readonly Dictionary<T, int> index = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Number of items.</summary>
     public int Count => items.Count;
 
+    /// <summary>The item at a position.</summary>
     public T this[int i] => items[i];
 
     internal void Add(T item)
@@ -28,7 +30,6 @@ public sealed class RenderList<T> where T : class
         items.RemoveAt(last);
     }
 
-    internal bool Contains(T item) => index.ContainsKey(item);
-
+    /// <summary>Enumerates without allocating.</summary>
     public List<T>.Enumerator GetEnumerator() => items.GetEnumerator();
 }

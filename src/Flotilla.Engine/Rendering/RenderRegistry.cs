@@ -8,12 +8,16 @@ public sealed class RenderRegistry
     /// <summary>Cameras that are on, in the order they were switched on.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 
+    /// <summary>Mesh renderers that are on.</summary>
     public RenderList<MeshRenderer> Meshes { get; } = new();
 
+    /// <summary>Sprite renderers that are on.</summary>
     public RenderList<SpriteRenderer> Sprites { get; } = new();
 
+    /// <summary>Line renderers that are on.</summary>
     public RenderList<LineRenderer> Lines { get; } = new();
 
+    /// <summary>World texts that are on.</summary>
     public RenderList<TextMesh> Texts { get; } = new();
 
     /// <summary>The sun, ambient light and fog the scene is drawn with.</summary>

@@ -3,9 +3,6 @@ namespace Flotilla.Engine;
 /// <summary>A component the presenter draws while it and its object are on.</summary>
 public abstract class Renderer : Behaviour
 {
-    /// <summary>Whether it is drawn right now: on, its object active, not destroyed.</summary>
-    public bool IsVisible => IsActiveAndEnabled;
-
     internal override void EnableInternal() => Register(Runtime.Rendering);
 
     internal override void DisableInternal() => Unregister(Runtime.Rendering);

@@ -5,6 +5,7 @@ namespace Flotilla.Engine;
 /// <summary>A rectangle of a texture (pixels from the bottom left) with a pivot and a scale to world units.</summary>
 public sealed class Sprite
 {
+    /// <summary>A sprite of part of a texture.</summary>
     public Sprite(Texture texture, Vector2 rectPosition, Vector2 rectSize, Vector2? pivot = null, float pixelsPerUnit = 100f)
     {
         ArgumentNullException.ThrowIfNull(texture);
@@ -23,6 +24,7 @@ public sealed class Sprite
     public static Sprite Create(Texture texture, float pixelsPerUnit = 100f) =>
         new(texture, Vector2.Zero, new Vector2(texture.Width, texture.Height), null, pixelsPerUnit);
 
+    /// <summary>The texture the rectangle is cut from.</summary>
     public Texture Texture { get; }
 
     /// <summary>Bottom-left corner of the rectangle in texture pixels.</summary>
@@ -34,6 +36,7 @@ public sealed class Sprite
     /// <summary>The point the sprite is placed by, 0..1 across the rectangle from the bottom left.</summary>
     public Vector2 Pivot { get; }
 
+    /// <summary>Texture pixels per world unit.</summary>
     public float PixelsPerUnit { get; }
 
     /// <summary>Size in world units.</summary>

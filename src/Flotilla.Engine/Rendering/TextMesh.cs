@@ -3,8 +3,10 @@ namespace Flotilla.Engine;
 /// <summary>Text in the world at its object's position, always facing the camera (labels above rafts).</summary>
 public sealed class TextMesh : Renderer
 {
+    /// <summary>The words shown.</summary>
     public string Text { get; set; } = "";
 
+    /// <summary>Colour of the letters.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Height of a line of text in world units.</summary>

@@ -6,6 +6,7 @@ namespace Flotilla.Engine;
 /// </summary>
 public sealed class Texture
 {
+    /// <summary>A texture of that size, every pixel clear.</summary>
     public Texture(int width, int height, string name = "Texture")
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
@@ -16,10 +17,13 @@ public sealed class Texture
         Pixels = new byte[width * height * 4];
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
+    /// <summary>Name for logs and debugging.</summary>
     public string Name { get; set; }
 
     /// <summary>RGBA bytes, row after row from the bottom.</summary>
@@ -31,12 +35,14 @@ public sealed class Texture
     /// <summary>Bumped by <see cref="Apply"/>.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The colour of one pixel, (0, 0) at the bottom left.</summary>
     public Color GetPixel(int x, int y)
     {
         var i = Offset(x, y);
         return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
+    /// <summary>Sets one pixel, (0, 0) at the bottom left; call Apply afterwards.</summary>
     public void SetPixel(int x, int y, Color color)
     {
         var i = Offset(x, y);

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Game.Match;
+using Flotilla.Game.Rafts;
 
 namespace Flotilla.Game.Cameras;
 
 /// <summary>
 /// The match camera: looks at the centre of its target rafts from a fixed offset, moving smoothly, and
-/// widens its view with the targets' spread.
+/// widens its view with the targets' spread; tightens for a fight and sets every raft moving after it.
 /// </summary>
 public sealed class MultipleCameraTarget : Behaviour
 {
@@ -22,6 +24,15 @@ public sealed class MultipleCameraTarget : Behaviour
     public float maxZoomForFight = 9f;
     public float ZoomSpeed = 2f;
     private Camera cam = null!;
+
+    /// <summary>A fight zoom is on, from its start until the reset after the fight.</summary>
+    private bool oncetime;
+
+    /// <summary>The narrowest view during a fight.</summary>
+    public const float FightZoom = 9f;
+
+    /// <summary>Smoothing of the follow while a fight is framed.</summary>
+    public const float FightSmoothTime = 0.5f;
 
     protected override void Awake() => instance = this;
 
@@ -84,6 +95,45 @@ public sealed class MultipleCameraTarget : Behaviour
 
     /// <summary>Widens the close-up view by one degree.</summary>
     public void ZoomOut() => maxZoom += 1f;
+
+    /// <summary>Tightens the view for a fight, keeping the close-up view to restore; a second contact changes nothing.</summary>
+    public void ZoomInForFight()
+    {
+        if (oncetime) return;
+        smoothTime = FightSmoothTime;
+        oncetime = true;
+        maxZoomForFight = maxZoom;
+        maxZoom = FightZoom;
+    }
+
+    /// <summary>
+    /// A raft of the fight sank: every framed raft stops losing health and shooting, the framing is cut back
+    /// to the player's raft, the zoom restored, and all rafts move again after <see cref="ZoomSpeed"/> seconds.
+    /// </summary>
+    public void ZoomOutAfterFight()
+    {
+        foreach (var target in targets)
+        {
+            // A raft sunk by a hazard mid-fight is gone already; it has nothing left to stop.
+            if (target.GetComponent<Runner>() is not { } runner) continue;
+            runner.StartDecrease = false;
+            runner.ShootOrStop(false);
+        }
+        // Removing while counting up leaves every other entry after the first, as the fight code expects.
+        for (var i = 1; i < targets.Count; i++) targets.RemoveAt(i);
+        targets.RemoveAll(static t => !t.Exists());
+        maxZoom = maxZoomForFight;
+        if (targets.Count > 1) GameManager.instance!.Runners[1].GetComponent<Runner>()!.StartTheEnemy();
+        Invoke(nameof(ResetAfterFight), ZoomSpeed);
+    }
+
+    /// <summary>The post-fight pause is over: the follow stops lagging and every raft moves again.</summary>
+    public void ResetAfterFight()
+    {
+        oncetime = false;
+        smoothTime = 0f;
+        GameManager.instance!.StartAllRunners();
+    }
 
     /// <summary>The centre of the box around the live targets; dead ones are dropped on the way.</summary>
     public Vector3 GetCenterPoint()

@@ -8,16 +8,13 @@ namespace Flotilla.Game.Rafts;
 /// One edge of a raft tile: a trigger volume where a neighbouring tile would lie. Everything a raft meets on
 /// the water it meets through its edges: loose tiles, free soldiers, other rafts' edges, props.
 /// </summary>
-public sealed class RaftSide : Behaviour
+public sealed partial class RaftSide : Behaviour
 {
     /// <summary>How far out from its tile's centre an edge puts a caught tile: one tile.</summary>
     public const float CatchDistance = 2f;
 
     /// <summary>A caught tile sits here in the edge's space, right beside the edge's own tile.</summary>
     public static readonly Vector3 CaughtPlace = new(0f, -CatchDistance, 0f);
-
-    /// <summary>Tag word of the aiming areas of the cannon level.</summary>
-    public const string ProjectileArea = "ProjectileArea";
 
     /// <summary>The edge pieces, switched off where two edges meet.</summary>
     public GameObject[] SideFx = [];
@@ -41,7 +38,7 @@ public sealed class RaftSide : Behaviour
         : Has(tag, GameTags.NewSoldier) ? Contact.Soldier
         : Has(tag, GameTags.Side) ? Contact.EnemySide
         : Has(tag, GameTags.Barrel) ? Contact.Barrel
-        : Has(tag, ProjectileArea) ? Contact.AimingArea
+        : Has(tag, GameTags.ProjectileArea) ? Contact.AimingArea
         : Has(tag, GameTags.Mine) ? Contact.Mine
         : Contact.None;
 
@@ -57,14 +54,20 @@ public sealed class RaftSide : Behaviour
             case Contact.Soldier:
                 Owner.DelayAdd(other.GameObject);
                 break;
+            // A tile that has just joined keeps the tag "Side" on its edges for a moment; its own raft is no enemy.
+            case Contact.EnemySide when other.GetComponentInParent<Runner>() != Owner:
+                OnSideContact(other);
+                break;
             case Contact.Barrel when Owner.Controllable:
                 other.GetComponent<ExplosiveObject>()!.Explosion();
+                break;
+            case Contact.AimingArea:
+                OnProjectileAreaContact(other);
                 break;
             case Contact.Mine when Owner.Controllable:
                 other.GetComponent<ExplosiveObject>()!.Explosion();
                 Owner.Dead();
                 break;
-            // Other rafts' edges and aiming areas are settled by the fight rules.
         }
     }
 

@@ -1,15 +1,36 @@
+using System.Collections;
+using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Game.Cameras;
 
 namespace Flotilla.Game.Rafts;
 
-/// <summary>The raft in a fight.</summary>
+/// <summary>The raft in a fight: shooting, the health loss at the opponent's pace, death and what it leaves.</summary>
 public sealed partial class Runner
 {
     /// <summary>The crew's animation parameter for shooting.</summary>
     public const string ShootParameter = "Shoot";
 
-    /// <summary>The explosion left where the raft dies by a hazard.</summary>
+    /// <summary>A crew member or turret is lost each time the health lands on a multiple of this.</summary>
+    public const int LossEvery = 5;
+
+    /// <summary>Explosion placed where the raft dies by <see cref="Dead"/>.</summary>
     public ObjectTemplate BlastPrefeb = null!;
+
+    /// <summary>Seconds between two health-loss steps.</summary>
+    public float DecreaseSpeed = 1f;
+
+    /// <summary>Turret strength; becomes the opponent's <see cref="DamageAdder"/> when a fight starts.</summary>
+    public float TurretDamage;
+
+    /// <summary>Extra health lost per health-loss step.</summary>
+    public float DamageAdder;
+
+    /// <summary>The raft this raft aims at in the cannon level.</summary>
+    public GameObject? Projectile_Target;
+
+    /// <summary>Once an aim target is given the raft aims every frame.</summary>
+    public bool AimTracker;
 
     /// <summary>Starts or stops the shooting of every crew member on board; free slots are left alone.</summary>
     public void ShootOrStop(bool boo)
@@ -24,10 +45,55 @@ public sealed partial class Runner
         }
     }
 
-    /// <summary>The raft blows up where it is.</summary>
+    /// <summary>The fight's pause is over: the health loss begins.</summary>
+    public void StartDecreasing()
+    {
+        StartDecrease = true;
+        StartCoroutine(HealthDecreaseFunc());
+    }
+
+    /// <summary>
+    /// Takes <see cref="DamageAdder"/> + 1 health at once and then every <see cref="DecreaseSpeed"/> seconds,
+    /// until the raft sinks or the loss is called off. Whole health on a multiple of five costs a turret or
+    /// a crew member.
+    /// </summary>
+    public IEnumerator HealthDecreaseFunc()
+    {
+        var camera = MultipleCameraTarget.instance!;
+        if (camera.targets.Count <= 1) yield break;
+        while (StartDecrease)
+        {
+            Health -= DamageAdder + 1f;
+            var whole = (int)Health;
+            if (whole < 1)
+            {
+                StartDecrease = false;
+                Damage = 0f;
+                Runtime.Destroy(GameObject);
+                camera.ZoomOutAfterFight();
+                yield break;
+            }
+            if (whole % LossEvery == 0)
+            {
+                Damage -= LossEvery;
+                RemoveSolider();
+            }
+            yield return new WaitForSeconds(DecreaseSpeed);
+        }
+    }
+
+    /// <summary>An explosion where the raft is, then the raft goes.</summary>
     public void Dead()
     {
         Runtime.Instantiate(BlastPrefeb, Transform.Position, Transform.Rotation);
         Runtime.Destroy(GameObject);
+    }
+
+    /// <summary>A destroyed computer raft leaves one of its tiles on the water where it was.</summary>
+    private void DropTile()
+    {
+        var drop = TileSpawnOnDeath[Runtime.Random.Int(0, TileSpawnOnDeath.Length - 1)];
+        var at = Transform.Position;
+        Runtime.Instantiate(drop, new Vector3(at.X, 0f, at.Z), Quaternion.Identity);
     }
 }

@@ -119,9 +119,7 @@ public sealed partial class Runner : Behaviour
             gameManager.LevelFailedPanel.SetActive(true);
             return;
         }
-        var drop = TileSpawnOnDeath[Runtime.Random.Int(0, TileSpawnOnDeath.Length - 1)];
-        var at = Transform.Position;
-        Runtime.Instantiate(drop, new Vector3(at.X, 0f, at.Z), Quaternion.Identity);
+        DropTile();
     }
 
     private void LevelCompleteDone()

@@ -20,5 +20,8 @@ public static class GameTags
 
     public const string Barrel = "Barrel";
     public const string Mine = "Mine";
+
+    /// <summary>A raft's aiming area in the cannon level carries a tag containing this word.</summary>
+    public const string ProjectileArea = "ProjectileArea";
     public const string Water = "Water";
 }

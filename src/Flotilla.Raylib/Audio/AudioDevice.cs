@@ -39,6 +39,7 @@ public sealed unsafe class AudioDevice : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         if (feeding is not null) throw new InvalidOperationException("The sound device is already open.");
+        AlsaMessages.Silence();
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {

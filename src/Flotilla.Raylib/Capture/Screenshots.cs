@@ -6,19 +6,16 @@ namespace Flotilla.Raylib.Capture;
 public static class Screenshots
 {
     /// <summary>$XDG_PICTURES_DIR (when absolute) or ~/Pictures, then a Flotilla folder.</summary>
-    public static string PicturesFolder()
+    public static string PicturesFolder(Func<string, string?>? environment = null)
     {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var xdg = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
+        environment ??= Environment.GetEnvironmentVariable;
+        var home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var xdg = environment("XDG_PICTURES_DIR");
         // user-dirs files write the folder as "$HOME/Pictures"; only that one form is expanded.
         if (xdg is not null && xdg.StartsWith("$HOME", StringComparison.Ordinal)) xdg = home + xdg["$HOME".Length..];
         var root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathFullyQualified(xdg) ? xdg : Path.Combine(home, "Pictures");
         return Path.Combine(root, "Flotilla");
     }
-
-    /// <summary>A fresh file name in the pictures folder for a capture taken at that time.</summary>
-    public static string NewPicturePath(DateTime when) =>
-        Path.Combine(PicturesFolder(), $"Flotilla {when:yyyy-MM-dd HH.mm.ss}.png");
 
     /// <summary>Writes what has been drawn so far this frame to a PNG file; true when it was written.</summary>
     public static bool SaveFrame(string path)

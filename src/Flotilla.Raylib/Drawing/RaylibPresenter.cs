@@ -24,21 +24,15 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
     public RaylibPresenter(FontLibrary fonts)
     {
         ArgumentNullException.ThrowIfNull(fonts);
-        Fonts = fonts;
         world = new WorldPass(shaders, meshes, Textures);
         labels = new WorldTextPainter(fonts);
         ui = new UiPainter(fonts, Textures);
-        Overlay = new RaylibOverlay(fonts);
+        overlay = new RaylibOverlay(fonts);
     }
-
-    public FontLibrary Fonts { get; }
 
     public TextureCache Textures { get; } = new();
 
-    public RaylibOverlay Overlay { get; }
-
-    /// <summary>Frames shown so far.</summary>
-    public int FramesDrawn { get; private set; }
+    private readonly RaylibOverlay overlay;
 
     /// <summary>Files the last frame was written to.</summary>
     public IReadOnlyList<string> LastCaptures => lastCaptures;
@@ -64,8 +58,8 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         else ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
 
         ui.Paint(runtime);
-        Overlay.ScreenSize = new Vector2(width, height);
-        runtime.DrawOverlay(Overlay);
+        overlay.ScreenSize = new Vector2(width, height);
+        runtime.DrawOverlay(overlay);
 
         lastCaptures.Clear();
         // What is still queued in Raylib's batch must reach the frame before it is read back.
@@ -79,7 +73,6 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         EndDrawing();
         meshes.EndFrame();
         Textures.EndFrame();
-        FramesDrawn++;
     }
 
     /// <summary>The eye and view, pushed along the camera's right and up while an impact shakes it.</summary>

@@ -45,6 +45,7 @@ public sealed class WindowHost : IDisposable
         ArgumentNullException.ThrowIfNull(runtime);
         options ??= new WindowOptions();
         if (DisplayCheck.MissingDisplay() is { } reason) throw new InvalidOperationException(reason);
+        using var server = DisplayCheck.HoldX11();
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -65,6 +66,7 @@ public sealed class WindowHost : IDisposable
         runtime.Input.Source = new RaylibInput();
         runtime.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
         runtime.ScreenCapture.Writer = new WindowCaptureWriter(presenter);
+        runtime.Addresses.Launcher = AddressOpener.StartProcess;
         runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         return host;
     }
@@ -102,6 +104,7 @@ public sealed class WindowHost : IDisposable
         Runtime.Input.Source = null;
         Runtime.Ui.TextMeasurer = ApproximateTextMeasurer.Instance;
         Runtime.ScreenCapture.Writer = null;
+        Runtime.Addresses.Launcher = null;
         Presenter.Dispose();
         Fonts.Dispose();
         CloseWindow();

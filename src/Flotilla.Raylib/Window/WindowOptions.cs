@@ -14,6 +14,6 @@ public sealed record WindowOptions
     /// <summary>Waits for the screen's refresh between frames.</summary>
     public bool VSync { get; init; } = true;
 
-    /// <summary>Smooths polygon edges with four samples per pixel.</summary>
-    public bool Antialiasing { get; init; } = true;
+    /// <summary>Smooths polygon edges with four samples per pixel; off by default, as it doubles the frame time on software GL.</summary>
+    public bool Antialiasing { get; init; }
 }

@@ -61,6 +61,27 @@ public sealed class AgentTests
     }
 
     [Fact]
+    public void An_agent_placed_elsewhere_by_other_code_plans_again_from_there()
+    {
+        using var w = new Water();
+        w.Wall(Vector3.Zero, new Vector3(1f, 2f, 12f));
+        w.Bake();
+        var agent = w.Agent(new Vector3(-8f, 0f, 8f));
+        agent.SetDestination(new Vector3(8f, 0f, 8f));
+        w.Host.RunFrames(5);
+        agent.Transform.Position = new Vector3(-3f, 0f, -8f);
+
+        w.Host.RunUntil(() =>
+        {
+            var p = agent.Transform.Position;
+            Assert.False(MathF.Abs(p.X) < 0.5f && MathF.Abs(p.Z) < 6f, $"inside the wall at {p}");
+            return agent.Velocity == Vector3.Zero && agent.RemainingDistance < 0.01f;
+        }, 2000);
+        Assert.Equal(8f, agent.Transform.Position.X, 0.01f);
+        Assert.Equal(8f, agent.Transform.Position.Z, 0.01f);
+    }
+
+    [Fact]
     public void Setting_the_same_destination_every_step_keeps_the_path_and_a_new_one_plans_again()
     {
         using var w = new Water();

@@ -41,7 +41,6 @@ public sealed class RenderRegistryTests
         parent.SetActive(false);
         Assert.Equal(0, rt.Rendering.Meshes.Count);
         Assert.Equal(0, rt.Rendering.Texts.Count);
-        Assert.False(text.IsVisible);
 
         parent.SetActive(true);
         line.Enabled = false;

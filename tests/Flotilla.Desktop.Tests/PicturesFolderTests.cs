@@ -1,0 +1,24 @@
+using Flotilla.Raylib.Capture;
+
+namespace Flotilla.Desktop.Tests;
+
+public sealed class PicturesFolderTests
+{
+    [Theory]
+    [InlineData("/data/shots", "/data/shots/Flotilla")]
+    [InlineData("$HOME/Bilder", "/home/ann/Bilder/Flotilla")]
+    [InlineData("relative/shots", "/home/ann/Pictures/Flotilla")]
+    [InlineData("", "/home/ann/Pictures/Flotilla")]
+    [InlineData(null, "/home/ann/Pictures/Flotilla")]
+    public void Captures_go_to_the_pictures_folder_under_Flotilla(string? xdg, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) Assert.Skip("Paths here are written the Linux way.");
+        var folder = Screenshots.PicturesFolder(name => name switch
+        {
+            "HOME" => "/home/ann",
+            "XDG_PICTURES_DIR" => xdg,
+            _ => null,
+        });
+        Assert.Equal(expected, folder);
+    }
+}
