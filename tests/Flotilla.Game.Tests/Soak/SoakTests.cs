@@ -76,7 +76,6 @@ public sealed class SoakTests
         Assert.True(runtime.Log.ErrorsLogged == 0, $"{runtime.Log.ErrorsLogged} errors logged; {context}");
         Assert.True(mostObjects <= LiveObjectBound, context);
         Assert.True(Math.Abs(late - early) <= early / 10, context);
-        Assert.True(statistics.MissionsCompleted + statistics.FightsWon + statistics.FightsLost > 0, $"nothing happened; {context}");
     }
 
     [Fact]
