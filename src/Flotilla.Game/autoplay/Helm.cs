@@ -25,8 +25,17 @@ public sealed class Helm
     /// <summary>Seconds of roaming with nothing worth taking before the nearest raft is taken on.</summary>
     public const float RestlessSeconds = 40f;
 
+    /// <summary>A goal the raft has not come closer to for this long is given up (a pickup lying where no edge meets it).</summary>
+    public const float StuckSeconds = 3f;
+
+    /// <summary>How long a given-up goal is left alone.</summary>
+    public const float ShunSeconds = 20f;
+
     /// <summary>The current goal is kept until another costs less than this share of it.</summary>
     private const float Hysteresis = 0.75f;
+
+    /// <summary>Coming this much closer counts as getting on.</summary>
+    private const float Headway = 0.5f;
 
     private const float BossWeight = 3f;
     private const float SoldierWeight = 1.2f;
@@ -44,6 +53,10 @@ public sealed class Helm
     private Vector3 roamPoint;
     private float roamLeft;
     private float restless;
+    private float closest;
+    private float stuck;
+    private readonly List<(GameObject Goal, float Until)> shunned = new(8);
+    private float clock;
 
     // The weighing of one call: where the raft is, the cheapest candidate so far, and the old goal's cost.
     private Vector3 from;
@@ -61,6 +74,9 @@ public sealed class Helm
     {
         ArgumentNullException.ThrowIfNull(player);
         var runtime = player.Runtime;
+        clock += deltaTime;
+        for (var i = shunned.Count - 1; i >= 0; i--)
+            if (shunned[i].Until <= clock) shunned.RemoveAt(i);
         from = Flat(player.Transform.Position);
         best = null;
         bestCost = float.MaxValue;
@@ -99,7 +115,13 @@ public sealed class Helm
             if (tile.GetComponent<Raft>() is { Equiped: false } && IsSafe(tile)) Consider(tile, TileWeight);
 
         if (goal is not null && goalCost < float.MaxValue && bestCost > goalCost * Hysteresis) best = goal;
+        if (best != goal) (closest, stuck) = (float.MaxValue, 0f);
         goal = best;
+        if (goal is not null && GettingNowhere(deltaTime))
+        {
+            shunned.Add((goal, clock + ShunSeconds));
+            goal = null;
+        }
 
         var charging = false;
         if (goal is null)
@@ -121,15 +143,30 @@ public sealed class Helm
     public void Reset()
     {
         goal = null;
+        shunned.Clear();
+        (closest, stuck) = (float.MaxValue, 0f);
         roamLeft = 0f;
         restless = 0f;
     }
 
     private void Consider(GameObject candidate, float weight)
     {
+        foreach (var s in shunned)
+            if (s.Goal == candidate) return;
         var cost = Vector3.Distance(from, Flat(candidate.Transform.Position)) / weight;
         if (candidate == goal) goalCost = cost;
         if (cost < bestCost) (best, bestCost) = (candidate, cost);
+    }
+
+    /// <summary>True once the raft has not come closer to its goal for <see cref="StuckSeconds"/>.</summary>
+    private bool GettingNowhere(float deltaTime)
+    {
+        var d = Vector3.Distance(from, Flat(goal!.Transform.Position));
+        if (d < closest - Headway) (closest, stuck) = (d, 0f);
+        else stuck += deltaTime;
+        if (stuck < StuckSeconds) return false;
+        (closest, stuck) = (float.MaxValue, 0f);
+        return true;
     }
 
     private bool IsSafe(GameObject pickup)

@@ -22,7 +22,7 @@ public sealed class AutoplayTests
         Vector3.Distance(a.Transform.Position with { Y = 0f }, b.Transform.Position with { Y = 0f });
 
     [Fact]
-    public void It_steers_through_the_stick_toward_a_free_soldier_or_a_tile()
+    public void It_steers_through_the_stick_toward_free_soldiers_and_tiles_and_picks_them_up()
     {
         using var level = new Level().Started();
         var autoplayer = Autoplay(level);
@@ -36,6 +36,11 @@ public sealed class AutoplayTests
         level.Seconds(1f);
         // A goal picked up on the way has been reached.
         Assert.True(goal.IsDestroyed || Vector3.Distance(level.Player.Transform.Position, goal.Transform.Position) < before - 3f);
+
+        var (health, tiles) = (level.Player.Health, level.Player.Soliders.Count);
+        level.Seconds(20f);
+        Assert.True(level.Player.Health > health, "no soldier was picked up");
+        Assert.True(level.Player.Soliders.Count > tiles, "no tile was picked up");
     }
 
     [Fact]
@@ -45,7 +50,7 @@ public sealed class AutoplayTests
         Duels.ClearPickups(level);
         var player = level.Player;
         var strong = Duels.Raft(level, player.Transform.Position + new Vector3(12f, 0f, 0f), 500f);
-        var soldier = level.Runtime.Instantiate(level.Gm.PenguinPrefeb, player.Transform.Position + new Vector3(16f, 0f, 1f), Quaternion.Identity);
+        var soldier = level.Runtime.Instantiate(Scenes.Templates.FreeSoldierTemplate.Template, player.Transform.Position + new Vector3(16f, 0f, 1f), Quaternion.Identity);
         var autoplayer = Autoplay(level);
 
         var closest = float.MaxValue;
@@ -60,7 +65,7 @@ public sealed class AutoplayTests
     }
 
     [Fact]
-    public void It_goes_for_a_raft_it_would_beat_and_for_a_beatable_boss_before_a_nearer_weak_raft()
+    public void It_goes_for_a_beatable_boss_before_a_nearer_weak_raft_and_beats_the_weak_one()
     {
         using var level = new Level().Started();
         Duels.ClearPickups(level);
@@ -74,9 +79,28 @@ public sealed class AutoplayTests
         boss.Health = 1000f;
         level.Step();
         Assert.Equal(weak.GameObject, autoplayer.Helm.Goal);
-        var before = Distance(player, weak);
-        level.Seconds(0.5f);
-        Assert.True(Distance(player, weak) < before - 2f);
+        Assert.True(level.Host.RunUntil(() => !weak.Exists(), 3000), "the weak raft was never beaten");
+        level.Step(2);
+        Assert.True(player.Exists());
+        Assert.Equal(1, level.Runtime.ReportContributors.OfType<MatchReport>().Single().Statistics.FightsWon);
+    }
+
+    [Fact]
+    public void A_pickup_it_cannot_come_closer_to_is_given_up_for_a_while()
+    {
+        using var level = new Level().Started();
+        Duels.ClearPickups(level);
+        var player = level.Player;
+        // Right under the deck, where no edge will ever meet it.
+        var stuck = level.Runtime.Instantiate(Scenes.Templates.FreeSoldierTemplate.Template, player.Transform.Position with { Y = 0f }, Quaternion.Identity);
+        var autoplayer = Autoplay(level);
+        level.Step();
+        Assert.Equal(stuck, autoplayer.Helm.Goal);
+
+        level.Seconds(Helm.StuckSeconds + 0.5f);
+        Assert.NotEqual(stuck, autoplayer.Helm.Goal);
+        level.Seconds(Helm.ShunSeconds);
+        Assert.True(stuck.IsDestroyed || autoplayer.Helm.Goal == stuck, "the pickup was never tried again");
     }
 
     [Fact]

@@ -76,6 +76,7 @@ public sealed class SoakTests
         Assert.True(runtime.Log.ErrorsLogged == 0, $"{runtime.Log.ErrorsLogged} errors logged; {context}");
         Assert.True(mostObjects <= LiveObjectBound, context);
         Assert.True(Math.Abs(late - early) <= early / 10, context);
+        Assert.True(statistics.MissionsCompleted > 0 && statistics.FightsWon > 0, $"the autoplay got nowhere; {context}");
     }
 
     [Fact]
