@@ -89,8 +89,17 @@ public sealed partial class Runner : Behaviour
 
     protected override void Update()
     {
-        HealthTxt.Text = WholeNumber(Health);
-        DamageTxt.Text = WholeNumber(Damage);
+        HealthTxt.Text = Shown(ref shownHealth, Health);
+        DamageTxt.Text = Shown(ref shownDamage, Damage);
+    }
+
+    // The figures as last shown: a new string only when the whole number changes, so a frame allocates nothing.
+    private (int Value, string Text) shownHealth = (0, "0"), shownDamage = (0, "0");
+
+    private static string Shown(ref (int Value, string Text) shown, float value)
+    {
+        if ((int)value != shown.Value) shown = ((int)value, WholeNumber(value));
+        return shown.Text;
     }
 
     /// <summary>A figure as the display shows it: the fraction dropped toward zero (12.9 reads 12, −0.5 reads 0).</summary>
