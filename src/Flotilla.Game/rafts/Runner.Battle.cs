@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Game.Art;
 using Flotilla.Game.Cameras;
 
 namespace Flotilla.Game.Rafts;
@@ -69,6 +70,7 @@ public sealed partial class Runner
             {
                 StartDecrease = false;
                 Damage = 0f;
+                Wreck.Leave(GameObject);
                 Runtime.Destroy(GameObject);
                 camera.ZoomOutAfterFight();
                 yield break;
@@ -93,7 +95,8 @@ public sealed partial class Runner
     private void DropTile()
     {
         var drop = TileSpawnOnDeath[Runtime.Random.Int(0, TileSpawnOnDeath.Length - 1)];
-        var at = Transform.Position;
-        Runtime.Instantiate(drop, new Vector3(at.X, 0f, at.Z), Quaternion.Identity);
+        var at = Transform.Position with { Y = 0f };
+        Runtime.Instantiate(drop, at, Quaternion.Identity);
+        Fx.Drop(at);
     }
 }

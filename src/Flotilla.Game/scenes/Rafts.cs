@@ -3,6 +3,7 @@ using Flotilla.Engine;
 using Flotilla.Game.Art;
 using Flotilla.Game.Cameras;
 using Flotilla.Game.Rafts;
+using Flotilla.Game.Scenes.Templates;
 using Flotilla.Game.Shared;
 using static Flotilla.Game.Scenes.SceneObjects;
 
@@ -37,6 +38,8 @@ internal static class Rafts
         runner.SoldierPrefeb = spec.Soldier;
         runner.SoldierFlamePrefeb = spec.FlameSoldier;
         runner.TileSpawnOnDeath = spec.TileDrops;
+        runner.BlastPrefeb = RaftBlastTemplate.Template;
+        root.AddComponent<HealthPops>();
 
         runner.Health = spec.Health;
         if (!spec.Controllable)
