@@ -33,6 +33,8 @@ public sealed partial class Runner
     /// <summary>Once an aim target is given the raft aims every frame.</summary>
     public bool AimTracker;
 
+    private bool blownUp;
+
     /// <summary>Starts or stops the shooting of every crew member on board; free slots are left alone.</summary>
     public void ShootOrStop(bool boo)
     {
@@ -87,6 +89,9 @@ public sealed partial class Runner
     /// <summary>An explosion where the raft is, then the raft goes.</summary>
     public void Dead()
     {
+        // Two edges can meet what kills the raft in one physics step; it blows up once.
+        if (blownUp) return;
+        blownUp = true;
         Runtime.Instantiate(BlastPrefeb, Transform.Position, Transform.Rotation);
         Runtime.Destroy(GameObject);
     }
