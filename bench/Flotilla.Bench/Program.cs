@@ -10,6 +10,7 @@ public static class Program
         ArgumentNullException.ThrowIfNull(args);
         // The window figures need a real window in this process, which BenchmarkDotNet's child processes would not share.
         if (args is ["window", ..]) return WindowBench.Run(args[1..]);
+        if (args is ["mission", ..]) return MissionWindowRun.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -62,7 +62,7 @@ public sealed class HealthLossTests
 
         level.Step();
         level.Host.RunUntil(() => enemy.StartDecrease, 200);
-        level.Seconds(2.5f);
+        level.Seconds(2.5f * enemy.DecreaseSpeed);
 
         Assert.Equal(100f - 3 * 1.4f, enemy.Health, 1e-3f);
         Assert.Equal(100f - 3 * 1f, player.Health, 1e-3f);

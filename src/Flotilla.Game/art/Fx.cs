@@ -10,7 +10,7 @@ public static class Fx
     public const float TracerSpeed = 45f;
 
     private static readonly Lazy<Mesh> blob = new(() => Meshes.Sphere(0.5f, 10, 7));
-    private static readonly Lazy<Mesh> streak = new(() => Meshes.Box(0.06f, 0.06f, 0.9f));
+    private static readonly Lazy<Mesh> streak = new(() => Meshes.Box(0.11f, 0.11f, 1.3f));
     private static readonly Lazy<Mesh> disc = new(() => Meshes.Cylinder(0.5f, 0.02f, 20));
     private static readonly Lazy<Mesh> plank = new(() => Meshes.Box(0.7f, 0.08f, 0.22f));
 
@@ -22,9 +22,9 @@ public static class Fx
     /// <summary>A pistol shot: a flash at the muzzle and a tracer flying off along the aim.</summary>
     public static void Shot(Vector3 muzzle, Vector3 aim, float range)
     {
-        Spawn("Muzzle Flash", blob.Value, FlashColour, muzzle, Quaternion.Identity, 0.22f, 0.06f, 0.45f, Vector3.Zero);
+        Spawn("Muzzle Flash", blob.Value, FlashColour, muzzle, Quaternion.Identity, 0.35f, 0.08f, 0.6f, Vector3.Zero);
         var rotation = Rotations.LookRotation(aim);
-        Spawn("Tracer", streak.Value, TracerColour, muzzle + aim * 0.45f, rotation, 1f, range / TracerSpeed, 1f, aim * TracerSpeed);
+        Spawn("Tracer", streak.Value, TracerColour, muzzle + aim * 0.65f, rotation, 1f, range / TracerSpeed, 1f, aim * TracerSpeed);
     }
 
     /// <summary>A lick of flame: three blobs rolling forward, swelling and reddening.</summary>
@@ -34,7 +34,7 @@ public static class Fx
         {
             var colour = i == 0 ? Palette.FlameCore : Palette.FlameTip;
             Spawn("Flame", blob.Value, colour with { A = 0.9f }, nozzle + aim * (0.1f * i), Quaternion.Identity,
-                0.15f, 0.35f + 0.05f * i, 0.7f, aim * (4.5f + i) + Vector3.UnitY * 0.4f);
+                0.25f, 0.4f + 0.05f * i, 1f, aim * (4.5f + i) + Vector3.UnitY * 0.4f);
         }
     }
 
