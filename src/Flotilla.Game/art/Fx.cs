@@ -38,12 +38,19 @@ public static class Fx
         }
     }
 
-    /// <summary>A ring of foam spreading on the water, and a spout of spray.</summary>
+    /// <summary>A ring of foam spreading on the water, and droplets thrown up round it.</summary>
     public static void Splash(Vector3 at, float size)
     {
         var water = at with { Y = 0.03f };
-        Spawn("Splash", disc.Value, Foam, water, Quaternion.Identity, size * 0.4f, 0.7f, size * 1.6f, Vector3.Zero);
-        Spawn("Spray", blob.Value, Foam, water, Quaternion.Identity, size * 0.3f, 0.45f, size * 0.6f, Vector3.UnitY * 2.5f * size);
+        Spawn("Splash", disc.Value, Foam, water, Quaternion.Identity, size * 0.4f, 0.7f, size * 1.8f, Vector3.Zero);
+        for (var i = 0; i < 6; i++)
+        {
+            var angle = i * MathF.Tau / 6f;
+            var outward = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            var drop = Spawn("Spray", blob.Value, Foam, water + outward * (0.3f * size), Quaternion.Identity, 0.12f * size, 0.55f,
+                0.06f * size, outward * (1.2f * size) + Vector3.UnitY * (3.5f + 0.8f * (i % 2)) * MathF.Sqrt(size));
+            drop.Gravity = 12f;
+        }
     }
 
     /// <summary>A tile dropped on the water: a splash and a gold ring spreading round it, to catch the eye.</summary>
