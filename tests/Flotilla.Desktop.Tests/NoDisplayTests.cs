@@ -15,11 +15,17 @@ public sealed class NoDisplayTests
         Assert.Null(DisplayCheck.MissingDisplay(name => name == "WAYLAND_DISPLAY" ? "wayland-0" : null));
     }
 
-    [Fact]
-    public void The_executable_exits_with_2_before_touching_the_native_library()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4242")]
+    public void The_executable_exits_with_2_before_touching_the_native_library(string? display)
     {
         if (!OperatingSystem.IsLinux()) Assert.Skip("The display check only applies where X11 or Wayland is needed.");
-        var result = Executable.Run(env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); }, "--scene", "Showroom", "--frames", "5");
+        var result = Executable.Run(env =>
+        {
+            env["DISPLAY"] = display;
+            env.Remove("WAYLAND_DISPLAY");
+        }, "--scene", "Showroom", "--frames", "5");
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("--headless", result.Errors);
     }

@@ -14,6 +14,7 @@ namespace Flotilla.Bench.Window;
 public static class WindowBench
 {
     private const int Starts = 5;
+    private const int Rounds = 3;
 
     public static int Run(string[] args)
     {
@@ -26,20 +27,53 @@ public static class WindowBench
         var meshes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2000;
         var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300;
 
-        foreach (var antialiasing in new[] { true, false })
-        {
-            var times = FrameTimes(meshes, frames, antialiasing);
+        // Rounds alternate the two set-ups, so a busy spell on a shared machine hurts both alike.
+        var medians = new Dictionary<bool, List<double>> { [true] = [], [false] = [] };
+        var triangles = 0;
+        for (var round = 0; round < Rounds; round++)
+            foreach (var antialiasing in new[] { true, false })
+            {
+                var (median, count) = FramesInChild(meshes, frames, antialiasing);
+                medians[antialiasing].Add(median);
+                triangles = count;
+            }
+        foreach (var (antialiasing, list) in medians)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Showroom + {meshes} meshes, {frames} frames at 1280x720, {(antialiasing ? "4x MSAA" : "no MSAA")}: median {Percentile(times, 0.5):F2} ms, p95 {Percentile(times, 0.95):F2} ms (target <= 16.7 ms)"));
-        }
+                $"Showroom + {meshes} meshes ({triangles} triangles) at 1280x720, {(antialiasing ? "4x MSAA" : "no MSAA")}: median frame {Percentile(list, 0.5):F2} ms, best round {list.Min():F2} ms, rounds [{Join(list)}] (target <= 16.7 ms)"));
 
         var starts = StartTimes();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"start to first drawn frame (process exit after --frames 1), median of {Starts}: {Percentile(starts, 0.5):F0} ms [{string.Join(", ", starts.Select(s => s.ToString("F0", CultureInfo.InvariantCulture)))}] (target < 1000 ms)"));
+            $"start to first drawn frame (process exit after --frames 1), median of {Starts}: {Percentile(starts, 0.5):F0} ms [{Join(starts)}] (target < 1000 ms)"));
         return 0;
     }
 
-    private static List<double> FrameTimes(int meshes, int frames, bool antialiasing)
+    /// <summary>The child side of one round (`window-round meshes frames msaa|plain [shot.png]`): prints the median frame time and the triangle count.</summary>
+    public static int RunRound(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var (times, triangles) = FrameTimes(
+            int.Parse(args[0], CultureInfo.InvariantCulture), int.Parse(args[1], CultureInfo.InvariantCulture), args[2] == "msaa",
+            args.Length > 3 ? args[3] : null);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Percentile(times, 0.5):R} {triangles}"));
+        return 0;
+    }
+
+    /// <summary>Each round gets a fresh process: a new window each time, as a player would start it.</summary>
+    private static (double Median, int Triangles) FramesInChild(int meshes, int frames, bool antialiasing)
+    {
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { typeof(WindowBench).Assembly.Location, "window-round", meshes.ToString(CultureInfo.InvariantCulture),
+                     frames.ToString(CultureInfo.InvariantCulture), antialiasing ? "msaa" : "plain" })
+            info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEnd().Trim().Split(' ');
+        p.WaitForExit();
+        if (p.ExitCode != 0 || output.Length != 2) throw new InvalidOperationException($"a bench round failed: {errors.Result}");
+        return (double.Parse(output[0], CultureInfo.InvariantCulture), int.Parse(output[1], CultureInfo.InvariantCulture));
+    }
+
+    private static (List<double> Times, int Triangles) FrameTimes(int meshes, int frames, bool antialiasing, string? screenshot = null)
     {
         using var runtime = new Engine.Runtime();
         runtime.Scenes.Register("Showroom load", rt => ShowroomScene.Build(rt, meshes));
@@ -54,7 +88,19 @@ public static class WindowBench
             window.Step();
             times.Add(clock.Elapsed.TotalMilliseconds);
         }
-        return times;
+        if (screenshot is not null)
+        {
+            window.Presenter.CaptureNextFrame(screenshot);
+            window.Step();
+        }
+        if (screenshot is not null)
+        {
+            window.Presenter.CaptureNextFrame(screenshot);
+            window.Step();
+        }
+        var triangles = 0;
+        foreach (var r in runtime.Rendering.Meshes) triangles += r.Mesh?.TriangleCount ?? 0;
+        return (times, triangles);
     }
 
     private static List<double> StartTimes()
@@ -74,6 +120,9 @@ public static class WindowBench
         }
         return times;
     }
+
+    private static string Join(List<double> values) =>
+        string.Join(", ", values.Select(v => v.ToString("F1", CultureInfo.InvariantCulture)));
 
     private static double Percentile(List<double> values, double p)
     {
