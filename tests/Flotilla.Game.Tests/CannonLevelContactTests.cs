@@ -13,8 +13,7 @@ public sealed class CannonLevelContactTests
     [InlineData(true, false)]
     public void An_enabled_enemy_edge_blows_up_the_players_raft_at_once(bool enemyEdgeDisabled, bool blownUp)
     {
-        using var level = new Level(scene: SceneNames.GameplayProjectile);
-        level.Step();
+        using var level = Fights.QuietLevel(SceneNames.GameplayProjectile);
         var player = level.Player;
         var at = player.Transform.Position;
         var enemy = Fights.Enemy(level, Fights.Ahead(level));
@@ -34,8 +33,7 @@ public sealed class CannonLevelContactTests
     [Fact]
     public void Rafts_whose_aiming_area_meets_an_edge_lock_onto_each_other_computer_rafts_as_well()
     {
-        using var level = new Level(scene: SceneNames.GameplayProjectile);
-        level.Step();
+        using var level = Fights.QuietLevel(SceneNames.GameplayProjectile);
         var player = level.Player;
         var aimer = Fights.Enemy(level, new Vector3(0f, 0f, 12f));
         AimingArea(aimer, radius: 11f);

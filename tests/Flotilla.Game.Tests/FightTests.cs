@@ -11,8 +11,7 @@ public sealed class FightTests
     [Fact]
     public void A_fight_stops_every_raft_sets_both_crews_firing_sinks_the_weaker_and_after_the_pause_all_move_again()
     {
-        using var level = new Level();
-        level.Step();
+        using var level = Fights.QuietLevel();
         var gm = level.Gm;
         var cam = MultipleCameraTarget.instance!;
         var player = level.Player;
@@ -82,8 +81,7 @@ public sealed class FightTests
     [InlineData(NoFight.SecondContactDuringAFight)]
     public void Contacts_that_start_no_fight(NoFight contact)
     {
-        using var level = new Level();
-        level.Step();
+        using var level = Fights.QuietLevel();
         var cam = MultipleCameraTarget.instance!;
         cam.ZoomOut();
         Runner touching;

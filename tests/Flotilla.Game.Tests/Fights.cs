@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Art;
+using Flotilla.Game.Flow;
 using Flotilla.Game.Rafts;
 
 namespace Flotilla.Game.Tests;
@@ -9,7 +10,16 @@ namespace Flotilla.Game.Tests;
 internal static class Fights
 {
     /// <summary>How far apart two raft origins stand when their facing edges overlap fully along z.</summary>
-    public const float EdgeToEdge = RaftArt.TileSize + 0.3f;
+    public const float EdgeToEdge = RaftArt.TileSize + 0.05f;
+
+    /// <summary>Opens the level with its first mission called off, so nothing placed on the water joins a fighting raft.</summary>
+    public static Level QuietLevel(string? scene = null)
+    {
+        var level = scene is null ? new Level() : new Level(scene: scene);
+        level.Runtime.Find("Mission Start")!.GetComponent<OnEnableScript>()!.CancelInvoke();
+        level.Step();
+        return level;
+    }
 
     /// <summary>Just in front of the player's raft: the enemy's back edge on the player's front edge.</summary>
     public static Vector3 Ahead(Level level) => OnWater(level.Player.Transform.Position) + new Vector3(0f, 0f, EdgeToEdge);

@@ -18,8 +18,7 @@ public sealed class HealthLossTests
     public void Health_falls_by_the_opponents_turret_strength_plus_one_each_second_until_it_is_below_one(
         float health, float turretOfPlayer, float[] steps, int[] losses)
     {
-        using var level = new Level();
-        level.Step();
+        using var level = Fights.QuietLevel();
         level.Player.Health = 1000f;
         level.Player.TurretDamage = turretOfPlayer;
         var enemy = Fights.Enemy(level, Fights.Ahead(level), health);
@@ -53,8 +52,7 @@ public sealed class HealthLossTests
     [Fact]
     public void Each_raft_loses_at_its_opponents_pace_a_player_turret_of_point_four_costs_the_enemy_one_point_four()
     {
-        using var level = new Level();
-        level.Step();
+        using var level = Fights.QuietLevel();
         var player = level.Player;
         player.Health = 100f;
         player.TurretDamage = 0.4f;

@@ -78,14 +78,6 @@ public static class Fx
                 size * 0.4f, 1.4f, size * 1.2f, Vector3.UnitY * 1.6f);
     }
 
-    /// <summary>A fireball with smoke: the blast where a raft goes up.</summary>
-    public static void Fireball(Vector3 at, float size)
-    {
-        Spawn("Fireball", blob.Value, Palette.FlameCore with { A = 0.95f }, at + Vector3.UnitY * 0.5f, Quaternion.Identity, size * 0.3f, 0.35f, size * 2.2f, Vector3.UnitY);
-        Spawn("Fireball", blob.Value, Palette.FlameTip with { A = 0.9f }, at + Vector3.UnitY * 0.6f, Quaternion.Identity, size * 0.5f, 0.55f, size * 2.8f, Vector3.UnitY * 2f);
-        Breakup(at, size);
-    }
-
     private static Puff Spawn(string name, Mesh mesh, Color colour, Vector3 at, Quaternion rotation, float startSize,
         float life, float endSize, Vector3 drift)
     {

@@ -33,10 +33,6 @@ public static class Sounds
         Synth.Chirp(130f, 38f, 0.7f, Waveform.Sawtooth, 0.4f, Envelope.Hit(0.004f)),
         Synth.Noise(0.9f, 0.5f, new Envelope(0.005f, 0.35f, 0.25f, 0.4f), lowPassHz: 1400f)));
 
-    private static readonly Lazy<AudioClip> blast = new(() => Synth.Mix("Blast",
-        Synth.Noise(1.1f, 0.7f, Envelope.Hit(0.002f), lowPassHz: 900f),
-        Synth.Chirp(90f, 30f, 0.6f, Waveform.Sine, 0.6f, Envelope.Hit(0.002f))));
-
     private static readonly Lazy<AudioClip> splash = new(() =>
         Synth.Noise(0.45f, 0.4f, new Envelope(0.01f, 0.15f, 0.3f, 0.25f), lowPassHz: 2200f, name: "Splash"));
 
@@ -57,9 +53,6 @@ public static class Sounds
 
     /// <summary>A raft breaking up under fire: a falling groan over crashing water.</summary>
     public static AudioClip Sunk => sunk.Value;
-
-    /// <summary>An explosion: a deep boom.</summary>
-    public static AudioClip Blast => blast.Value;
 
     /// <summary>Something dropping into the water.</summary>
     public static AudioClip Splash => splash.Value;

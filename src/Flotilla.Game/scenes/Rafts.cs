@@ -41,7 +41,7 @@ internal static class Rafts
         runner.SoldierPrefeb = spec.Soldier;
         runner.SoldierFlamePrefeb = spec.FlameSoldier;
         runner.TileSpawnOnDeath = spec.TileDrops;
-        runner.BlastPrefeb = RaftBlastTemplate.Template;
+        runner.BlastPrefeb = ExplosionTemplate.Template;
         runner.DecreaseSpeed = FightStepSeconds;
         root.AddComponent<HealthPops>();
 
