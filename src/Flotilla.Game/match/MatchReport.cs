@@ -42,9 +42,9 @@ public sealed class MatchReport : IReportContributor
         writer.WriteNumber("rafts", runtime.FindGameObjectsWithTag(GameTags.Runner).Count);
         writer.WriteNumber("freeSoldiers", runtime.FindGameObjectsWithTag(GameTags.NewSoldier).Count);
         writer.WriteNumber("looseTiles", runtime.FindGameObjectsWithTag(GameTags.Raft).Count(t => t.GetComponent<Raft>() is { Equiped: false }));
+        // Chests carry the barrel's tag: they blow up the same way.
         writer.WriteNumber("props", runtime.FindGameObjectsWithTag(GameTags.Barrel).Count
-            + runtime.FindGameObjectsWithTag(GameTags.Mine).Count
-            + runtime.AllObjects().Count(o => o.ActiveInHierarchy && o.Name == "Chest"));
+            + runtime.FindGameObjectsWithTag(GameTags.Mine).Count);
     }
 
     /// <summary>The player's raft; all zero once it has sunk.</summary>

@@ -54,18 +54,19 @@ public sealed partial class RaftSide : Behaviour
             case Contact.Soldier:
                 Owner.DelayAdd(other.GameObject);
                 break;
+            // A tile that has just joined keeps the tag "Side" on its edges for a moment; its own raft is no enemy.
+            case Contact.EnemySide when other.GetComponentInParent<Runner>() != Owner:
+                OnSideContact(other);
+                break;
             case Contact.Barrel when Owner.Controllable:
                 other.GetComponent<ExplosiveObject>()!.Explosion();
+                break;
+            case Contact.AimingArea:
+                OnProjectileAreaContact(other);
                 break;
             case Contact.Mine when Owner.Controllable:
                 other.GetComponent<ExplosiveObject>()!.Explosion();
                 Owner.Dead();
-                break;
-            case Contact.EnemySide:
-                OnSideContact(other);
-                break;
-            case Contact.AimingArea:
-                OnProjectileAreaContact(other);
                 break;
         }
     }

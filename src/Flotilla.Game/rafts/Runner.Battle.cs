@@ -21,6 +21,9 @@ public sealed partial class Runner
     /// <summary>Seconds between two health-loss steps.</summary>
     public float DecreaseSpeed = 1f;
 
+    /// <summary>Turret strength; becomes the opponent's <see cref="DamageAdder"/> when a fight starts.</summary>
+    public float TurretDamage;
+
     /// <summary>Extra health lost per health-loss step.</summary>
     public float DamageAdder;
 

@@ -34,7 +34,8 @@ public sealed class AutoplayTests
 
         var before = Vector3.Distance(level.Player.Transform.Position, goal.Transform.Position);
         level.Seconds(1f);
-        Assert.True(Vector3.Distance(level.Player.Transform.Position, goal.Transform.Position) < before - 3f);
+        // A goal picked up on the way has been reached.
+        Assert.True(goal.IsDestroyed || Vector3.Distance(level.Player.Transform.Position, goal.Transform.Position) < before - 3f);
     }
 
     [Fact]
