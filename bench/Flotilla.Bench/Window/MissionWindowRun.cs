@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Flotilla.Engine;
+using Flotilla.Game.Autoplay;
 using Flotilla.Game.Match;
 using Flotilla.Game.Rafts;
 using Flotilla.Game.Scenes;
@@ -10,10 +11,11 @@ using Flotilla.Raylib.Window;
 namespace Flotilla.Bench.Window;
 
 /// <summary>
-/// A whole mission of the fight level in the window, run as `mission [folder] [seed]`: the pilot plays it
-/// through the keys, the run logs what happens (fights, rafts sunk, the boss, the level-complete panel),
-/// saves a screenshot at each moment into the folder, and gives the frame times in and out of fights
-/// (vsync off, so a figure is the cost of a frame).
+/// A whole mission of the fight level in the window, run as `mission [folder] [seed]`: the autoplayer plays
+/// it, ten enemy rafts are put on the water when the mission starts (the scene itself opens with none), and
+/// the run logs what happens (fights, rafts sunk, the boss, the level-complete panel), saves a screenshot at
+/// each moment into the folder, and gives the frame times in and out of fights (vsync off, so a figure is
+/// the cost of a frame).
 /// </summary>
 public static class MissionWindowRun
 {
@@ -34,20 +36,22 @@ public static class MissionWindowRun
         using var runtime = new Engine.Runtime(new RuntimeOptions { Seed = seed, DataFolder = Directory.CreateTempSubdirectory("flotilla-mission-data-").FullName });
         GameScenes.Register(runtime);
         using var window = WindowHost.Open(runtime, new WindowOptions { VSync = false });
-        var keys = new ScriptedInput();
-        runtime.Input.Source = keys;
+        runtime.Input.Source = new Autoplayer(runtime, seed);
         runtime.LoadSceneNow(SceneNames.GameplayLevel);
-        var pilot = new MissionPilot(keys);
         var watch = new MissionWatch(runtime, window, folder);
 
         var clock = new Stopwatch();
+        var opened = false;
         while (!window.ShouldStop && runtime.Time.Time < GiveUpAfter && !watch.Over)
         {
-            pilot.Steer(runtime);
             clock.Restart();
             window.Step();
             watch.Frame(clock.Elapsed.TotalMilliseconds);
-            pilot.FightsTaken = watch.Fights;
+            if (!opened && GameManager.instance is { StopTimer: false } gm)
+            {
+                opened = true;
+                gm.StartGameWithEnemy();
+            }
         }
         watch.Report();
         return watch.Completed ? 0 : 1;
@@ -65,7 +69,7 @@ public static class MissionWindowRun
         private int rafts = -1;
         private float endAt = float.MaxValue;
 
-        public int Fights { get; private set; }
+        private int fights;
 
         public bool Completed { get; private set; }
 
@@ -93,19 +97,19 @@ public static class MissionWindowRun
             }
             if (player.StopForFight && !stopped)
             {
-                Fights++;
+                fights++;
                 var opponent = Game.Cameras.MultipleCameraTarget.instance!.targets.ElementAtOrDefault(1)?.GetComponent<Runner>();
                 var halted = gm.Runners.Count(r => r.Exists() && (r.GetComponent<Runner>()!.Controllable || r.GetComponent<NavMeshAgent>()!.IsStopped));
                 Moment(string.Create(CultureInfo.InvariantCulture,
-                    $"fight {Fights}: player {player.Health:0} against {(opponent?.Boss == true ? "the boss" : "a raft")} {opponent?.Health:0}; {halted} of {gm.Runners.Count} rafts halted"),
-                    $"fight-{Fights}-start", 0.8f);
-                Shot($"fight-{Fights}-firing", 2.6f);
+                    $"fight {fights}: player {player.Health:0} against {(opponent?.Boss == true ? "the boss" : "a raft")} {opponent?.Health:0}; {halted} of {gm.Runners.Count} rafts halted"),
+                    $"fight-{fights}-start", 0.8f);
+                Shot($"fight-{fights}-firing", 2.6f);
             }
-            if (!player.StopForFight && stopped) Moment("all rafts moving again", $"fight-{Fights}-after", 0.6f);
+            if (!player.StopForFight && stopped) Moment("all rafts moving again", $"fight-{fights}-after", 0.6f);
             stopped = player.StopForFight;
 
             var count = gm.Runners.Count(r => r.Exists());
-            if (rafts >= 0 && count < rafts) Moment(string.Create(CultureInfo.InvariantCulture, $"a raft sunk; player health {player.Health:0}"), $"fight-{Fights}-sunk", 0.15f);
+            if (rafts >= 0 && count < rafts) Moment(string.Create(CultureInfo.InvariantCulture, $"a raft sunk; player health {player.Health:0}"), $"fight-{fights}-sunk", 0.15f);
             rafts = count;
 
             if (!bossSeen && gm.Runners.Any(r => r.Exists() && r.GetComponent<Runner>()!.Boss))
