@@ -12,11 +12,13 @@ internal sealed class Level : IDisposable
 {
     public const float Frame = 0.02f;
 
-    public Level(Vector2? screen = null, ulong seed = 7)
+    /// <param name="scene">Another name to open the fight level's water under, where the rules go by the scene's name.</param>
+    public Level(Vector2? screen = null, ulong seed = 7, string scene = SceneNames.GameplayLevel)
     {
         Host = new HeadlessHost(new RuntimeOptions { Seed = seed, ScreenSize = screen ?? new Vector2(1280, 720) }, Frame);
         GameScenes.Register(Runtime);
-        Host.Load(SceneNames.GameplayLevel);
+        if (!Runtime.Scenes.Contains(scene)) Runtime.Scenes.Register(scene, GameplayLevel.Build);
+        Host.Load(scene);
     }
 
     public HeadlessHost Host { get; }

@@ -11,16 +11,19 @@ public sealed class LevelRunTests
     {
         using var level = new Level();
         var keys = new[] { Key.W, Key.D, Key.S, Key.A };
+        var bossSeen = false;
         for (var second = 0; second < 120; second++)
         {
             level.Input.ReleaseAll();
             level.Input.Hold(keys[second / 5 % keys.Length]);
             level.Seconds(1f);
+            // The boss may meet the player's raft and be beaten before the two minutes are up.
+            bossSeen |= level.Gm.Runners.Any(r => r.Exists() && r.GetComponent<Runner>()!.Boss);
         }
 
         Assert.Equal(0, level.Runtime.CallbackExceptions);
         Assert.Equal(0, level.Runtime.Log.ErrorsLogged);
-        Assert.Contains(level.Gm.Runners, r => r.GetComponent<Runner>()!.Boss);
+        Assert.True(bossSeen);
         Assert.Equal(8, level.Runtime.AllObjects().Count(o => o.Name == "Free Soldiers"));
         var p = level.Player.Transform.Position;
         Assert.InRange(p.X, -95.5f, 95.5f);
