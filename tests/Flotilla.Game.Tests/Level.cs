@@ -44,5 +44,14 @@ internal sealed class Level : IDisposable
         return this;
     }
 
+    /// <summary>Takes the enemy rafts of the first start off the water, for tests that set up their own.</summary>
+    public Level WithoutEnemies()
+    {
+        foreach (var raft in Gm.Runners.Skip(1)) Runtime.Destroy(raft);
+        Gm.Runners.RemoveRange(1, Gm.Runners.Count - 1);
+        Step();
+        return this;
+    }
+
     public void Dispose() => Host.Dispose();
 }
