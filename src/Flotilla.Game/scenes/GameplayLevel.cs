@@ -67,6 +67,12 @@ internal static class GameplayLevel
 
         SceneFlow.SoundManager();
         SceneFlow.ScreenShotter();
-        SceneFlow.After(FirstMissionDelay, "Mission Start", calls => calls.Add(gm, g => g.StartGameForNextMission()));
+        // The level's first start puts the ten enemy rafts out too; later missions keep them, and each
+        // finished fight brings one more up to the cap.
+        SceneFlow.After(FirstMissionDelay, "Mission Start", calls =>
+        {
+            calls.Add(gm, g => g.StartGameWithEnemy());
+            calls.Add(gm, g => g.StartGameForNextMission());
+        });
     }
 }

@@ -46,7 +46,7 @@ public sealed class AutoplayTests
     [Fact]
     public void It_keeps_clear_of_a_raft_that_would_win_and_leaves_a_pickup_beside_that_raft_alone()
     {
-        using var level = new Level().Started();
+        using var level = new Level().Started().WithoutEnemies();
         Duels.ClearPickups(level);
         var player = level.Player;
         var strong = Duels.Raft(level, player.Transform.Position + new Vector3(12f, 0f, 0f), 500f);
@@ -67,7 +67,7 @@ public sealed class AutoplayTests
     [Fact]
     public void It_goes_for_a_beatable_boss_before_a_nearer_weak_raft_and_beats_the_weak_one()
     {
-        using var level = new Level().Started();
+        using var level = new Level().Started().WithoutEnemies();
         Duels.ClearPickups(level);
         var player = level.Player;
         var weak = Duels.Raft(level, player.Transform.Position + new Vector3(-15f, 0f, 0f), 5f);
@@ -106,7 +106,7 @@ public sealed class AutoplayTests
     [Fact]
     public void With_nothing_worth_taking_it_roams_and_at_last_takes_on_the_nearest_raft()
     {
-        using var level = new Level().Started();
+        using var level = new Level().Started().WithoutEnemies();
         Duels.ClearPickups(level);
         var strong = Duels.Raft(level, new Vector3(60f, 0f, 60f), 500f);
         var autoplayer = Autoplay(level);
