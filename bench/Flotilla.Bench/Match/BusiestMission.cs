@@ -7,13 +7,14 @@ using Flotilla.Game.Shared;
 namespace Flotilla.Bench.Match;
 
 /// <summary>
-/// The busiest mission of the fight level, autoplayed: each time a match's first mission has started, ten
-/// enemy rafts join the full placements. A failed or finished level that reloads the scene is filled again.
+/// The busiest mission of the fight level, autoplayed: as each mission starts, the water is topped up to ten
+/// enemy rafts on top of the mission's full placements, through the scene's own start operation.
 /// </summary>
 internal sealed class BusiestMission
 {
     private readonly Engine.Runtime runtime;
-    private GameManager? filled;
+    private GameManager? watched;
+    private bool running;
 
     public BusiestMission(Engine.Runtime runtime, ulong seed)
     {
@@ -23,17 +24,22 @@ internal sealed class BusiestMission
         runtime.LoadSceneNow(SceneNames.GameplayLevel);
     }
 
-    /// <summary>Times the water was filled with the ten enemy rafts.</summary>
+    /// <summary>Missions started so far, each topped up with enemy rafts.</summary>
     public int Fills { get; private set; }
 
     /// <summary>Call after every frame.</summary>
     public void AfterFrame()
     {
         var gm = GameManager.instance;
-        if (gm is null || gm == filled || gm.StopTimer) return;
-        filled = gm;
-        for (var i = 0; i < 10; i++) gm.SpawnEnemy();
-        Fills++;
+        if (gm is null) return;
+        if (gm != watched) (watched, running) = (gm, false);
+        var now = !gm.StopTimer;
+        if (now && !running)
+        {
+            gm.StartGameWithEnemy();
+            Fills++;
+        }
+        running = now;
     }
 
     public MatchStatistics Statistics => runtime.ReportContributors.OfType<MatchReport>().Single().Statistics;

@@ -18,10 +18,11 @@ public sealed class SoakTests
     private const float Frame = 0.02f;
 
     /// <summary>
-    /// Most scene objects alive at once: the level with its placements (about 540), every enemy raft the fights
-    /// can bring (eleven rafts with crew, about 60 objects each) and the tiles and soldiers left on the water.
+    /// Most scene objects alive at once. A level opens with about 1000 (the placements and ten enemy rafts);
+    /// over its five missions the player's raft grows to some sixty tiles with their crew, about 3200 in all;
+    /// the next level's load starts again from the opening count.
     /// </summary>
-    public const int LiveObjectBound = 1500;
+    public const int LiveObjectBound = 4000;
 
     private static void RequireSoak()
     {
@@ -85,17 +86,21 @@ public sealed class SoakTests
         RequireSoak();
         using var host = Host(seed: 7);
         host.Load(SceneNames.GameplayLevel);
-        host.RunFrames(200);
-        var objects = host.Runtime.LiveObjectCount;
+        // Before the first mission puts out its random placements, every load holds the same objects.
+        host.RunFrames(10);
+        var first = host.Runtime.AllObjects().ToList();
+        host.RunFrames(190);
         var memory = SettledMemory();
 
         for (var load = 0; load < 50; load++)
         {
             host.Runtime.LoadScene(SceneNames.GameplayLevel);
-            host.RunFrames(200);
+            host.RunFrames(11);
+            Assert.Equal(first.Count, host.Runtime.LiveObjectCount);
+            host.RunFrames(189);
         }
 
-        Assert.Equal(objects, host.Runtime.LiveObjectCount);
+        Assert.All(first, o => Assert.True(o.IsDestroyed, $"{o.Name} of the first load is still alive"));
         var after = SettledMemory();
         Assert.True(after - memory <= memory / 10, $"memory {memory / 1024} KiB after the first load, {after / 1024} KiB after 50 more");
     }
