@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Flotilla.Engine;
 using Flotilla.Game.Autoplay;
 using Flotilla.Game.Match;
@@ -19,10 +20,13 @@ public sealed class SoakTests
 
     /// <summary>
     /// Most scene objects alive at once. A level opens with about 1000 (the placements and ten enemy rafts);
-    /// over its five missions the player's raft grows to some sixty tiles with their crew, about 3200 in all;
-    /// the next level's load starts again from the opening count.
+    /// over its five missions the player's raft grows by every tile it catches, up to some ninety tiles with
+    /// their crew, about 4500 objects in all; the next level's load starts again from the opening count.
     /// </summary>
-    public const int LiveObjectBound = 4000;
+    public const int LiveObjectBound = 5000;
+
+    /// <summary>Frames after a load at which its objects are counted and memory measured: before the first mission's random placements.</summary>
+    private const int SettleFrames = 10;
 
     private static void RequireSoak()
     {
@@ -38,6 +42,18 @@ public sealed class SoakTests
         GC.Collect();
         return GC.GetTotalMemory(forceFullCollection: true);
     }
+
+    /// <summary>
+    /// Every live object, held weakly: once its scene is gone nothing at all should keep it. Made in a method
+    /// of its own so no stray reference on the test's own stack keeps one.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<WeakReference<GameObject>> Weakly(Runtime runtime) =>
+        [.. runtime.AllObjects().Select(o => new WeakReference<GameObject>(o))];
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<string> StillHeld(List<WeakReference<GameObject>> objects) =>
+        [.. objects.Select(w => w.TryGetTarget(out var o) ? o.Name : null).OfType<string>()];
 
     private static HeadlessHost Host(ulong seed)
     {
@@ -56,28 +72,32 @@ public sealed class SoakTests
         host.Load(SceneNames.GameplayLevel);
         var statistics = runtime.ReportContributors.OfType<MatchReport>().Single().Statistics;
 
+        // Memory is compared where the game is in the same state: a level just loaded, before its placements.
+        var atLoads = new List<(double Minute, long Bytes)>();
         var mostObjects = 0;
-        void Play(float seconds)
+        GameManager? match = null;
+        var sinceLoad = 0;
+        var frames = (int)MathF.Round(2 * 3600f / Frame);
+        for (var frame = 1; frame <= frames; frame++)
         {
-            for (var i = (int)MathF.Round(seconds / Frame); i > 0; i--)
-            {
-                host.Step();
-                mostObjects = Math.Max(mostObjects, runtime.LiveObjectCount);
-            }
+            host.Step();
+            mostObjects = Math.Max(mostObjects, runtime.LiveObjectCount);
+            if (GameManager.instance != match) (match, sinceLoad) = (GameManager.instance, 0);
+            if (++sinceLoad == SettleFrames) atLoads.Add((frame * Frame / 60f, SettledMemory()));
         }
 
-        Play(10 * 60f);
-        var early = SettledMemory();
-        Play(110 * 60f);
-        var late = SettledMemory();
-
+        var early = atLoads.First(m => m.Minute >= 10);
+        var late = atLoads[^1];
         var context = $"{statistics.MissionsCompleted} missions, {statistics.FightsWon} fights won, {statistics.FightsLost} lost; " +
-                      $"memory {early / 1024} KiB after 10 min, {late / 1024} KiB after 2 h; at most {mostObjects} objects";
+                      $"at most {mostObjects} objects; memory at a fresh level {early.Bytes / 1024} KiB (minute {early.Minute:F0}), " +
+                      $"{late.Bytes / 1024} KiB (minute {late.Minute:F0}); {SettledMemory() / 1024} KiB at the end";
         Assert.True(runtime.CallbackExceptions == 0, $"{runtime.CallbackExceptions} callback exceptions; {context}");
         Assert.True(runtime.Log.ErrorsLogged == 0, $"{runtime.Log.ErrorsLogged} errors logged; {context}");
         Assert.True(mostObjects <= LiveObjectBound, context);
-        Assert.True(Math.Abs(late - early) <= early / 10, context);
+        Assert.True(late.Minute > early.Minute + 60, $"too few levels to compare; {context}");
+        Assert.True(Math.Abs(late.Bytes - early.Bytes) <= early.Bytes / 10, context);
         Assert.True(statistics.MissionsCompleted > 0 && statistics.FightsWon > 0, $"the autoplay got nowhere; {context}");
+        TestContext.Current.TestOutputHelper?.WriteLine(context);
     }
 
     [Fact]
@@ -85,23 +105,38 @@ public sealed class SoakTests
     {
         RequireSoak();
         using var host = Host(seed: 7);
+        var runtime = host.Runtime;
+        void Load()
+        {
+            runtime.LoadScene(SceneNames.GameplayLevel);
+            host.RunFrames(SettleFrames + 1);
+        }
+
+        // Loads first until the runtime's lists and caches (the physics grid's cells among them) stand at their working size.
         host.Load(SceneNames.GameplayLevel);
-        // Before the first mission puts out its random placements, every load holds the same objects.
-        host.RunFrames(10);
-        var first = host.Runtime.AllObjects().ToList();
-        host.RunFrames(190);
+        for (var load = 0; load < 20; load++)
+        {
+            Load();
+            host.RunFrames(200);
+        }
+        Load();
+        var count = runtime.LiveObjectCount;
+        var first = Weakly(runtime);
         var memory = SettledMemory();
+        host.RunFrames(200);
 
         for (var load = 0; load < 50; load++)
         {
-            host.Runtime.LoadScene(SceneNames.GameplayLevel);
-            host.RunFrames(11);
-            Assert.Equal(first.Count, host.Runtime.LiveObjectCount);
-            host.RunFrames(189);
+            Load();
+            Assert.Equal(count, runtime.LiveObjectCount);
+            host.RunFrames(200);
         }
 
-        Assert.All(first, o => Assert.True(o.IsDestroyed, $"{o.Name} of the first load is still alive"));
+        Load();
         var after = SettledMemory();
-        Assert.True(after - memory <= memory / 10, $"memory {memory / 1024} KiB after the first load, {after / 1024} KiB after 50 more");
+        var kept = StillHeld(first);
+        Assert.True(kept.Count == 0, $"{kept.Count} objects of an early load are still held, such as {string.Join(", ", kept.Take(5))}");
+        Assert.True(after - memory <= memory / 10, $"memory {memory / 1024} KiB after the early load, {after / 1024} KiB after 50 more");
+        TestContext.Current.TestOutputHelper?.WriteLine($"memory {memory / 1024} KiB after the early load, {after / 1024} KiB after 50 more");
     }
 }
