@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Flotilla.Bench.Ai;
 using Flotilla.Bench.Window;
 
 namespace Flotilla.Bench;
@@ -10,6 +11,7 @@ public static class Program
         ArgumentNullException.ThrowIfNull(args);
         // The window figures need a real window in this process, which BenchmarkDotNet's child processes would not share.
         if (args is ["window", ..]) return WindowBench.Run(args[1..]);
+        if (args is ["roam", ..]) return RoamBench.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
