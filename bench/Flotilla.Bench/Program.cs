@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using Flotilla.Bench.Ai;
+using Flotilla.Bench.Match;
 using Flotilla.Bench.Window;
 
 namespace Flotilla.Bench;
@@ -11,6 +12,8 @@ public static class Program
         ArgumentNullException.ThrowIfNull(args);
         // The window figures need a real window in this process, which BenchmarkDotNet's child processes would not share.
         if (args is ["window", ..]) return WindowBench.Run(args[1..]);
+        if (args is ["match", ..]) return MatchBench.Run(args[1..]);
+        if (args is ["window-round", ..]) return WindowBench.RunRound(args[1..]);
         if (args is ["roam", ..]) return RoamBench.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -22,9 +22,10 @@ internal static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the frame after --frames N (or the last frame) to this PNG file and exit." };
         var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open on the whole screen (F11 or Alt+Enter toggles)." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "The computer plays the player's raft (saves go to a fresh folder unless --data-dir names one)." };
         var root = new RootCommand("Flotilla: steer your raft, gather a crew, win the water.")
         {
-            headless, scene, frames, seconds, seed, dataDir, report, screenshot, size, fullscreen,
+            headless, scene, frames, seconds, seed, dataDir, report, screenshot, size, fullscreen, autoplay,
         };
 
         var parsed = root.Parse(args);
@@ -53,6 +54,7 @@ internal static class CommandLine
             Width = width,
             Height = height,
             Fullscreen = parsed.GetValue(fullscreen),
+            Autoplay = parsed.GetValue(autoplay),
         };
         if (options.Frames is < 0 || options.Seconds is < 0 or float.NaN)
         {

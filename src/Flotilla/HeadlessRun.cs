@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Flotilla.Engine;
+using Flotilla.Game.Autoplay;
 using Flotilla.Game.Scenes;
 
 namespace Flotilla;
@@ -12,14 +13,15 @@ internal static class HeadlessRun
 
     public static int Run(RunOptions options)
     {
-        var data = DataFolder.Resolve(options.DataDir);
+        using var data = RunData.For(options);
         using var host = new HeadlessHost(new RuntimeOptions
         {
             Seed = options.Seed,
-            DataFolder = data,
+            DataFolder = data.Folder,
             Console = Console.Error,
         });
         var runtime = host.Runtime;
+        if (options.Autoplay) runtime.Input.Source = new Autoplayer(runtime, options.Seed);
         GameScenes.Register(runtime);
         var scene = CommandLine.ResolveScene(runtime, options.Scene);
         if (scene is null) return CommandLine.BadArguments;

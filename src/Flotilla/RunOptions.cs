@@ -14,4 +14,5 @@ internal sealed record RunOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    public bool Autoplay { get; init; }
 }

@@ -20,6 +20,7 @@ internal static class RunReport
         w.WriteNumber("errorsLogged", runtime.Log.ErrorsLogged);
         w.WriteNumber("callbackExceptions", runtime.CallbackExceptions);
         w.WriteNumber("liveObjects", runtime.LiveObjectCount);
+        foreach (var contributor in runtime.ReportContributors) contributor.WriteFacts(w);
         w.WriteEndObject();
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Flotilla.Engine;
+using Flotilla.Game.Autoplay;
 using Flotilla.Game.Scenes;
 using Flotilla.Raylib.Audio;
 using Flotilla.Raylib.Window;
@@ -18,11 +19,11 @@ internal static class WindowRun
             return CommandLine.BadArguments;
         }
 
-        var data = DataFolder.Resolve(options.DataDir);
+        using var data = RunData.For(options);
         using var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed,
-            DataFolder = data,
+            DataFolder = data.Folder,
             Console = Console.Error,
             ScreenSize = new(options.Width, options.Height),
         });
@@ -45,6 +46,8 @@ internal static class WindowRun
             Console.Error.WriteLine($"flotilla: {e.Message}");
             return CommandLine.BadArguments;
         }
+
+        if (options.Autoplay) runtime.Input.Source = new Autoplayer(runtime, options.Seed);
 
         var wall = Stopwatch.StartNew();
         using (window)

@@ -119,6 +119,35 @@ public sealed class WindowTests
         Assert.Equal(1, recorder.Presses);
     }
 
+    [Theory]
+    [InlineData("F11")]
+    [InlineData("alt+Return")]
+    public void The_fullscreen_key_fills_the_screen_and_gives_the_window_back_at_its_size(string keys)
+    {
+        Desktop.RequireDisplay();
+        if (!File.Exists("/usr/bin/xdotool")) Assert.Skip("xdotool is needed to press keys on the virtual display (.ci/run installs it).");
+        using var runtime = NewRuntime();
+        using var window = WindowHost.Open(runtime, new WindowOptions { Width = 800, Height = 600 });
+        runtime.LoadSceneNow("Showroom");
+        for (var i = 0; i < 5; i++) window.Step();
+        Assert.Equal(new Vector2(800, 600), runtime.ScreenSize);
+
+        Vector2 AfterKey(Func<Vector2, bool> done)
+        {
+            using var press = Process.Start(new ProcessStartInfo("xdotool", ["search", "--sync", "--name", "^Flotilla$", "windowfocus", "--sync", "key", "--delay", "60", keys])
+            {
+                UseShellExecute = false,
+            })!;
+            for (var frames = 0; frames < 3000 && (!done(runtime.ScreenSize) || !press.HasExited); frames++) window.Step();
+            press.WaitForExit();
+            return runtime.ScreenSize;
+        }
+
+        var full = AfterKey(s => s.X > 800);
+        Assert.True(full.X > 800 && full.Y > 600, $"the whole screen should be bigger than the window, got {full}");
+        Assert.Equal(new Vector2(800, 600), AfterKey(s => s.X == 800));
+    }
+
     [Fact]
     public void The_executable_writes_a_screenshot_of_the_asked_size_and_exits()
     {

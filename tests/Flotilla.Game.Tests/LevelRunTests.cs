@@ -21,7 +21,7 @@ public sealed class LevelRunTests
         Assert.Equal(0, level.Runtime.CallbackExceptions);
         Assert.Equal(0, level.Runtime.Log.ErrorsLogged);
         Assert.Contains(level.Gm.Runners, r => r.GetComponent<Runner>()!.Boss);
-        Assert.Equal(8, level.Runtime.AllObjects().Count(o => o.Name == "Free Soldier"));
+        Assert.Equal(8, level.Runtime.AllObjects().Count(o => o.Name == "Free Soldiers"));
         var p = level.Player.Transform.Position;
         Assert.InRange(p.X, -95.5f, 95.5f);
         Assert.InRange(p.Z, -95.5f, 95.5f);

@@ -33,8 +33,9 @@ public static class WindowBench
         for (var round = 0; round < Rounds; round++)
             foreach (var antialiasing in new[] { true, false })
             {
-                (var times, triangles) = FrameTimes(meshes, frames, antialiasing);
-                medians[antialiasing].Add(Percentile(times, 0.5));
+                var (median, count) = FramesInChild(meshes, frames, antialiasing);
+                medians[antialiasing].Add(median);
+                triangles = count;
             }
         foreach (var (antialiasing, list) in medians)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -46,7 +47,33 @@ public static class WindowBench
         return 0;
     }
 
-    private static (List<double> Times, int Triangles) FrameTimes(int meshes, int frames, bool antialiasing)
+    /// <summary>The child side of one round (`window-round meshes frames msaa|plain [shot.png]`): prints the median frame time and the triangle count.</summary>
+    public static int RunRound(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var (times, triangles) = FrameTimes(
+            int.Parse(args[0], CultureInfo.InvariantCulture), int.Parse(args[1], CultureInfo.InvariantCulture), args[2] == "msaa",
+            args.Length > 3 ? args[3] : null);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Percentile(times, 0.5):R} {triangles}"));
+        return 0;
+    }
+
+    /// <summary>Each round gets a fresh process: a new window each time, as a player would start it.</summary>
+    private static (double Median, int Triangles) FramesInChild(int meshes, int frames, bool antialiasing)
+    {
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { typeof(WindowBench).Assembly.Location, "window-round", meshes.ToString(CultureInfo.InvariantCulture),
+                     frames.ToString(CultureInfo.InvariantCulture), antialiasing ? "msaa" : "plain" })
+            info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEnd().Trim().Split(' ');
+        p.WaitForExit();
+        if (p.ExitCode != 0 || output.Length != 2) throw new InvalidOperationException($"a bench round failed: {errors.Result}");
+        return (double.Parse(output[0], CultureInfo.InvariantCulture), int.Parse(output[1], CultureInfo.InvariantCulture));
+    }
+
+    private static (List<double> Times, int Triangles) FrameTimes(int meshes, int frames, bool antialiasing, string? screenshot = null)
     {
         using var runtime = new Engine.Runtime();
         runtime.Scenes.Register("Showroom load", rt => ShowroomScene.Build(rt, meshes));
@@ -60,6 +87,16 @@ public static class WindowBench
             clock.Restart();
             window.Step();
             times.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        if (screenshot is not null)
+        {
+            window.Presenter.CaptureNextFrame(screenshot);
+            window.Step();
+        }
+        if (screenshot is not null)
+        {
+            window.Presenter.CaptureNextFrame(screenshot);
+            window.Step();
         }
         var triangles = 0;
         foreach (var r in runtime.Rendering.Meshes) triangles += r.Mesh?.TriangleCount ?? 0;

@@ -32,6 +32,15 @@ internal sealed class ColorAccess(Func<Component, Color> get, Action<Component, 
         if (t == typeof(MeshRenderer)) return MaterialColor;
         var p = t.GetProperty("Color", BindingFlags.Instance | BindingFlags.Public, null, typeof(Color), Type.EmptyTypes, null);
         if (p is not { CanRead: true, SetMethod.IsPublic: true }) return null;
-        return new ColorAccess(c => (Color)p.GetValue(c)!, (c, v) => p.SetValue(c, v));
+        var typed = typeof(ColorAccess).GetMethod(nameof(Typed), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(p.DeclaringType!);
+        return (ColorAccess)typed.Invoke(null, [p])!;
     });
+
+    /// <summary>Calls the property through typed delegates: reflection would box the colour on every frame.</summary>
+    private static ColorAccess Typed<T>(PropertyInfo p) where T : Component
+    {
+        var get = p.GetMethod!.CreateDelegate<Func<T, Color>>();
+        var set = p.SetMethod!.CreateDelegate<Action<T, Color>>();
+        return new ColorAccess(c => get((T)c), (c, v) => set((T)c, v));
+    }
 }

@@ -369,10 +369,18 @@ public sealed partial class Runtime
     public List<GameObject> FindGameObjectsWithTag(string tag)
     {
         var result = new List<GameObject>();
-        if (byTag.TryGetValue(tag, out var list))
-            foreach (var go in list)
-                if (go.ActiveInHierarchy) result.Add(go);
+        FindGameObjectsWithTag(tag, result);
         return result;
+    }
+
+    /// <summary>Fills the list with every active object with the tag, in creation order, without allocating.</summary>
+    public void FindGameObjectsWithTag(string tag, List<GameObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (!byTag.TryGetValue(tag, out var list)) return;
+        foreach (var go in list)
+            if (go.ActiveInHierarchy) results.Add(go);
     }
 
     /// <summary>The first component of type T on an active object, in creation order.</summary>

@@ -15,5 +15,6 @@ public static class GameScenes
         Showroom.ShowroomScene.Register(runtime);
         runtime.Scenes.Register(SceneNames.GameplayLevel, GameplayLevel.Build);
         Showroom.ShowroomScene.Register(runtime);
+        Match.MatchReport.Attach(runtime);
     }
 }

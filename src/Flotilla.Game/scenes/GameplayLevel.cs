@@ -49,17 +49,18 @@ internal static class GameplayLevel
             g.BossPrefeb = BossRaftTemplate.Template;
             g.SimpleTilePrefeb = SimpleTileTemplate.Template;
             g.TurretPrefeb = TurretTileTemplate.Template;
-            g.PenguinPrefeb = FreeSoldierTemplate.Template;
-            g.PenguinFlamePrefeb = FreeFlameSoldierTemplate.Template;
+            g.PenguinPrefeb = FreeSoldierGroupTemplate.Template;
+            g.PenguinFlamePrefeb = FreeFlameSoldierGroupTemplate.Template;
             g.BarrelPrefeb = BarrelTemplate.Template;
             g.ChestPrefeb = ChestTemplate.Template;
-            g.Boosts = [MagnetBoostTemplate.Template];
+            g.Boosts = [MagnetBoostTemplate.Template, FanBoostTemplate.Template, TowerBoostTemplate.Template, MedicTentBoostTemplate.Template];
         });
 
         var ui = Hud.Canvas(runtime, "Match Display");
         gm.TimerImg = Hud.CountdownBar(ui);
         gm.ProgressSlider = Hud.LevelProgress(ui);
         gm.TotalDeathTxt = Hud.KillCounter(ui);
+        CoinCounter.Build(ui);
         Hud.BossIndicator(ui);
         Panels.LevelComplete(ui, gm);
         var changer = SceneFlow.LevelChanger(runtime);

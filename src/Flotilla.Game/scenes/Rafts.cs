@@ -3,6 +3,7 @@ using Flotilla.Engine;
 using Flotilla.Game.Art;
 using Flotilla.Game.Cameras;
 using Flotilla.Game.Rafts;
+using Flotilla.Game.Scenes.Templates;
 using Flotilla.Game.Shared;
 using static Flotilla.Game.Scenes.SceneObjects;
 
@@ -37,6 +38,7 @@ internal static class Rafts
         runner.SoldierPrefeb = spec.Soldier;
         runner.SoldierFlamePrefeb = spec.FlameSoldier;
         runner.TileSpawnOnDeath = spec.TileDrops;
+        runner.BlastPrefeb = ExplosionTemplate.Template;
 
         runner.Health = spec.Health;
 

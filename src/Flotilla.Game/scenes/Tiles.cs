@@ -8,7 +8,9 @@ namespace Flotilla.Game.Scenes;
 
 /// <summary>
 /// Raft tiles: a deck with four crew slots and four edges. Each edge sits at the tile's centre turned so that
-/// its local −y points outward, so a tile caught at (0, −2, 0) in the edge's space lies right beside it.
+/// its local −y points outward, so a tile caught one tile out along that axis lies right beside it. An edge's
+/// trigger is a thin slab across the tile's border: the edges of two neighbours lie on each other, while
+/// edges facing the same empty place from two sides stay apart.
 /// </summary>
 internal static class Tiles
 {
@@ -21,17 +23,22 @@ internal static class Tiles
     /// <summary>The four outward directions, in the order of the tile's edge fields.</summary>
     public static readonly Vector3[] Sides = [-Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ];
 
-    /// <summary>Edge trigger: a slab just past the deck's border, in world terms (depth along the side, width, height).</summary>
-    private const float EdgeDepth = 0.3f;
-    private const float EdgeWidth = 1.8f;
-    private const float EdgeHeight = 0.8f;
+    /// <summary>
+    /// Edge trigger in world terms: depth across the border, width along it, and height up from the tile's
+    /// level, so it stays clear of the sea's surface.
+    /// </summary>
+    private const float EdgeDepth = 0.16f;
+    private const float EdgeWidth = 1.7f;
+    private const float EdgeHeight = 0.6f;
 
     /// <summary>A tile built in place: edges tagged and switched as a joined or loose tile needs.</summary>
     public static Raft Tile(Transform? parent, Vector3 at, TileEdges edges)
     {
         var root = Make("Tile", parent, at);
         var tile = root.AddComponent<Raft>();
-        root.Paint(RaftArt.Deck, Color.White);
+        Body(root);
+        var model = Make("Model", root.Transform);
+        model.Paint(RaftArt.Deck, Color.White);
 
         var slots = Make("Slots", root.Transform, new Vector3(0, RaftArt.DeckTop, 0));
         var group = slots.AddComponent<SoliderPos>();
@@ -41,21 +48,36 @@ internal static class Tiles
         tile.SP = group;
 
         var sides = new RaftSide[4];
-        for (var i = 0; i < 4; i++) sides[i] = Edge(root.Transform, Sides[i], edges);
+        for (var i = 0; i < 4; i++) sides[i] = Edge(root.Transform, model.Transform, Sides[i], edges);
         (tile.NegZ, tile.PosX, tile.NegX, tile.PosZ) = (sides[0], sides[1], sides[2], sides[3]);
         return tile;
     }
 
-    private static RaftSide Edge(Transform tile, Vector3 outward, TileEdges edges)
+    /// <summary>The tile's deck and what stands on it, which bobs while the tile floats loose.</summary>
+    public static Transform Model(Raft tile) => tile.Transform.Find("Model")!;
+
+    /// <summary>
+    /// Tiles and edges each carry a still body of their own: the edges of one raft then meet each other, and
+    /// what a tile carries reports to the tile rather than to the edge that caught it.
+    /// </summary>
+    private static void Body(GameObject go)
+    {
+        var body = go.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+    }
+
+    private static RaftSide Edge(Transform tile, Transform model, Vector3 outward, TileEdges edges)
     {
         var turn = FromTo(-Vector3.UnitY, outward);
         var edge = Make(SideName(outward), tile, tag: edges.Tag);
         edge.Transform.LocalRotation = turn;
         var side = edge.AddComponent<RaftSide>();
         side.ExtraTile = edges.ExtraTile;
+        Body(edge);
 
         var inverse = Quaternion.Inverse(turn);
-        var centre = outward * (RaftArt.TileSize / 2f + EdgeDepth / 2f);
+        var centre = outward * (RaftArt.TileSize / 2f) + Vector3.UnitY * (EdgeHeight / 2f);
         var size = outward * EdgeDepth + Tangent(outward) * EdgeWidth + Vector3.UnitY * EdgeHeight;
         var trigger = edge.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
@@ -65,8 +87,8 @@ internal static class Tiles
 
         if (edges.Rim(outward))
         {
-            var rim = Shape("Rim", edge.Transform, RaftArt.Rim, Color.White);
-            rim.Transform.Rotation = tile.Rotation * Rotations.LookRotation(outward);
+            var rim = Shape("Rim " + edge.Name, model, RaftArt.Rim, Color.White);
+            rim.Transform.LocalRotation = Rotations.LookRotation(outward);
             side.SideFx = [rim];
         }
         return side;

@@ -29,11 +29,13 @@ internal sealed class DynamicBatch : IDisposable
     private int chunkInUse;
     private LitShaders? shaders;
     private Texture2D white;
+    private Vector3 eye;
 
-    /// <summary>Starts a frame's batch, drawn with the lit shader in white.</summary>
-    public void Begin(LitShaders lit, Texture2D whiteTexture)
+    /// <summary>Starts a frame's batch for an eye, drawn with the lit shader in white.</summary>
+    public void Begin(LitShaders lit, Texture2D whiteTexture, Vector3 eyePosition)
     {
         shaders = lit;
+        eye = eyePosition;
         white = whiteTexture;
         chunkInUse = 0;
         vertexCount = indexCount = 0;
@@ -61,9 +63,14 @@ internal sealed class DynamicBatch : IDisposable
         var mirrored = world.GetDeterminant() < 0f;
         for (var t = 0; t < tris.Length; t += 3)
         {
-            indices[indexCount++] = (ushort)(baseIndex + tris[t]);
-            indices[indexCount++] = (ushort)(baseIndex + tris[mirrored ? t + 1 : t + 2]);
-            indices[indexCount++] = (ushort)(baseIndex + tris[mirrored ? t + 2 : t + 1]);
+            int a = baseIndex + tris[t], b = baseIndex + tris[t + 1], c = baseIndex + tris[t + 2];
+            // Faces turned away are dropped here, where it is cheap, rather than after software GL has shaded them.
+            var pa = positions[a];
+            var facing = Vector3.Dot(Vector3.Cross(positions[b] - pa, positions[c] - pa), eye - pa);
+            if (mirrored ? facing >= 0f : facing <= 0f) continue;
+            indices[indexCount++] = (ushort)a;
+            indices[indexCount++] = (ushort)(mirrored ? b : c);
+            indices[indexCount++] = (ushort)(mirrored ? c : b);
         }
     }
 

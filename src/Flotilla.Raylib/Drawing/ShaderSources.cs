@@ -104,14 +104,11 @@ internal static class ShaderSources
         }
         """;
 
-    public const string WaterVertex = Attributes + """
-        uniform mat4 matModel;
-        uniform mat4 matView;
-        uniform mat4 matProjection;
+    /// <summary>Travelling sine waves, shared by the water's vertices (shape) and fragments (shading).</summary>
+    private const string Waves = """
         uniform float time;
-        out float fragHeight;
 
-        // One travelling sine wave: adds its height and its slope along x and z.
+        // One wave: adds its height and its slope along x and z.
         void wave(vec2 p, vec2 dir, float length, float height, float speed, inout float h, inout vec2 slope)
         {
             float k = 6.2831853 / length;
@@ -121,29 +118,45 @@ internal static class ShaderSources
             slope += d * height * k * cos(phase);
         }
 
+        void waves(vec2 p, out float h, out vec2 slope)
+        {
+            h = 0.0;
+            slope = vec2(0.0);
+            wave(p, vec2(1.0, 0.35), 11.0, 0.16, 1.3, h, slope);
+            wave(p, vec2(-0.45, 1.0), 6.5, 0.09, 1.0, h, slope);
+            wave(p, vec2(0.8, -0.6), 3.7, 0.045, 0.8, h, slope);
+        }
+
+        """;
+
+    public const string WaterVertex = Attributes + Waves + """
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            float h = 0.0;
-            vec2 slope = vec2(0.0);
-            wave(world.xz, vec2(1.0, 0.35), 11.0, 0.16, 1.3, h, slope);
-            wave(world.xz, vec2(-0.45, 1.0), 6.5, 0.09, 1.0, h, slope);
-            wave(world.xz, vec2(0.8, -0.6), 3.7, 0.045, 0.8, h, slope);
+            float h;
+            vec2 slope;
+            waves(world.xz, h, slope);
             world.y += h;
-            fragHeight = h;
             fragPosition = world.xyz;
-            fragNormal = normalize(vec3(-slope.x, 1.0, -slope.y));
+            fragNormal = vec3(0.0, 1.0, 0.0);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             gl_Position = matProjection * matView * world;
         }
         """;
 
-    public const string WaterFragment = Light + """
-        in float fragHeight;
+    // Heights and normals come per pixel, so a coarse grid of vertices still shades every ripple.
+    public const string WaterFragment = Light + Waves + """
         void main()
         {
-            vec3 n = normalize(fragNormal);
+            float fragHeight;
+            vec2 slope;
+            waves(fragPosition.xz, fragHeight, slope);
+            vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
             vec3 toEye = normalize(viewPosition - fragPosition);
             vec3 deep = colDiffuse.rgb;
             vec3 shallow = mix(deep, vec3(0.36, 0.86, 0.92), 0.65);

@@ -38,7 +38,7 @@ internal sealed class WorldPass(LitShaders shaders, MeshCache meshes, TextureCac
         Rlgl.SetMatrixProjection(camera.ProjectionMatrix.ToRaylib());
         Rlgl.SetMatrixModelView(view.ToRaylib());
 
-        dynamic.Begin(shaders, White);
+        dynamic.Begin(shaders, White, eye);
         var frustum = new Frustum(view * camera.ProjectionMatrix);
         // Past the fog's end everything is the clear colour already, like the sea and sky behind it.
         var farthest = MathF.Min(camera.FarClip, registry.Lighting.FogEnd);

@@ -8,46 +8,80 @@ namespace Flotilla.Raylib.Window;
 /// </summary>
 public static class DisplayCheck
 {
-    /// <summary>Why no window can open here, or null when a display is there.</summary>
+    private const string Headless = "run with --headless to play without a window";
+
+    /// <summary>Why no window can open here, judged from the environment alone; null when a display is named.</summary>
     public static string? MissingDisplay(Func<string, string?>? environment = null)
     {
-        var probe = environment is null;
         environment ??= Environment.GetEnvironmentVariable;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        var x11 = environment("DISPLAY");
-        var wayland = environment("WAYLAND_DISPLAY");
-        if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland))
-            return "no display found (DISPLAY and WAYLAND_DISPLAY are not set); run with --headless to play without a window";
-        // The window goes through X11 (or XWayland); only the real environment is worth a connection attempt.
-        if (probe && !string.IsNullOrEmpty(x11) && CanOpenX(x11) == false)
-            return $"the display {x11} cannot be opened; run with --headless to play without a window";
-        return null;
+        if (!string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return null;
+        return $"no display found (DISPLAY and WAYLAND_DISPLAY are not set); {Headless}";
     }
 
-    /// <summary>Whether an X display accepts a connection; null when the X library is not there to ask.</summary>
-    private static unsafe bool? CanOpenX(string display)
+    /// <summary>
+    /// Connects to the X display named by DISPLAY and keeps the connection until disposed, so the window can
+    /// open while the server is sure to be up (an X server that loses its last client resets, and refuses
+    /// connections meanwhile). Null when there is no X display to ask; throws when it refuses.
+    /// </summary>
+    public static IDisposable? HoldX11()
     {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display) || !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())) return null;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return null;
-        try
+        var holder = XConnection.Open(lib, display);
+        if (holder is null)
         {
-            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
+            NativeLibrary.Free(lib);
+            throw new InvalidOperationException($"the display {display} cannot be opened; {Headless}");
+        }
+        return holder;
+    }
+
+    private sealed unsafe class XConnection : IDisposable
+    {
+        private const int Attempts = 20;
+        private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(50);
+
+        private readonly nint library;
+        private readonly delegate* unmanaged<nint, int> close;
+        private nint connection;
+
+        private XConnection(nint library, delegate* unmanaged<nint, int> close, nint connection)
+        {
+            this.library = library;
+            this.close = close;
+            this.connection = connection;
+        }
+
+        public static XConnection? Open(nint library, string display)
+        {
+            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
                 return null;
             var name = Marshal.StringToCoTaskMemUTF8(display);
             try
             {
-                var connection = ((delegate* unmanaged<nint, nint>)open)(name);
-                if (connection == 0) return false;
-                ((delegate* unmanaged<nint, int>)close)(connection);
-                return true;
+                // A server in the middle of a reset turns connections away for a moment; ask again briefly.
+                for (var i = 0; i < Attempts; i++)
+                {
+                    var c = ((delegate* unmanaged<nint, nint>)open)(name);
+                    if (c != 0) return new XConnection(library, (delegate* unmanaged<nint, int>)close, c);
+                    Thread.Sleep(Pause);
+                }
+                return null;
             }
             finally
             {
                 Marshal.FreeCoTaskMem(name);
             }
         }
-        finally
+
+        public void Dispose()
         {
-            NativeLibrary.Free(lib);
+            if (connection == 0) return;
+            close(connection);
+            connection = 0;
+            NativeLibrary.Free(library);
         }
     }
 }

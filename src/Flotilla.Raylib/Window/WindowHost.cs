@@ -45,6 +45,7 @@ public sealed class WindowHost : IDisposable
         ArgumentNullException.ThrowIfNull(runtime);
         options ??= new WindowOptions();
         if (DisplayCheck.MissingDisplay() is { } reason) throw new InvalidOperationException(reason);
+        using var server = DisplayCheck.HoldX11();
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;

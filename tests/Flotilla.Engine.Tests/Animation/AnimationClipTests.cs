@@ -41,6 +41,23 @@ public sealed class AnimationClipTests
     }
 
     [Fact]
+    public void A_colour_property_declared_on_a_base_class_is_animated_too()
+    {
+        using var host = new HeadlessHost(frameTime: 0.5f);
+        var go = new GameObject("Curtain");
+        var image = go.AddComponent<Engine.UI.Image>();
+        image.Color = new Color(0f, 0f, 0f, 1f);
+        var clip = new AnimationClip("Fade In", 1f);
+        clip.Alpha.Key(0f, 1f).Key(1f, 0f);
+        Play(go, clip);
+
+        host.RunFrames(2);
+        Assert.Equal(new Color(0f, 0f, 0f, 0.5f), image.Color);
+        host.RunFrames(3);
+        Assert.Equal(new Color(0f, 0f, 0f, 0f), image.Color);
+    }
+
+    [Fact]
     public void Alpha_alone_keeps_the_colour_and_a_child_is_reached_by_its_path()
     {
         using var host = new HeadlessHost(frameTime: 0.5f);

@@ -171,5 +171,10 @@ public sealed class CallbackOrderTests
         c.Tag = "Side";
         Assert.Equal([a], host.Runtime.FindGameObjectsWithTag("Runner"));
         Assert.Equal(c, host.Runtime.FindWithTag("Side"));
+
+        // The filling form replaces what the list held.
+        var into = new List<GameObject> { c, b };
+        host.Runtime.FindGameObjectsWithTag("Runner", into);
+        Assert.Equal([a], into);
     }
 }

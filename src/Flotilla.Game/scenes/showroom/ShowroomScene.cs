@@ -41,7 +41,7 @@ public static class ShowroomScene
         camera.FieldOfView = 55f;
         cameraObject.AddComponent<OrbitCamera>().Target = new Vector3(0, 1.2f, 3f);
 
-        Solid("Water", Meshes.Plane(180, 180, 120, 120), new Material(Sea, MaterialShader.Water), Vector3.Zero);
+        Solid("Water", Meshes.Plane(180, 180, 60, 60), new Material(Sea, MaterialShader.Water), Vector3.Zero);
 
         var shapes = new (string Name, Mesh Mesh, float Lift)[]
         {

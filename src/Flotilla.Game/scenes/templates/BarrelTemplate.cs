@@ -2,18 +2,18 @@ using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Art;
 using Flotilla.Game.Shared;
-using static Flotilla.Game.Scenes.SceneObjects;
 
 namespace Flotilla.Game.Scenes.Templates;
 
-/// <summary>A red barrel bobbing on the water.</summary>
+/// <summary>A red barrel of powder bobbing on the water; it blows up at the player's touch and pays coins.</summary>
 internal static class BarrelTemplate
 {
-    public static readonly ObjectTemplate Template = new("Barrel", _ =>
-    {
-        var root = Make("Barrel", tag: GameTags.Barrel);
-        Shape("Model", root.Transform, PropArt.Barrel, Color.White, new Vector3(0f, -0.25f, 0f));
-        root.With<BoxCollider>(c => (c.IsTrigger, c.Center, c.Size) = (true, new Vector3(0f, 0.25f, 0f), new Vector3(0.9f, 1f, 0.9f)));
-        return root;
-    });
+    public const int Coins = 10;
+
+    private static readonly Props.Kind Kind =
+        new("Barrel", GameTags.Barrel, PropArt.Barrel, 0.25f, new Vector3(0.9f, 1.05f, 0.9f), Coins, PropAnimations.Prop);
+
+    private static readonly ObjectTemplate Blast = ExplosionTemplate.Paying(Coins);
+
+    public static readonly ObjectTemplate Template = new("Barrel", _ => Props.Exploding(Kind, Blast));
 }

@@ -1,18 +1,19 @@
 using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Art;
-using static Flotilla.Game.Scenes.SceneObjects;
+using Flotilla.Game.Shared;
 
 namespace Flotilla.Game.Scenes.Templates;
 
-/// <summary>A treasure chest afloat.</summary>
+/// <summary>A treasure chest afloat; it bursts like a barrel at the player's touch and pays more.</summary>
 internal static class ChestTemplate
 {
-    public static readonly ObjectTemplate Template = new("Chest", _ =>
-    {
-        var root = Make("Chest");
-        Shape("Model", root.Transform, PropArt.Chest, Color.White, new Vector3(0f, -0.2f, 0f));
-        root.With<BoxCollider>(c => (c.IsTrigger, c.Center, c.Size) = (true, new Vector3(0f, 0.2f, 0f), new Vector3(1.1f, 0.8f, 0.8f)));
-        return root;
-    });
+    public const int Coins = 25;
+
+    private static readonly Props.Kind Kind =
+        new("Chest", GameTags.Barrel, PropArt.Chest, 0.2f, new Vector3(1.1f, 0.8f, 0.8f), Coins, PropAnimations.Prop);
+
+    private static readonly ObjectTemplate Blast = ExplosionTemplate.Paying(Coins);
+
+    public static readonly ObjectTemplate Template = new("Chest", _ => Props.Exploding(Kind, Blast));
 }

@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Flotilla.Engine;
+using Flotilla.Raylib.Window;
+
+namespace Flotilla.Bench.Match;
+
+/// <summary>
+/// The whole-match figures, run as `match [seconds] [window-frames]`: the busiest fight-level mission,
+/// autoplayed on the headless host for 300 s of game time at 60 frames a second (speed, per-frame time,
+/// allocation in the steady state, peak memory), then the same mission in the window at 1280×720 when a
+/// display is there. The figures go to bench/results/match.json and to the console.
+/// </summary>
+public static class MatchBench
+{
+    private const float FrameTime = 1f / 60f;
+    private const ulong Seed = 1;
+
+    /// <summary>Game seconds left out of the steady-state figures: start-up, the first fill, the caches.</summary>
+    private const float WarmUpSeconds = 30f;
+
+    public static int Run(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var seconds = args.Length > 0 ? float.Parse(args[0], CultureInfo.InvariantCulture) : 300f;
+        var windowFrames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1200;
+
+        var figures = new JsonObject
+        {
+            ["mission"] = "Gameplay_Level, autoplayed, ten enemy rafts on top of the full placements",
+            ["seed"] = Seed,
+            ["headless"] = Headless(seconds),
+        };
+        if (DisplayCheck.MissingDisplay() is { } reason) figures["window"] = $"not measured: {reason}";
+        else figures["window"] = Window(windowFrames);
+
+        var text = figures.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        var path = Path.Combine(ResultsFolder(), "match.json");
+        File.WriteAllText(path, text + Environment.NewLine);
+        Console.WriteLine(text);
+        Console.WriteLine($"written to {path}");
+        return 0;
+    }
+
+    private static JsonObject Headless(float seconds)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { Seed = Seed }, FrameTime);
+        var mission = new BusiestMission(host.Runtime, Seed);
+        var frames = (int)MathF.Round(seconds / FrameTime);
+        var warmUp = (int)MathF.Round(WarmUpSeconds / FrameTime);
+        var times = new List<double>(frames);
+        var allocations = new List<long>(frames);
+        var clock = new Stopwatch();
+        var wall = Stopwatch.StartNew();
+        long steadyBytes = 0, peakManaged = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
+            host.Step();
+            mission.AfterFrame();
+            var elapsed = clock.Elapsed.TotalMilliseconds;
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (i < warmUp) continue;
+            times.Add(elapsed);
+            allocations.Add(allocated);
+            steadyBytes += allocated;
+            if (i % 600 == 0) peakManaged = Math.Max(peakManaged, GC.GetTotalMemory(false));
+        }
+        wall.Stop();
+        var s = mission.Statistics;
+        using var process = Process.GetCurrentProcess();
+        return new JsonObject
+        {
+            ["gameSeconds"] = seconds,
+            ["wallSeconds"] = Round(wall.Elapsed.TotalSeconds),
+            ["simulatedSecondsPerWallSecond"] = Round(seconds / wall.Elapsed.TotalSeconds),
+            ["targetSimulatedSecondsPerWallSecond"] = 300,
+            ["frameMsMedian"] = Round(Percentile(times, 0.5), 4),
+            ["frameMsP99"] = Round(Percentile(times, 0.99), 4),
+            ["steadyFrom"] = WarmUpSeconds,
+            ["allocatedBytesPerFrameMean"] = Round((double)steadyBytes / allocations.Count),
+            ["allocatedBytesPerFrameMedian"] = Percentile(allocations.ConvertAll(a => (double)a), 0.5),
+            ["framesThatAllocated"] = allocations.Count(a => a > 0),
+            ["steadyFrames"] = allocations.Count,
+            ["peakWorkingSetMiB"] = Round(process.PeakWorkingSet64 / 1048576.0),
+            ["peakManagedMiB"] = Round(peakManaged / 1048576.0),
+            ["liveObjectsAtEnd"] = host.Runtime.LiveObjectCount,
+            ["fills"] = mission.Fills,
+            ["missionsCompleted"] = s.MissionsCompleted,
+            ["fightsWon"] = s.FightsWon,
+            ["fightsLost"] = s.FightsLost,
+        };
+    }
+
+    private static JsonObject Window(int frames)
+    {
+        using var runtime = new Engine.Runtime(new RuntimeOptions { Seed = Seed, ScreenSize = new(1280, 720) });
+        using var window = WindowHost.Open(runtime, new WindowOptions { Width = 1280, Height = 720, VSync = false });
+        var mission = new BusiestMission(runtime, Seed);
+        // Until the ten rafts are out the frames are not the busy ones.
+        while (mission.Fills == 0 && !window.ShouldStop)
+        {
+            window.Step();
+            mission.AfterFrame();
+        }
+        var times = new List<double>(frames);
+        var clock = new Stopwatch();
+        for (var i = 0; i < frames && !window.ShouldStop; i++)
+        {
+            clock.Restart();
+            window.Step();
+            mission.AfterFrame();
+            times.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        return new JsonObject
+        {
+            ["size"] = "1280x720",
+            ["frames"] = times.Count,
+            ["vsync"] = false,
+            ["frameMsMedian"] = Round(Percentile(times, 0.5), 3),
+            ["frameMsP99"] = Round(Percentile(times, 0.99), 3),
+            ["targetFrameMsMedian"] = 16.7,
+            ["renderer"] = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" ? "software GL (forced)" : "the display's GL",
+        };
+    }
+
+    /// <summary>bench/results beside the bench project, found from the working folder up.</summary>
+    private static string ResultsFolder()
+    {
+        for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (Directory.Exists(Path.Combine(dir.FullName, "bench", "Flotilla.Bench")))
+                return Directory.CreateDirectory(Path.Combine(dir.FullName, "bench", "results")).FullName;
+        }
+        return Directory.CreateDirectory("results").FullName;
+    }
+
+    private static double Percentile(List<double> values, double p)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.Order().ToList();
+        return sorted[Math.Clamp((int)Math.Round(p * (sorted.Count - 1)), 0, sorted.Count - 1)];
+    }
+
+    private static double Round(double v, int digits = 2) => Math.Round(v, digits);
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Flotilla.Engine;
+using Flotilla.Game.Art;
+using Flotilla.Game.Rafts;
+using static Flotilla.Game.Scenes.SceneObjects;
+
+namespace Flotilla.Game.Scenes;
+
+/// <summary>Props that blow up when the player's raft touches them, pay their coins and leave a blast.</summary>
+internal static class Props
+{
+    /// <summary>What makes one exploding prop differ from another.</summary>
+    public sealed record Kind(string Name, string Tag, Mesh Mesh, float Sink, Vector3 Box, int Coins, AnimatorController Animation);
+
+    public static GameObject Exploding(Kind kind, ObjectTemplate blast)
+    {
+        var root = Make(kind.Name, tag: kind.Tag);
+        root.With<BoxCollider>(c => (c.IsTrigger, c.Center, c.Size) = (true, new Vector3(0f, kind.Box.Y / 2f - kind.Sink, 0f), kind.Box));
+        var model = Make("Model", root.Transform, new Vector3(0f, -kind.Sink, 0f));
+        model.AddComponent<Bobbing>();
+        Shape("Body", model.Transform, kind.Mesh, Color.White);
+        root.With<Animator>(a => a.Controller = kind.Animation);
+
+        var spawner = root.With<EffectSpawner>(e => e.Effect = blast);
+        var prop = root.With<ExplosiveObject>(e => e.coins = kind.Coins);
+        prop.OnDestroyed.Add(prop, p => p.AddCoinInCanvas()).Add(spawner, s => s.Spawn());
+        return root;
+    }
+}
