@@ -9,7 +9,8 @@ public sealed class LevelRunTests
     [Fact]
     public void Two_minutes_of_play_fill_the_water_bring_the_boss_and_raise_no_callback_exception()
     {
-        using var level = new Level();
+        using var level = new Level().Started();
+        Assert.Equal(8, level.Runtime.AllObjects().Count(o => o.Name == "Free Soldiers"));
         var keys = new[] { Key.W, Key.D, Key.S, Key.A };
         for (var second = 0; second < 120; second++)
         {
@@ -21,7 +22,6 @@ public sealed class LevelRunTests
         Assert.Equal(0, level.Runtime.CallbackExceptions);
         Assert.Equal(0, level.Runtime.Log.ErrorsLogged);
         Assert.Contains(level.Gm.Runners, r => r.GetComponent<Runner>()!.Boss);
-        Assert.Equal(8, level.Runtime.AllObjects().Count(o => o.Name == "Free Soldiers"));
         var p = level.Player.Transform.Position;
         Assert.InRange(p.X, -95.5f, 95.5f);
         Assert.InRange(p.Z, -95.5f, 95.5f);

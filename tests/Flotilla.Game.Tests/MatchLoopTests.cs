@@ -138,9 +138,10 @@ public sealed class MatchLoopTests
         var enemy = gm.Runners[1];
         Assert.True(enemy.GetComponent<AudioSource>()!.IsPlaying);
 
+        var light = level.Runtime.Haptics.LightCount;
         gm.StopAllRunners();
         Assert.True(level.Player.StopForFight);
-        Assert.Equal(1, level.Runtime.Haptics.LightCount);
+        Assert.Equal(light + 1, level.Runtime.Haptics.LightCount);
         Assert.True(enemy.GetComponent<NavMeshAgent>()!.IsStopped);
         Assert.False(enemy.GetComponent<AudioSource>()!.IsPlaying);
 

@@ -53,6 +53,8 @@ public static class RoamBench
         var crossed = new bool[side, side];
         var fights = 0;
         var playerHeld = false;
+        var closest = float.MaxValue;
+        var raftsNow = new List<Vector3>();
         var wall = Stopwatch.StartNew();
         while (rt.Time.TimeAsDouble < seconds - 1e-6)
         {
@@ -62,10 +64,13 @@ public static class RoamBench
             var held = player is { IsDestroyed: false, StopForFight: true };
             if (held && !playerHeld) fights++;
             playerHeld = held;
+            raftsNow.Clear();
             foreach (var raft in rt.FindObjectsOfType<Runner>())
             {
                 if (raft.Controllable || raft.IsDestroyed) continue;
                 var at = raft.Transform.Position;
+                foreach (var other in raftsNow) closest = MathF.Min(closest, Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(other.X, other.Z)));
+                raftsNow.Add(at);
                 if (!tracks.TryGetValue(raft, out var track)) tracks[raft] = track = new RaftTrack(raft.GameObject.Name, now, at);
                 var step = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(track.Position.X, track.Position.Z));
                 track.Travelled += step;
@@ -106,6 +111,7 @@ public static class RoamBench
         }
         Console.WriteLine(string.Create(inv, $"seed {seed}, {seconds:F0} s of game time in {wall.Elapsed.TotalSeconds:F1} s wall; {rt.Time.FrameCount} frames"));
         Console.WriteLine(string.Create(inv, $"callback exceptions {rt.CallbackExceptions}, errors logged {rt.Log.ErrorsLogged}; fights {fights}; player's raft {(rt.Find(ObjectNames.Player) is null ? "sunk" : "afloat")}"));
+        Console.WriteLine(string.Create(inv, $"closest two computer rafts came: {closest:F1} units apart (centre to centre)"));
         Console.WriteLine(string.Create(inv, $"open-water {Cell:F0}-unit cells crossed by computer rafts: {visited} of {open} ({100.0 * visited / Math.Max(open, 1):F0}%)"));
         Console.WriteLine("raft                 born s  lived s  under way s  travelled  longest spell without way (s) at");
         foreach (var t in tracks.Values.OrderBy(t => t.Born))

@@ -62,8 +62,9 @@ public sealed partial class Runner
         var origin = from + EyeHeight * Transform.Up;
         foreach (var hit in Runtime.Physics.RaycastAll(origin, Vectors.Normalised(to - from), Vector3.Distance(from, to)))
         {
+            // Tiles and edges carry bodies of their own, so this raft and the other are their whole trees.
             var t = hit.Transform;
-            if (t != Transform && t != other && t.GameObject.Tag != GameTags.Follower) return false;
+            if (!t.IsChildOf(Transform) && !t.IsChildOf(other) && t.GameObject.Tag != GameTags.Follower) return false;
         }
         return true;
     }

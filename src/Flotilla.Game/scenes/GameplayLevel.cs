@@ -70,6 +70,10 @@ internal static class GameplayLevel
         SceneFlow.SoundManager();
         SceneFlow.ScreenShotter();
         Make("Debug View").AddComponent<AggroView>();
-        SceneFlow.After(FirstMissionDelay, "Mission Start", calls => calls.Add(gm, g => g.StartGameForNextMission()));
+        SceneFlow.After(FirstMissionDelay, "Mission Start", calls =>
+        {
+            calls.Add(gm, g => g.StartGameForNextMission());
+            calls.Add(gm, g => g.StartGameWithEnemy());
+        });
     }
 }

@@ -6,21 +6,22 @@ using static Flotilla.Game.Scenes.SceneObjects;
 namespace Flotilla.Game.Scenes;
 
 /// <summary>
-/// The places computer rafts roam between: a loose seven-by-seven grid over the whole play area, pulled
-/// clear of the islands, with points beside the player's start so that roaming rafts come to meet it.
+/// The places computer rafts roam between: a loose seven-by-seven grid over the whole play area, its outer
+/// ring along the border and its points pulled clear of the islands, with one beside the player's start so
+/// that roaming rafts come to meet it.
 /// Irregular spacing keeps the nearest-waypoint choices from tying.
 /// </summary>
 internal static class Waypoints
 {
     private static readonly Vector2[] Places =
     [
-        new(-76, -75), new(-74, -46), new(-75, -20), new(-85, 0), new(-72, 28), new(-72, 47), new(-78, 74),
-        new(-51, -77), new(-59, -56), new(-55, -20), new(-48, -5), new(-48, 21), new(-49, 52), new(-59, 83),
-        new(-30, -82), new(-19, -47), new(-29, -20), new(-25, 2), new(-30, 32), new(-23, 59), new(-23, 78),
-        new(-2, -83), new(-5, -58), new(-3, -25), new(-4, 2), new(-2, 23), new(4, 52), new(-3, 78),
-        new(29, -84), new(33, -59), new(29, -21), new(19, 4), new(23, 32), new(19, 46), new(22, 84),
-        new(48, -74), new(58, -46), new(45, -27), new(52, 4), new(47, 29), new(56, 57), new(46, 84),
-        new(72, -80), new(80, -46), new(76, -20), new(79, -3), new(75, 23), new(72, 47), new(81, 85),
+        new(-87, -86), new(-90, -54), new(-87, -24), new(-88, -5), new(-88, 30), new(-89, 56), new(-89, 89),
+        new(-63, -89), new(-65, -55), new(-62, -32), new(-53, 4), new(-65, 33), new(-59, 61), new(-63, 89),
+        new(-23, -89), new(-31, -63), new(-33, -34), new(-31, 1), new(-35, 31), new(-31, 57), new(-25, 87),
+        new(0, -90), new(3, -66), new(3, -25), new(-4, 2), new(-2, 30), new(-6, 54), new(-4, 87),
+        new(32, -86), new(27, -61), new(29, -26), new(24, 3), new(33, 33), new(23, 64), new(24, 88),
+        new(64, -86), new(60, -61), new(53, -42), new(54, -4), new(61, 35), new(57, 53), new(65, 88),
+        new(89, -88), new(90, -64), new(89, -29), new(90, 3), new(86, 32), new(89, 55), new(90, 89),
     ];
 
     public static GameObject Build()
