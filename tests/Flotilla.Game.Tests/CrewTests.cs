@@ -170,8 +170,7 @@ public sealed class CrewTests
     [Fact]
     public void A_tile_change_raises_and_grows_the_display_and_on_the_players_raft_widens_the_close_up()
     {
-        using var level = new Level();
-        level.Step();
+        using var level = new Level().Started().WithoutEnemies();
         var player = level.Player;
         level.Gm.SpawnEnemy();
         var enemy = level.Gm.Runners[^1].GetComponent<Runner>()!;

@@ -67,6 +67,24 @@ public sealed class HazardTests
     }
 
     [Fact]
+    public void Soldiers_a_magnet_pulls_in_together_all_come_aboard()
+    {
+        using var level = new Level().Calm();
+        var raft = level.Player;
+        var magnet = level.PutTile(MagnetBoostTemplate.Template, Afloat.AheadOfMiddle);
+        level.Step();
+        var health = raft.Health;
+        // Two soldiers the same distance off arrive together: the first one's pick-up locks the second out.
+        var pull = magnet.Magnet!.Transform.Position with { Y = 0f };
+        level.Put(FreeSoldierTemplate.Template, pull + new Vector3(4f, 0f, 3f));
+        level.Put(FreeSoldierTemplate.Template, pull + new Vector3(-4f, 0f, 3f));
+        level.Seconds(2f);
+
+        Assert.Empty(level.Runtime.FindGameObjectsWithTag(GameTags.NewSoldier));
+        Assert.Equal(health + 2 * Soldiers.HandgunHealth, raft.Health);
+    }
+
+    [Fact]
     public void A_barrel_touched_by_two_edges_blows_up_twice_and_again_while_it_lingers_paying_each_time()
     {
         using var level = new Level().Calm();

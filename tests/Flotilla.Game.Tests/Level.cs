@@ -12,11 +12,13 @@ internal sealed class Level : IDisposable
 {
     public const float Frame = 0.02f;
 
-    public Level(Vector2? screen = null, ulong seed = 7)
+    /// <param name="scene">Another name to open the fight level's water under, where the rules go by the scene's name.</param>
+    public Level(Vector2? screen = null, ulong seed = 7, string scene = SceneNames.GameplayLevel)
     {
         Host = new HeadlessHost(new RuntimeOptions { Seed = seed, ScreenSize = screen ?? new Vector2(1280, 720) }, Frame);
         GameScenes.Register(Runtime);
-        Host.Load(SceneNames.GameplayLevel);
+        if (!Runtime.Scenes.Contains(scene)) Runtime.Scenes.Register(scene, GameplayLevel.Build);
+        Host.Load(scene);
     }
 
     public HeadlessHost Host { get; }
@@ -39,6 +41,15 @@ internal sealed class Level : IDisposable
         Step();
         Assert.True(Gm.StopTimer);
         Assert.True(Host.RunUntil(() => !Gm.StopTimer, 1000), "the first mission never started");
+        return this;
+    }
+
+    /// <summary>Takes the enemy rafts of the first start off the water, for tests that set up their own.</summary>
+    public Level WithoutEnemies()
+    {
+        foreach (var raft in Gm.Runners.Skip(1)) Runtime.Destroy(raft);
+        Gm.Runners.RemoveRange(1, Gm.Runners.Count - 1);
+        Step();
         return this;
     }
 

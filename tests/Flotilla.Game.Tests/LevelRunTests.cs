@@ -7,21 +7,26 @@ namespace Flotilla.Game.Tests;
 public sealed class LevelRunTests
 {
     [Fact]
-    public void Two_minutes_of_play_fill_the_water_bring_the_boss_and_raise_no_callback_exception()
+    public void Two_minutes_of_play_among_the_enemy_rafts_bring_the_boss_and_raise_no_callback_exception()
     {
         using var level = new Level().Started();
+        // The first start puts out the ten enemy rafts and the mission's eight soldier groups.
+        Assert.Equal(11, level.Gm.Runners.Count);
         Assert.Equal(8, level.Runtime.AllObjects().Count(o => o.Name == "Free Soldiers"));
         var keys = new[] { Key.W, Key.D, Key.S, Key.A };
+        var bossSeen = false;
         for (var second = 0; second < 120; second++)
         {
             level.Input.ReleaseAll();
             level.Input.Hold(keys[second / 5 % keys.Length]);
             level.Seconds(1f);
+            // The boss may meet the player's raft and be beaten before the two minutes are up.
+            bossSeen |= level.Gm.Runners.Any(r => r.Exists() && r.GetComponent<Runner>()!.Boss);
         }
 
         Assert.Equal(0, level.Runtime.CallbackExceptions);
         Assert.Equal(0, level.Runtime.Log.ErrorsLogged);
-        Assert.Contains(level.Gm.Runners, r => r.GetComponent<Runner>()!.Boss);
+        Assert.True(bossSeen);
         var p = level.Player.Transform.Position;
         Assert.InRange(p.X, -95.5f, 95.5f);
         Assert.InRange(p.Z, -95.5f, 95.5f);

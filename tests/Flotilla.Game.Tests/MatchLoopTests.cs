@@ -129,7 +129,7 @@ public sealed class MatchLoopTests
     [Fact]
     public void A_fight_stops_every_raft_and_its_end_adds_one_enemy_up_to_eleven_rafts()
     {
-        using var level = new Level().Started();
+        using var level = new Level().Started().WithoutEnemies();
         var gm = level.Gm;
         for (var i = 0; i < 10; i++) gm.SpawnEnemy();
         Assert.Equal(11, gm.Runners.Count);
@@ -138,10 +138,10 @@ public sealed class MatchLoopTests
         var enemy = gm.Runners[1];
         Assert.True(enemy.GetComponent<AudioSource>()!.IsPlaying);
 
-        var light = level.Runtime.Haptics.LightCount;
+        var haptics = level.Runtime.Haptics.LightCount;
         gm.StopAllRunners();
         Assert.True(level.Player.StopForFight);
-        Assert.Equal(light + 1, level.Runtime.Haptics.LightCount);
+        Assert.Equal(haptics + 1, level.Runtime.Haptics.LightCount);
         Assert.True(enemy.GetComponent<NavMeshAgent>()!.IsStopped);
         Assert.False(enemy.GetComponent<AudioSource>()!.IsPlaying);
 

@@ -99,6 +99,19 @@ public sealed class TileJoiningTests
     }
 
     [Fact]
+    public void A_fan_on_the_players_raft_turns_its_fans_against_the_heading()
+    {
+        using var level = new Level().Calm();
+        var fan = level.PutTile(FanBoostTemplate.Template, Afloat.AheadOfMiddle).Vents!;
+        var resting = fan.Rotator.Rotation;
+        level.Input.Hold(Key.D);
+        level.Step(5);
+        Assert.True(fan.StartRotate);
+        Assert.True(Vector3.Distance(-Vector3.UnitX, fan.Rotator.Forward) < 1e-3f, $"fans face {fan.Rotator.Forward}");
+        Assert.NotEqual(resting, fan.Rotator.Rotation);
+    }
+
+    [Fact]
     public void A_tile_joining_a_computer_raft_gives_no_bonus_and_its_edges_turn_side_after_a_fifth_of_a_second()
     {
         using var level = new Level().Calm();

@@ -44,7 +44,7 @@ public sealed class LooseTileLook : Behaviour
         Model.LocalPosition = new Vector3(0f, MathF.Sin(t) * Height, 0f);
         Model.LocalRotation = Rotations.Euler(MathF.Sin(t * 0.8f) * Tilt, 0f, MathF.Cos(t * 0.9f) * Tilt);
         var pulse = 0.5f + 0.5f * MathF.Sin(t * 2.6f);
-        GlowRenderer.Material.Color = glow.WithAlpha(glow.A * (0.55f + 0.45f * pulse));
+        GlowRenderer.Material.Color = glow.WithAlpha(glow.A * (0.7f + 0.3f * pulse));
         Glow.Transform.LocalScale = new Vector3(1f + 0.05f * pulse, 1f, 1f + 0.05f * pulse);
     }
 }

@@ -11,7 +11,7 @@ public static class PickupArt
     public static readonly Color TileGlow = new(0.45f, 1f, 0.95f, 0.55f);
 
     /// <summary>Glow and beacon of tiles that bring a bonus.</summary>
-    public static readonly Color BonusGlow = new(1f, 0.85f, 0.25f, 0.6f);
+    public static readonly Color BonusGlow = new(1f, 0.8f, 0.2f, 1f);
 
     /// <summary>The magnet's pull radius drawn on the water.</summary>
     public static readonly Color MagnetField = new(0.95f, 0.3f, 0.9f, 0.9f);

@@ -22,6 +22,20 @@ public static class Sounds
     private static readonly Lazy<AudioClip> lose = new(() =>
         Synth.Chirp(480f, 180f, 0.22f, Waveform.Square, 0.3f, Envelope.Hit(0.004f), "Follower lose"));
 
+    private static readonly Lazy<AudioClip> shot = new(() => Synth.Mix("Shot",
+        Synth.Noise(0.09f, 0.55f, Envelope.Hit(0.001f), lowPassHz: 3200f),
+        Synth.Chirp(240f, 70f, 0.08f, Waveform.Square, 0.25f, Envelope.Hit(0.001f))));
+
+    private static readonly Lazy<AudioClip> flame = new(() =>
+        Synth.Noise(0.3f, 0.35f, new Envelope(0.03f, 0.1f, 0.6f, 0.15f), lowPassHz: 900f, name: "Flame"));
+
+    private static readonly Lazy<AudioClip> sunk = new(() => Synth.Mix("Raft sunk",
+        Synth.Chirp(130f, 38f, 0.7f, Waveform.Sawtooth, 0.4f, Envelope.Hit(0.004f)),
+        Synth.Noise(0.9f, 0.5f, new Envelope(0.005f, 0.35f, 0.25f, 0.4f), lowPassHz: 1400f)));
+
+    private static readonly Lazy<AudioClip> splash = new(() =>
+        Synth.Noise(0.45f, 0.4f, new Envelope(0.01f, 0.15f, 0.3f, 0.25f), lowPassHz: 2200f, name: "Splash"));
+
     /// <summary>A raft under way: a low engine hum over splashing water, seamless when looped.</summary>
     public static AudioClip Travel => travel.Value;
 
@@ -30,4 +44,16 @@ public static class Sounds
     public static AudioClip FollowerGain => gain.Value;
 
     public static AudioClip FollowerLose => lose.Value;
+
+    /// <summary>A pistol crack.</summary>
+    public static AudioClip Shot => shot.Value;
+
+    /// <summary>The whoosh of a flame soldier's jet.</summary>
+    public static AudioClip Flame => flame.Value;
+
+    /// <summary>A raft breaking up under fire: a falling groan over crashing water.</summary>
+    public static AudioClip Sunk => sunk.Value;
+
+    /// <summary>Something dropping into the water.</summary>
+    public static AudioClip Splash => splash.Value;
 }

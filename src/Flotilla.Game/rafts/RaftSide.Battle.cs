@@ -42,7 +42,8 @@ public sealed partial class RaftSide
     {
         var raft = GetComponentInParent<Runner>()!;
         var opponent = other.GetComponentInParent<Runner>()!;
-        if (raft.Controllable && opponent.Controllable) return;
+        // A raft's own aiming area reaches its own edges; a raft never takes itself for a target.
+        if (opponent == raft || (raft.Controllable && opponent.Controllable)) return;
         raft.Projectile_Target = opponent.GameObject;
         opponent.Projectile_Target = raft.GameObject;
         raft.AimTracker = true;

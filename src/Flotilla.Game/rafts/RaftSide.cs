@@ -98,10 +98,19 @@ public sealed partial class RaftSide : Behaviour
         return false;
     }
 
-    /// <summary>Edges that stay against an edge tagged "Side" hide their pieces and enable that edge's tile.</summary>
+    /// <summary>
+    /// Edges that stay against an edge tagged "Side" hide their pieces and enable that edge's tile; a free
+    /// soldier resting against the edge is offered to the raft again.
+    /// </summary>
     protected override void OnTriggerStay(Collider other)
     {
-        if (!Has(other.GameObject.Tag, GameTags.Side) || Owner.StopForFight) return;
+        var tag = other.GameObject.Tag;
+        if (Has(tag, GameTags.NewSoldier) && !Has(tag, GameTags.Raft))
+        {
+            Owner.TakeResting(other.GameObject);
+            return;
+        }
+        if (!Has(tag, GameTags.Side) || Owner.StopForFight) return;
         SideOff();
         other.GetComponent<RaftSide>()!.SideOff();
         other.GetComponentInParent<Raft>()!.TileEnable();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Game.Art;
 using Flotilla.Game.Cameras;
 
 namespace Flotilla.Game.Rafts;
@@ -31,6 +32,8 @@ public sealed partial class Runner
 
     /// <summary>Once an aim target is given the raft aims every frame.</summary>
     public bool AimTracker;
+
+    private bool blownUp;
 
     /// <summary>Starts or stops the shooting of every crew member on board; free slots are left alone.</summary>
     public void ShootOrStop(bool boo)
@@ -69,6 +72,7 @@ public sealed partial class Runner
             {
                 StartDecrease = false;
                 Damage = 0f;
+                Wreck.Leave(GameObject);
                 Runtime.Destroy(GameObject);
                 camera.ZoomOutAfterFight();
                 yield break;
@@ -85,6 +89,9 @@ public sealed partial class Runner
     /// <summary>An explosion where the raft is, then the raft goes.</summary>
     public void Dead()
     {
+        // Two edges can meet what kills the raft in one physics step; it blows up once.
+        if (blownUp) return;
+        blownUp = true;
         Runtime.Instantiate(BlastPrefeb, Transform.Position, Transform.Rotation);
         Runtime.Destroy(GameObject);
     }
@@ -93,7 +100,8 @@ public sealed partial class Runner
     private void DropTile()
     {
         var drop = TileSpawnOnDeath[Runtime.Random.Int(0, TileSpawnOnDeath.Length - 1)];
-        var at = Transform.Position;
-        Runtime.Instantiate(drop, new Vector3(at.X, 0f, at.Z), Quaternion.Identity);
+        var at = Transform.Position with { Y = 0f };
+        Runtime.Instantiate(drop, at, Quaternion.Identity);
+        Fx.Drop(at);
     }
 }

@@ -70,10 +70,12 @@ internal static class GameplayLevel
         SceneFlow.SoundManager();
         SceneFlow.ScreenShotter();
         Make("Debug View").AddComponent<AggroView>();
+        // The level's first start puts the ten enemy rafts out too; later missions keep them, and each
+        // finished fight brings one more up to the cap.
         SceneFlow.After(FirstMissionDelay, "Mission Start", calls =>
         {
-            calls.Add(gm, g => g.StartGameForNextMission());
             calls.Add(gm, g => g.StartGameWithEnemy());
+            calls.Add(gm, g => g.StartGameForNextMission());
         });
     }
 }

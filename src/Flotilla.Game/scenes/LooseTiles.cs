@@ -48,7 +48,8 @@ internal static class LooseTiles
     public static Raft WithMagnet()
     {
         var tile = Boost("Magnet Tile");
-        var magnet = Shape("Magnet", Tiles.Model(tile), PropArt.Magnet, Color.White, OnDeck);
+        // At the tile's border, on an edge: what it pulls comes to rest against that edge, where the raft takes it.
+        var magnet = Shape("Magnet", Tiles.Model(tile), PropArt.Magnet, Color.White, OnDeck + new Vector3(0f, 0f, RaftArt.TileSize / 2f));
         tile.Magnet = magnet.With<Magnet>(m => m.Enabled = false);
         magnet.With<SphereCollider>(c => (c.IsTrigger, c.Radius, c.Enabled) = (true, MagnetReach, false));
 
@@ -107,7 +108,7 @@ internal static class LooseTiles
 
         var halo = Make("Glow", root.Transform, GlowPlace);
         var shine = halo.Paint(PickupArt.Halo, glow, MaterialShader.SeeThrough);
-        if (beacon) Make("Beacon", halo.Transform).Paint(PickupArt.Beacon, glow with { A = 0.35f }, MaterialShader.SeeThrough);
+        if (beacon) Make("Beacon", halo.Transform).Paint(PickupArt.Beacon, glow with { A = 0.5f }, MaterialShader.SeeThrough);
         root.With<LooseTileLook>(l => (l.Tile, l.Model, l.Glow, l.GlowRenderer) = (tile, Tiles.Model(tile), halo, shine));
         return tile;
     }

@@ -15,6 +15,9 @@ internal static class Rafts
     /// <summary>Height of a raft's origin above the water.</summary>
     public const float FloatHeight = 0.3f;
 
+    /// <summary>Seconds between two health-loss steps in a fight, so a fight takes seconds rather than a minute.</summary>
+    public const float FightStepSeconds = 0.4f;
+
     /// <summary>The display's height above the raft, in world units and then in screen units.</summary>
     private const float DisplayHeight = 1.2f;
     private const float DisplayLift = 60f;
@@ -39,6 +42,8 @@ internal static class Rafts
         runner.SoldierFlamePrefeb = spec.FlameSoldier;
         runner.TileSpawnOnDeath = spec.TileDrops;
         runner.BlastPrefeb = ExplosionTemplate.Template;
+        runner.DecreaseSpeed = FightStepSeconds;
+        root.AddComponent<HealthPops>();
 
         runner.Health = spec.Health;
 

@@ -18,11 +18,19 @@ internal static class Soldiers
     /// <summary>Soldiers stand a little taller than life on the deck, to read from the far camera.</summary>
     private const float ModelScale = 1.3f;
 
+    /// <summary>Where shots leave the kit, in the figure's own units.</summary>
+    private static readonly Vector3 PistolMuzzle = new(0.14f, 0.45f, 0.36f);
+    private static readonly Vector3 FlameNozzle = new(0.12f, 0.42f, 0.56f);
+
     /// <summary>A crew member of the given kind, its body in the crew's colour.</summary>
     public static GameObject Crew(string kind, Color body)
     {
-        var root = Soldier(kind == SoliderInfantry.Flame ? "Flame Soldier" : "Soldier", kind, body);
+        var flame = kind == SoliderInfantry.Flame;
+        var root = Soldier(flame ? "Flame Soldier" : "Soldier", kind, body);
         root.GetComponent<MoveScript>()!.OnTheBoat = true;
+        root.AddComponent<AudioSource>();
+        root.With<Gunfire>(g => (g.Flame, g.Muzzle) = (flame, (flame ? FlameNozzle : PistolMuzzle) * ModelScale));
+        root.AddComponent<Overboard>();
         return root;
     }
 

@@ -41,8 +41,8 @@ public sealed class AutoplayTests
     [Fact]
     public void It_keeps_clear_of_a_raft_that_would_win_and_leaves_a_pickup_beside_that_raft_alone()
     {
-        using var level = new Level().Started();
-        Duels.ClearWater(level);
+        using var level = new Level().Started().WithoutEnemies();
+        Duels.ClearPickups(level);
         var player = level.Player;
         var strong = Duels.Raft(level, player.Transform.Position + new Vector3(12f, 0f, 0f), 500f);
         var soldier = level.Runtime.Instantiate(level.Gm.PenguinPrefeb, player.Transform.Position + new Vector3(16f, 0f, 1f), Quaternion.Identity);
@@ -62,8 +62,8 @@ public sealed class AutoplayTests
     [Fact]
     public void It_goes_for_a_raft_it_would_beat_and_for_a_beatable_boss_before_a_nearer_weak_raft()
     {
-        using var level = new Level().Started();
-        Duels.ClearWater(level);
+        using var level = new Level().Started().WithoutEnemies();
+        Duels.ClearPickups(level);
         var player = level.Player;
         var weak = Duels.Raft(level, player.Transform.Position + new Vector3(-15f, 0f, 0f), 5f);
         var boss = Duels.Raft(level, player.Transform.Position + new Vector3(30f, 0f, 0f), 5f, boss: true);
@@ -82,8 +82,8 @@ public sealed class AutoplayTests
     [Fact]
     public void With_nothing_worth_taking_it_roams_and_at_last_takes_on_the_nearest_raft()
     {
-        using var level = new Level().Started();
-        Duels.ClearWater(level);
+        using var level = new Level().Started().WithoutEnemies();
+        Duels.ClearPickups(level);
         var strong = Duels.Raft(level, new Vector3(60f, 0f, 60f), 500f);
         var autoplayer = Autoplay(level);
         var start = level.Player.Transform.Position;

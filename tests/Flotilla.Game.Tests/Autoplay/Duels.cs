@@ -33,13 +33,9 @@ internal static class Duels
     public static void UntilOneSinks(Level level, Runner other) =>
         Assert.True(level.Host.RunUntil(() => !level.Gm.Player.Exists() || !other.Exists(), 20_000), "the fight never ended");
 
-    /// <summary>Takes the match's computer rafts, then every free soldier and loose tile, off the water.</summary>
-    public static void ClearWater(Level level)
+    /// <summary>Takes every free soldier and loose tile off the water.</summary>
+    public static void ClearPickups(Level level)
     {
-        foreach (var raft in level.Gm.Runners.Where(r => r.Exists() && !r.GetComponent<Runner>()!.Controllable))
-            level.Runtime.Destroy(raft);
-        // Sunk rafts drop their tiles at the end of the frame.
-        level.Step();
         foreach (var tag in new[] { Shared.GameTags.NewSoldier, Shared.GameTags.Raft })
             foreach (var go in level.Runtime.FindGameObjectsWithTag(tag)) level.Runtime.Destroy(go);
         level.Step();

@@ -1,0 +1,52 @@
+using System.Globalization;
+using System.Numerics;
+using Flotilla.Engine;
+using Flotilla.Game.Cameras;
+using Flotilla.Game.Rafts;
+
+namespace Flotilla.Game.Art;
+
+/// <summary>Makes a raft's health loss show: the health figure blinks red and the amount lost floats up from it.</summary>
+public sealed class HealthPops : Behaviour
+{
+    public static readonly Color Hurt = Color.FromHex("#ff4d4d");
+
+    private const float BlinkSeconds = 0.35f;
+    private const float PopHeight = 30f;
+
+    private Runner runner = null!;
+    private float seen;
+    private Color normal;
+    private float blink;
+
+    protected override void Start()
+    {
+        runner = GetComponent<Runner>()!;
+        seen = runner.Health;
+        normal = runner.HealthTxt.Color;
+    }
+
+    protected override void LateUpdate()
+    {
+        var health = runner.Health;
+        if (health < seen) Pop(seen - health);
+        seen = health;
+        if (blink <= 0f) return;
+        blink = MathF.Max(0f, blink - Runtime.Time.DeltaTime / BlinkSeconds);
+        runner.HealthTxt.Color = Color.Lerp(normal, Hurt, blink);
+    }
+
+    private void Pop(float lost)
+    {
+        blink = 1f;
+        var label = runner.HealthTxt.Transform;
+        var go = new GameObject("Health Lost");
+        go.Transform.SetParent(label.Parent, worldPositionStays: false);
+        go.Transform.LocalPosition = label.LocalPosition + new Vector3(0f, 12f, 0f);
+        var text = go.AddComponent<TextMesh>();
+        text.Text = "-" + lost.ToString("0.#", CultureInfo.InvariantCulture);
+        text.Color = Hurt;
+        go.AddComponent<ScaledText>().Height = PopHeight;
+        go.AddComponent<FloatingText>();
+    }
+}
