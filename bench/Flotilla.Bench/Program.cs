@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Flotilla.Bench.Ai;
 using Flotilla.Bench.Match;
 using Flotilla.Bench.Window;
 
@@ -14,6 +15,7 @@ public static class Program
         if (args is ["match", ..]) return MatchBench.Run(args[1..]);
         if (args is ["window-round", ..]) return WindowBench.RunRound(args[1..]);
         if (args is ["mission", ..]) return MissionWindowRun.Run(args[1..]);
+        if (args is ["roam", ..]) return RoamBench.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

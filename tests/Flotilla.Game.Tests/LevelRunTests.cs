@@ -22,13 +22,16 @@ public sealed class LevelRunTests
             level.Seconds(1f);
             // The boss may meet the player's raft and be beaten before the two minutes are up.
             bossSeen |= level.Gm.Runners.Any(r => r.Exists() && r.GetComponent<Runner>()!.Boss);
+            // The player's raft may also lose a fight on the way; while afloat it stays in the play area.
+            if (level.Runtime.Find(ObjectNames.Player) is { } player)
+            {
+                Assert.InRange(player.Transform.Position.X, -95.5f, 95.5f);
+                Assert.InRange(player.Transform.Position.Z, -95.5f, 95.5f);
+            }
         }
 
         Assert.Equal(0, level.Runtime.CallbackExceptions);
         Assert.Equal(0, level.Runtime.Log.ErrorsLogged);
         Assert.True(bossSeen);
-        var p = level.Player.Transform.Position;
-        Assert.InRange(p.X, -95.5f, 95.5f);
-        Assert.InRange(p.Z, -95.5f, 95.5f);
     }
 }

@@ -128,6 +128,7 @@ public sealed class NavMeshAgent : Behaviour
         }
         var toCorner = Flat(corners[corner]) - Flat(pos);
         var dir = toCorner.LengthSquared() > 1e-12f ? Vector3.Normalize(toCorner) : Vector3.Zero;
+        dir = GiveWay(pos, dir, dt);
         // Brake in time to halt at the stopping distance.
         var speed = MathF.Min(Speed, MathF.Sqrt(2f * MathF.Max(Acceleration, 1e-3f) * left));
         Velocity = Mathf.MoveTowards(Velocity, dir * speed, Acceleration * dt);
@@ -152,6 +153,31 @@ public sealed class NavMeshAgent : Behaviour
         var t = ab.LengthSquared() > 1e-12f ? Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
         var limit = MathF.Max(1f, 2f * Runtime.Navigation.CellSize);
         return Vector3.DistanceSquared(p, a + ab * t) > limit * limit;
+    }
+
+    // Agents close ahead are passed by veering off: away from the side they lie on, and to the right of one
+    // dead ahead, so two that meet head-on both turn right and slip past instead of pushing each other.
+    private Vector3 GiveWay(Vector3 pos, Vector3 dir, float dt)
+    {
+        if (dir == Vector3.Zero) return dir;
+        var right = new Vector3(dir.Z, 0f, -dir.X);
+        var veer = 0f;
+        foreach (var other in Runtime.Navigation.Agents)
+        {
+            if (other == this) continue;
+            var to = Flat(other.Transform.Position) - Flat(pos);
+            var d = to.Length();
+            var gap = Radius + other.Radius;
+            if (d < 1e-5f || d >= 2f * gap) continue;
+            var ahead = Vector3.Dot(to, dir) / d;
+            if (ahead <= 0.2f) continue;
+            var side = Vector3.Dot(to, right) / d;
+            var nearness = MathF.Min(1f, (2f * gap - d) / gap);
+            veer += (side > 0.1f ? -1f : 1f) * ahead * nearness;
+        }
+        if (veer == 0f) return dir;
+        var turned = Vector3.Normalize(dir + right * Math.Clamp(veer, -1.5f, 1.5f));
+        return Runtime.Navigation.IsWalkable(pos + turned * MathF.Max(Speed * dt, 0.05f)) ? turned : dir;
     }
 
     // Each agent moves itself half the overlap away from agents that crowd it, never onto a blocked cell.

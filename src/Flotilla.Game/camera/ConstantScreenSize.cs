@@ -25,6 +25,8 @@ public sealed class ConstantScreenSize : Behaviour
         var unit = UnitAt(cam, Transform.Position);
         Transform.LocalScale = new Vector3(unit);
         Transform.LocalPosition = new Vector3(0f, BaseHeight + Lift * unit, 0f);
+        // Level and square to the world, whichever way the raft below has turned.
+        Transform.Rotation = Quaternion.Identity;
     }
 
     /// <summary>World size of one screen unit at a point seen by the camera.</summary>

@@ -171,7 +171,7 @@ public sealed partial class GameManager
                 Runtime.Random.Float(-PlacementExtent, PlacementExtent), 0f,
                 Runtime.Random.Float(-PlacementExtent, PlacementExtent));
         }
-        while (!accept(Vector3.Distance(point, from)));
+        while (!accept(Vector3.Distance(point, from)) || !Runtime.Navigation.IsWalkable(point));
         return Runtime.Instantiate(template, point, Quaternion.Identity);
     }
 

@@ -5,7 +5,10 @@ using Flotilla.Game.Shared;
 
 namespace Flotilla.Game.Rafts;
 
-/// <summary>The computer's steering: goals among the waypoints, travelled by the navigation agent.</summary>
+/// <summary>
+/// The computer's steering: a goal among the free followers the raft can see off its right side, or else
+/// among the nearer waypoints, travelled by the navigation agent; and the crew's turn to a fight.
+/// </summary>
 public sealed partial class Runner
 {
     /// <summary>The goal is chosen again when the raft comes nearer than this.</summary>
@@ -14,21 +17,65 @@ public sealed partial class Runner
     /// <summary>The goal is chosen again when the raft is farther than this from it.</summary>
     public const float LostDistance = 100f;
 
+    /// <summary>How far the sideways search for followers reaches.</summary>
+    public const float SweepLength = 20f;
+
+    /// <summary>Sight lines start this far up the raft, above its own deck.</summary>
+    public const float EyeHeight = 0.5f;
+
     /// <summary>The scheduled call that starts a fighting raft's health loss.</summary>
     public const string StartDecreasingCall = "StartDecreasing";
 
     private Vector3 nextWaypoint;
 
-    /// <summary>Picks the third or fourth nearest waypoint; never the nearest two.</summary>
+    /// <summary>
+    /// How wide the raft looks for followers: grows with the score, capped at 3; computer rafts look
+    /// further (2.5..3.75) than the player's raft (1..3).
+    /// </summary>
+    internal float aggroRadius => Controllable ? Math.Clamp(score + 1f, 1f, 3f) : Math.Clamp(score + 1f, 2f, 3f) * 1.25f;
+
+    /// <summary>Heads for a free follower in sight off the right side, else the third or fourth nearest waypoint.</summary>
     private void FindNextWaypoint()
     {
+        var p = Transform.Position;
+        var hits = Runtime.Physics.SphereCastAll(p, aggroRadius, Transform.Right, SweepLength);
+        // Only x and y count, so hits that differ in z alone keep the sweep's order (OrderBy is stable).
+        foreach (var hit in hits.OrderBy(h => Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(h.Transform.Position.X, h.Transform.Position.Y))))
+        {
+            if (hit.Transform.GameObject.Tag != GameTags.Walker || !HasLineOfSight(hit.Transform)) continue;
+            nextWaypoint = hit.Transform.Position;
+            return;
+        }
+
         var waypoints = Runtime.FindGameObjectsWithTag(GameTags.Waypoint);
-        var from = Transform.Position;
-        StableSort.SortBy(waypoints, w => Vector3.Distance(from, w.Transform.Position));
+        StableSort.SortBy(waypoints, w => Vector3.Distance(p, w.Transform.Position));
         var pick = Runtime.Random.Int(2, 3);
         if (pick < waypoints.Count) nextWaypoint = waypoints[pick].Transform.Position;
     }
 
+    /// <summary>True when nothing but this raft, the other and owned followers lies on the straight line between them.</summary>
+    public bool HasLineOfSight(Transform? other)
+    {
+        if (other is not { IsDestroyed: false }) return false;
+        var from = Transform.Position;
+        var to = other.Position;
+        var origin = from + EyeHeight * Transform.Up;
+        foreach (var hit in Runtime.Physics.RaycastAll(origin, Vectors.Normalised(to - from), Vector3.Distance(from, to)))
+        {
+            // Tiles and edges carry bodies of their own, so this raft and the other are their whole trees.
+            var t = hit.Transform;
+            if (!t.IsChildOf(Transform) && !t.IsChildOf(other) && t.GameObject.Tag != GameTags.Follower) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Halts a computer raft's navigation; the player's raft is not steered by it.</summary>
+    public void AIStop()
+    {
+        if (!Controllable) agent.IsStopped = true;
+    }
+
+    /// <summary>One steering step of a computer raft, in the physics step: the goal kept fresh and handed to the agent.</summary>
     private void SteerToWaypoint()
     {
         var t = Runtime.Time.DeltaTime;

@@ -91,7 +91,7 @@ public sealed partial class Runner
         var p = hit.Point;
         Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"({p.X:F2}, {p.Y:F2}, {p.Z:F2})"));
         CurrentDirection = Vectors.Normalised(p - Transform.Position);
-        myRigidBody.MovePosition(PinnedInPlayArea() + CurrentDirection * CurrentSpeed * t);
+        myRigidBody.MovePosition(OffTheShore(PinnedInPlayArea(), CurrentDirection * CurrentSpeed * t));
         var now = Transform.Position;
         Transform.Position = now with { Y = startY };
     }
@@ -100,7 +100,7 @@ public sealed partial class Runner
     private void Move(float t)
     {
         Ramp(t);
-        myRigidBody.MovePosition(PinnedInPlayArea() + CurrentDirection * CurrentSpeed * t);
+        myRigidBody.MovePosition(OffTheShore(PinnedInPlayArea(), CurrentDirection * CurrentSpeed * t));
     }
 
     private void Ramp(float t)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Flow;
 using Flotilla.Game.Match;
+using Flotilla.Game.Rafts;
 using Flotilla.Game.Scenes.Templates;
 using Flotilla.Game.Shared;
 using static Flotilla.Game.Scenes.SceneObjects;
@@ -19,12 +20,13 @@ internal static class GameplayLevel
 
     public static void Build(Runtime runtime)
     {
+        Islands.Build();
         runtime.Navigation.Bake(new NavGridSettings
         {
             Min = new Vector2(-95f, -95f),
             Max = new Vector2(95f, 95f),
             CellSize = 2f,
-            AgentRadius = 1f,
+            AgentRadius = Islands.Clearance,
         });
 
         // The camera looks from far off through a narrow view: fog only where the sea meets the sky.
@@ -33,7 +35,7 @@ internal static class GameplayLevel
 
         Seascape.Sea();
         Seascape.PlayAreaBorder();
-        Seascape.Waypoints();
+        Waypoints.Build();
         var player = PlayerRaft.Build(new Vector3(0f, Rafts.FloatHeight, 0f));
         MatchCamera.Build(player.Transform);
 
@@ -67,6 +69,7 @@ internal static class GameplayLevel
 
         SceneFlow.SoundManager();
         SceneFlow.ScreenShotter();
+        Make("Debug View").AddComponent<AggroView>();
         // The level's first start puts the ten enemy rafts out too; later missions keep them, and each
         // finished fight brings one more up to the cap.
         SceneFlow.After(FirstMissionDelay, "Mission Start", calls =>

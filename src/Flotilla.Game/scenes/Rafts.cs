@@ -46,17 +46,6 @@ internal static class Rafts
         root.AddComponent<HealthPops>();
 
         runner.Health = spec.Health;
-        if (!spec.Controllable)
-        {
-            root.With<NavMeshAgent>(a =>
-            {
-                a.Acceleration = 6f;
-                a.AngularSpeed = 90f;
-                a.StoppingDistance = 1f;
-                a.Radius = RaftArt.TileSize;
-                a.UpdateRotation = false;
-            });
-        }
 
         // Rims only round the outside; computer rafts' tiles start enabled for fights.
         var cells = spec.Cells.ToHashSet();

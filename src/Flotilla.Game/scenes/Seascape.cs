@@ -7,7 +7,7 @@ using static Flotilla.Game.Scenes.SceneObjects;
 
 namespace Flotilla.Game.Scenes;
 
-/// <summary>The water: the sea to the horizon, the buoy line round the play area, the waypoints rafts roam between.</summary>
+/// <summary>The water: the sea to the horizon, and the buoy line round the play area.</summary>
 internal static class Seascape
 {
     private const float BuoySpacing = 10f;
@@ -56,17 +56,5 @@ internal static class Seascape
         var buoy = Shape("Buoy", border, PropArt.Buoy, Color.White, at + new Vector3(0f, -0.15f, 0f));
         buoy.Layer = Layers.Environment;
         buoy.AddComponent<Bobbing>();
-    }
-
-    /// <summary>Places the computer rafts travel between: a wide ring and an inner ring.</summary>
-    public static void Waypoints()
-    {
-        var holder = Make("Waypoints");
-        for (var i = 0; i < 12; i++)
-        {
-            var a = i * MathF.Tau / 12f;
-            var radius = i % 2 == 0 ? 70f : 35f;
-            Make("Waypoint", holder.Transform, new Vector3(MathF.Cos(a) * radius, 0f, MathF.Sin(a) * radius), GameTags.Waypoint);
-        }
     }
 }

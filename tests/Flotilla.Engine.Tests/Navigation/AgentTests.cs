@@ -150,6 +150,29 @@ public sealed class AgentTests
                     $"agents {i} and {j} overlap");
     }
 
+    [Theory]
+    [InlineData(0f)] // dead ahead
+    [InlineData(0.3f)] // a little to one side
+    public void Agents_meeting_head_on_pass_each_other_instead_of_pushing(float offset)
+    {
+        using var w = new Water();
+        w.Bake();
+        var a = w.Agent(new Vector3(-10f, 0f, 0f));
+        var b = w.Agent(new Vector3(10f, 0f, offset));
+        a.SetDestination(new Vector3(10f, 0f, 0f));
+        b.SetDestination(new Vector3(-10f, 0f, offset));
+
+        var closest = float.MaxValue;
+        for (var i = 0; i < 400; i++)
+        {
+            w.Host.Step();
+            closest = MathF.Min(closest, Vector3.Distance(a.Transform.Position, b.Transform.Position));
+        }
+
+        Assert.True(a.Transform.Position.X > 9f && b.Transform.Position.X < -9f, "they never got past each other");
+        Assert.True(closest >= 0.8f, $"they came within {closest:F2}");
+    }
+
     [Fact]
     public void An_agent_turns_to_face_its_way_no_faster_than_its_turning_speed()
     {

@@ -7,6 +7,9 @@ namespace Flotilla.Game.Scenes.Templates;
 /// <summary>The boss: a three-by-three raft under a black flag and a gold crown, with a dark crew.</summary>
 internal static class BossRaftTemplate
 {
+    /// <summary>Three by three round the origin: the corners lie this far from it.</summary>
+    private const float Reach = 4.3f;
+
     public static readonly ObjectTemplate Template = new("Boss Raft", _ => Rafts.Build(new RaftSpec
     {
         Name = "Boss Raft",
@@ -21,5 +24,5 @@ internal static class BossRaftTemplate
         TileDrops = [TurretTileTemplate.Template],
         Health = 40f,
         Speed = 6f,
-    }));
+    }).Steered(Reach));
 }

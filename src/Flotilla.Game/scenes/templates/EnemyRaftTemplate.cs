@@ -7,6 +7,9 @@ namespace Flotilla.Game.Scenes.Templates;
 /// <summary>A computer raft of two tiles with a red crew; its crew is added when it is placed.</summary>
 internal static class EnemyRaftTemplate
 {
+    /// <summary>Two tiles from the origin: the far corners lie this far from it, whichever way the raft turns.</summary>
+    private const float Reach = 3.2f;
+
     public static readonly ObjectTemplate Template = new("Enemy Raft", _ => Rafts.Build(new RaftSpec
     {
         Name = "Enemy Raft",
@@ -19,5 +22,5 @@ internal static class EnemyRaftTemplate
         TileDrops = [SimpleTileTemplate.Template],
         Health = 10f,
         Speed = 8f,
-    }));
+    }).Steered(Reach));
 }
