@@ -42,5 +42,8 @@ internal sealed class BusiestMission
         running = now;
     }
 
+    /// <summary>True while the player's raft is stopped for a fight or the wait after it.</summary>
+    public bool FightOn => GameManager.instance?.Player.GetComponent<Flotilla.Game.Rafts.Runner>() is { IsDestroyed: false, StopForFight: true };
+
     public MatchStatistics Statistics => runtime.ReportContributors.OfType<MatchReport>().Single().Statistics;
 }

@@ -54,7 +54,8 @@ public static class MatchBench
         var allocations = new List<long>(frames);
         var clock = new Stopwatch();
         var wall = Stopwatch.StartNew();
-        long steadyBytes = 0, peakManaged = 0;
+        long steadyBytes = 0, peakManaged = 0, quietBytes = 0;
+        int quietFrames = 0, quietAllocating = 0;
         for (var i = 0; i < frames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -67,6 +68,13 @@ public static class MatchBench
             times.Add(elapsed);
             allocations.Add(allocated);
             steadyBytes += allocated;
+            // Fights make shots, puffs and wrecks, and end in a dropped tile and a new raft: objects made on purpose.
+            if (!mission.FightOn)
+            {
+                quietFrames++;
+                quietBytes += allocated;
+                if (allocated > 0) quietAllocating++;
+            }
             if (i % 600 == 0) peakManaged = Math.Max(peakManaged, GC.GetTotalMemory(false));
         }
         wall.Stop();
@@ -85,6 +93,9 @@ public static class MatchBench
             ["allocatedBytesPerFrameMedian"] = Percentile(allocations.ConvertAll(a => (double)a), 0.5),
             ["framesThatAllocated"] = allocations.Count(a => a > 0),
             ["steadyFrames"] = allocations.Count,
+            ["framesOutsideFights"] = quietFrames,
+            ["allocatedBytesPerFrameOutsideFightsMean"] = Round((double)quietBytes / Math.Max(1, quietFrames)),
+            ["framesOutsideFightsThatAllocated"] = quietAllocating,
             ["peakWorkingSetMiB"] = Round(process.PeakWorkingSet64 / 1048576.0),
             ["peakManagedMiB"] = Round(peakManaged / 1048576.0),
             ["liveObjectsAtEnd"] = host.Runtime.LiveObjectCount,
@@ -123,7 +134,7 @@ public static class MatchBench
             ["frameMsMedian"] = Round(Percentile(times, 0.5), 3),
             ["frameMsP99"] = Round(Percentile(times, 0.99), 3),
             ["targetFrameMsMedian"] = 16.7,
-            ["renderer"] = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" ? "software GL (forced)" : "the display's GL",
+            ["display"] = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"),
         };
     }
 

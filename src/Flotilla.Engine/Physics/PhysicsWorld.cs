@@ -326,18 +326,27 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers)
     {
+        RaycastAll(origin, direction, hitBuffer, maxDistance, layerMask);
+        return Drain();
+    }
+
+    /// <summary>Like the other RaycastAll, but fills the caller's list (cleared first) and allocates nothing.</summary>
+    public void RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
         var ray = new Ray(origin, direction);
-        hitBuffer.Clear();
-        if (ray.Direction == Vector3.Zero) return [];
+        results.Clear();
+        if (ray.Direction == Vector3.Zero) return;
         foreach (var c in colliders)
         {
             if (!OnLayer(c, layerMask)) continue;
             var s = c.CurrentShape();
             if (!RayTouchesBox(s, ray, maxDistance)) continue;
             if (s.Raycast(ray.Origin, ray.Direction, maxDistance, out var d, out var n))
-                hitBuffer.Add(new RaycastHit(c, ray.GetPoint(d), n, d));
+                results.Add(new RaycastHit(c, ray.GetPoint(d), n, d));
         }
-        return SortedHits();
+        SortHits(results);
     }
 
     /// <summary>Every collider a ray enters, nearest first.</summary>
@@ -351,8 +360,17 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
+        SphereCastAll(origin, radius, direction, hitBuffer, maxDistance, layerMask);
+        return Drain();
+    }
+
+    /// <summary>Like the other SphereCastAll, but fills the caller's list (cleared first) and allocates nothing.</summary>
+    public void SphereCastAll(Vector3 origin, float radius, Vector3 direction, List<RaycastHit> results,
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
         var ray = new Ray(origin, direction);
-        hitBuffer.Clear();
+        results.Clear();
         var r = MathF.Max(radius, 0f);
         var reach = float.IsPositiveInfinity(maxDistance) ? SceneReach(origin) : MathF.Max(maxDistance, 0f);
         var end = ray.GetPoint(reach);
@@ -365,22 +383,24 @@ public sealed class PhysicsWorld : IFixedStepSystem
             if (s.Min.X > sweepMax.X || s.Max.X < sweepMin.X || s.Min.Y > sweepMax.Y || s.Max.Y < sweepMin.Y ||
                 s.Min.Z > sweepMax.Z || s.Max.Z < sweepMin.Z) continue;
             if (s.SphereCast(origin, r, ray.Direction, reach, out var d, out var p, out var n))
-                hitBuffer.Add(new RaycastHit(c, p, n, d));
+                results.Add(new RaycastHit(c, p, n, d));
         }
-        return SortedHits();
+        SortHits(results);
     }
 
     /// <summary>Every collider a sphere touches while swept along a ray, nearest first.</summary>
     public RaycastHit[] SphereCastAll(Ray ray, float radius, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers) => SphereCastAll(ray.Origin, radius, ray.Direction, maxDistance, layerMask);
 
-    private RaycastHit[] SortedHits()
-    {
-        hitBuffer.Sort(static (a, b) =>
+    private static void SortHits(List<RaycastHit> hits) =>
+        hits.Sort(static (a, b) =>
         {
             var c = a.Distance.CompareTo(b.Distance);
             return c != 0 ? c : a.Collider.Id.CompareTo(b.Collider.Id);
         });
+
+    private RaycastHit[] Drain()
+    {
         var result = hitBuffer.ToArray();
         hitBuffer.Clear();
         return result;

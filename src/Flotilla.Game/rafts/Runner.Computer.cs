@@ -28,6 +28,11 @@ public sealed partial class Runner
 
     private Vector3 nextWaypoint;
 
+    // Kept between searches, so choosing a goal allocates nothing.
+    private readonly List<RaycastHit> sweepHits = [];
+    private readonly List<RaycastHit> sightHits = [];
+    private readonly List<GameObject> waypointsFound = [];
+
     /// <summary>
     /// How wide the raft looks for followers: grows with the score, capped at 3; computer rafts look
     /// further (2.5..3.75) than the player's raft (1..3).
@@ -38,17 +43,20 @@ public sealed partial class Runner
     private void FindNextWaypoint()
     {
         var p = Transform.Position;
-        var hits = Runtime.Physics.SphereCastAll(p, aggroRadius, Transform.Right, SweepLength);
-        // Only x and y count, so hits that differ in z alone keep the sweep's order (OrderBy is stable).
-        foreach (var hit in hits.OrderBy(h => Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(h.Transform.Position.X, h.Transform.Position.Y))))
+        Runtime.Physics.SphereCastAll(p, aggroRadius, Transform.Right, sweepHits, SweepLength);
+        // Only x and y count, so hits that differ in z alone keep the sweep's order (the sort is stable).
+        StableSort.SortBy(sweepHits, new Vector2(p.X, p.Y),
+            static (h, at) => Vector2.Distance(at, new Vector2(h.Transform.Position.X, h.Transform.Position.Y)));
+        foreach (var hit in sweepHits)
         {
             if (hit.Transform.GameObject.Tag != GameTags.Walker || !HasLineOfSight(hit.Transform)) continue;
             nextWaypoint = hit.Transform.Position;
             return;
         }
 
-        var waypoints = Runtime.FindGameObjectsWithTag(GameTags.Waypoint);
-        StableSort.SortBy(waypoints, w => Vector3.Distance(p, w.Transform.Position));
+        var waypoints = waypointsFound;
+        Runtime.FindGameObjectsWithTag(GameTags.Waypoint, waypoints);
+        StableSort.SortBy(waypoints, p, static (w, at) => Vector3.Distance(at, w.Transform.Position));
         var pick = Runtime.Random.Int(2, 3);
         if (pick < waypoints.Count) nextWaypoint = waypoints[pick].Transform.Position;
     }
@@ -60,7 +68,8 @@ public sealed partial class Runner
         var from = Transform.Position;
         var to = other.Position;
         var origin = from + EyeHeight * Transform.Up;
-        foreach (var hit in Runtime.Physics.RaycastAll(origin, Vectors.Normalised(to - from), Vector3.Distance(from, to)))
+        Runtime.Physics.RaycastAll(origin, Vectors.Normalised(to - from), sightHits, Vector3.Distance(from, to));
+        foreach (var hit in sightHits)
         {
             // Tiles and edges carry bodies of their own, so this raft and the other are their whole trees.
             var t = hit.Transform;

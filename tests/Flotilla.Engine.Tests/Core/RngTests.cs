@@ -44,4 +44,18 @@ public sealed class RngTests
         StableSort.SortBy(list, x => x.Score);
         Assert.Equal(["b", "d", "a", "c"], list.Select(x => x.Name));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(40)]
+    [InlineData(200)]
+    public void Stable_sort_by_a_key_and_a_state_orders_short_and_long_lists_like_a_stable_ordering(int count)
+    {
+        var rng = new Rng(9);
+        var list = Enumerable.Range(0, count).Select(i => (Index: i, Score: rng.Int(0, 9))).ToList();
+        var expected = list.OrderBy(x => 10 - x.Score).ToList();
+        StableSort.SortBy(list, 10, static (x, top) => top - x.Score);
+        Assert.Equal(expected, list);
+    }
 }

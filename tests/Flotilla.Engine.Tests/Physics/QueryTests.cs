@@ -131,6 +131,12 @@ public sealed class QueryTests
         var hits = s.Physics.SphereCastAll(Vector3.Zero, 2f, Vector3.UnitX, 20f);
 
         Assert.Equal(["Start", "Side", "Corner"], hits.Select(h => h.Collider.Name));
+        // The filling forms give the same hits in the same order, replacing what the list held.
+        var into = new List<RaycastHit>(hits);
+        s.Physics.SphereCastAll(Vector3.Zero, 2f, Vector3.UnitX, into, 20f);
+        Assert.Equal(hits, into);
+        s.Physics.RaycastAll(new Vector3(-5f, 0f, 1.5f), Vector3.UnitX, into, 30f);
+        Assert.Equal(s.Physics.RaycastAll(new Vector3(-5f, 0f, 1.5f), Vector3.UnitX, 30f), into);
         Assert.Equal(0f, hits[0].Distance);
         // Side: centres 2.5 apart at contact, 1.5 of it sideways, so 2 along the way short of x = 10.
         Assert.Equal(8f, hits[1].Distance, Tol);
