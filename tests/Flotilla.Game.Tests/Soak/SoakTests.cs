@@ -34,13 +34,13 @@ public sealed class SoakTests
             Assert.Skip("A soak test; run with FLOTILLA_SOAK=1 (.ci/run does).");
     }
 
-    /// <summary>Managed memory after a full collection.</summary>
+    /// <summary>Managed memory after a full, compacting collection.</summary>
     private static long SettledMemory()
     {
-        GC.Collect();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return GC.GetTotalMemory(forceFullCollection: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return GC.GetTotalMemory(forceFullCollection: false);
     }
 
     /// <summary>
@@ -86,8 +86,9 @@ public sealed class SoakTests
             if (++sinceLoad == SettleFrames) atLoads.Add((frame * Frame / 60f, SettledMemory()));
         }
 
-        var early = atLoads.First(m => m.Minute >= 10);
-        var late = atLoads[^1];
+        // The least of a few fresh levels on each side: the test host's own allocations only ever add.
+        var early = atLoads.Where(m => m.Minute >= 10).Take(3).MinBy(m => m.Bytes);
+        var late = atLoads.TakeLast(3).MinBy(m => m.Bytes);
         var context = $"{statistics.MissionsCompleted} missions, {statistics.FightsWon} fights won, {statistics.FightsLost} lost; " +
                       $"at most {mostObjects} objects; memory at a fresh level {early.Bytes / 1024} KiB (minute {early.Minute:F0}), " +
                       $"{late.Bytes / 1024} KiB (minute {late.Minute:F0}); {SettledMemory() / 1024} KiB at the end";
