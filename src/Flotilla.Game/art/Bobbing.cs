@@ -13,15 +13,14 @@ public sealed class Bobbing : Behaviour
 
     protected override void Start()
     {
-        var p = Transform.Position;
-        phase = p.X * 0.37f + p.Z * 0.23f;
+        phase = WaveMotion.Phase(Transform.Position);
         restY = Transform.LocalPosition.Y;
     }
 
     protected override void Update()
     {
-        var t = Runtime.Time.Time * Speed + phase;
-        Transform.LocalPosition = Transform.LocalPosition with { Y = restY + MathF.Sin(t) * Height };
-        Transform.LocalRotation = Rotations.Euler(MathF.Sin(t * 0.8f) * Tilt, 0f, MathF.Cos(t * 0.9f) * Tilt);
+        var (rise, roll) = WaveMotion.At(Runtime.Time.Time, phase, Speed, Height, Tilt);
+        Transform.LocalPosition = Transform.LocalPosition with { Y = restY + rise };
+        Transform.LocalRotation = roll;
     }
 }

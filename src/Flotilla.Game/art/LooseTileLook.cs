@@ -25,8 +25,7 @@ public sealed class LooseTileLook : Behaviour
 
     protected override void Start()
     {
-        var p = Transform.Position;
-        phase = p.X * 0.37f + p.Z * 0.23f;
+        phase = WaveMotion.Phase(Transform.Position);
         glow = GlowRenderer.Material.Color;
     }
 
@@ -40,10 +39,10 @@ public sealed class LooseTileLook : Behaviour
             Enabled = false;
             return;
         }
-        var t = Runtime.Time.Time * Speed + phase;
-        Model.LocalPosition = new Vector3(0f, MathF.Sin(t) * Height, 0f);
-        Model.LocalRotation = Rotations.Euler(MathF.Sin(t * 0.8f) * Tilt, 0f, MathF.Cos(t * 0.9f) * Tilt);
-        var pulse = 0.5f + 0.5f * MathF.Sin(t * 2.6f);
+        var (rise, roll) = WaveMotion.At(Runtime.Time.Time, phase, Speed, Height, Tilt);
+        Model.LocalPosition = new Vector3(0f, rise, 0f);
+        Model.LocalRotation = roll;
+        var pulse = 0.5f + 0.5f * MathF.Sin((Runtime.Time.Time * Speed + phase) * 2.6f);
         GlowRenderer.Material.Color = glow.WithAlpha(glow.A * (0.7f + 0.3f * pulse));
         Glow.Transform.LocalScale = new Vector3(1f + 0.05f * pulse, 1f, 1f + 0.05f * pulse);
     }
