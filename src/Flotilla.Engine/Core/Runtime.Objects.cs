@@ -180,7 +180,7 @@ public sealed partial class Runtime
         if (go.IsDestroyed || go.markedForDestroy) return;
         if (delay > 0f)
         {
-            Scheduler.ScheduleAction(() => Destroy(go), delay);
+            Scheduler.ScheduleDestroy(go, delay);
             return;
         }
         go.markedForDestroy = true;

@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private List<TriggerPair> contacts = new(256);
     private List<TriggerPair> found = new(256);
     private readonly List<TriggerPair> fresh = new(64);
+    private readonly List<Collider> changedColliders = new(256);
     private readonly List<TriggerEvent> events = new(256);
     private readonly List<RaycastHit> hitBuffer = new(16);
     private int bodyEpoch;
@@ -164,12 +165,23 @@ public sealed class PhysicsWorld : IFixedStepSystem
         contacts.RemoveRange(keep, contacts.Count - keep);
     }
 
+    // Places every shape again if it moved and notes which colliders the pair search must look at: those
+    // that moved, changed body or trigger flag, or just joined. A pair of unchanged colliders keeps last
+    // step's answer.
     private void RefreshShapes()
     {
+        changedColliders.Clear();
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             c.Refresh();
+            var body = BodyOf(c);
+            c.changed = c.pairedStamp != c.shapeStamp || c.pairedBody != body || c.pairedTrigger != c.IsTrigger;
+            if (!c.changed) continue;
+            changedColliders.Add(c);
+            c.pairedStamp = c.shapeStamp;
+            c.pairedBody = body;
+            c.pairedTrigger = c.IsTrigger;
             if (c.hashedStamp == c.shapeStamp) continue;
             boxes[i] = new Aabb(c.shape.Min, c.shape.Max);
             var range = hash.RangeOf(c.shape);
@@ -198,25 +210,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    // Only colliders that moved, changed body or trigger flag, or just joined are searched; a pair of two
-    // unchanged colliders keeps last step's answer.
     private void FindPairs()
     {
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            var body = BodyOf(c);
-            c.changed = c.pairedStamp != c.shapeStamp || c.pairedBody != body || c.pairedTrigger != c.IsTrigger;
-            c.pairedStamp = c.shapeStamp;
-            c.pairedBody = body;
-            c.pairedTrigger = c.IsTrigger;
-        }
-
         fresh.Clear();
-        for (var i = 0; i < colliders.Count; i++)
+        foreach (var a in changedColliders)
         {
-            var a = colliders[i];
-            if (!a.changed) continue;
+            var i = a.slot;
             var mark = ++visitMark;
             visits[i] = mark;
             var box = boxes[i];
