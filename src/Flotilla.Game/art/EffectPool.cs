@@ -1,3 +1,4 @@
+using System.Numerics;
 using Flotilla.Engine;
 
 namespace Flotilla.Game.Art;
@@ -11,7 +12,14 @@ public sealed class EffectPool : Behaviour
 {
     [ThreadStatic] private static EffectPool? instance;
 
+    /// <summary>
+    /// Finished blasts kept per kind. A prop touched by many edges at once sets off a pile of blasts; past this
+    /// many the extras go, so a rare pile does not leave hundreds of idle objects in the scene.
+    /// </summary>
+    public const int WaitingBlastsPerKind = 8;
+
     private readonly Stack<Puff> puffs = new();
+    private readonly Dictionary<ObjectTemplate, Stack<Burst>> bursts = [];
 
     /// <summary>The running scene's pool, made on first use.</summary>
     public static EffectPool Here
@@ -39,6 +47,47 @@ public sealed class EffectPool : Behaviour
         puff.Pool = this;
         PuffsMade++;
         return puff;
+    }
+
+    /// <summary>Blasts made from templates so far for this scene, in use or waiting.</summary>
+    public int BurstsMade { get; private set; }
+
+    /// <summary>
+    /// Sets off an effect made from <paramref name="effect"/>: a finished one from an earlier call played again,
+    /// or a new one.
+    /// </summary>
+    public GameObject Blast(ObjectTemplate effect, Vector3 at, Quaternion rotation)
+    {
+        if (bursts.TryGetValue(effect, out var free))
+        {
+            while (free.TryPop(out var burst))
+            {
+                if (burst.IsDestroyed) continue;
+                burst.Transform.SetPositionAndRotation(at, rotation);
+                burst.Replay();
+                return burst.GameObject;
+            }
+        }
+        var made = Runtime.Instantiate(effect, at, rotation);
+        if (made.GetComponent<Burst>() is { } kept)
+        {
+            kept.KeepIn(this, effect);
+            BurstsMade++;
+        }
+        return made;
+    }
+
+    /// <summary>Takes back a finished blast: it goes off until it is set off again.</summary>
+    internal void Return(Burst burst, ObjectTemplate effect)
+    {
+        if (!bursts.TryGetValue(effect, out var free)) bursts[effect] = free = new Stack<Burst>();
+        if (free.Count >= WaitingBlastsPerKind)
+        {
+            Runtime.Destroy(burst.GameObject);
+            return;
+        }
+        burst.GameObject.SetActive(false);
+        free.Push(burst);
     }
 
     /// <summary>Takes back a finished puff: it goes off until it is handed out again.</summary>
