@@ -11,8 +11,10 @@ public sealed class Animator : Behaviour
     private const double TimeSlack = 1e-5;
     private const int MostLoopsPerStep = 64;
 
-    private readonly Dictionary<string, bool> values = new(StringComparer.Ordinal);
-    private readonly Dictionary<ClipTarget, Binding> bindings = [];
+    // By parameter index.
+    private bool[] values = [];
+    // The current state's clip targets, found on first use; index as in the clip.
+    private Binding[] bindings = [];
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
     private readonly HashSet<MeshRenderer> ownMaterials = [];
     private AnimatorController? controller;
@@ -30,10 +32,10 @@ public sealed class Animator : Behaviour
             state = null;
             pending = null;
             stateTime = 0;
-            values.Clear();
-            bindings.Clear();
+            Array.Clear(bindings);
+            values = value is null ? [] : new bool[value.Parameters.Count];
             if (value is null) return;
-            foreach (var p in value.Parameters) values[p.Name] = p.DefaultValue;
+            foreach (var p in value.Parameters) values[p.Index] = p.DefaultValue;
         }
     }
 
@@ -57,24 +59,24 @@ public sealed class Animator : Behaviour
 
     public void SetBool(string name, bool value)
     {
-        if (Check(name, AnimatorParameterType.Bool)) values[name] = value;
+        if (Check(name, AnimatorParameterType.Bool) is { } p) values[p.Index] = value;
     }
 
-    public bool GetBool(string name) => Check(name, AnimatorParameterType.Bool) && values[name];
+    public bool GetBool(string name) => Check(name, AnimatorParameterType.Bool) is { } p && values[p.Index];
 
     /// <summary>Sets a trigger; it stays set until a transition that needs it is taken.</summary>
     public void SetTrigger(string name)
     {
-        if (Check(name, AnimatorParameterType.Trigger)) values[name] = true;
+        if (Check(name, AnimatorParameterType.Trigger) is { } p) values[p.Index] = true;
     }
 
     public void ResetTrigger(string name)
     {
-        if (Check(name, AnimatorParameterType.Trigger)) values[name] = false;
+        if (Check(name, AnimatorParameterType.Trigger) is { } p) values[p.Index] = false;
     }
 
     /// <summary>True while the trigger is set and not yet used up.</summary>
-    public bool GetTrigger(string name) => Check(name, AnimatorParameterType.Trigger) && values[name];
+    public bool GetTrigger(string name) => Check(name, AnimatorParameterType.Trigger) is { } p && values[p.Index];
 
     /// <summary>Moves to a state by name at the next animation step, from the start of its clip.</summary>
     public void Play(string stateName)
@@ -91,6 +93,7 @@ public sealed class Animator : Behaviour
     internal void Step()
     {
         if (controller is null) return;
+        Grow();
         if (pending is not null)
         {
             var next = pending;
@@ -114,7 +117,7 @@ public sealed class Animator : Behaviour
     {
         state = next;
         stateTime = 0;
-        bindings.Clear();
+        Array.Clear(bindings);
         if (next.Clip is not { } clip) return;
         Apply(clip, 0f);
         var events = clip.Events;
@@ -192,14 +195,14 @@ public sealed class Animator : Behaviour
     {
         if (t.ExitTime is { } exit && NormalizedTime + TimeSlack < exit) return false;
         for (var i = 0; i < t.Conditions.Count; i++)
-            if (values[t.Conditions[i].Parameter.Name] != t.Conditions[i].Value) return false;
+            if (values[t.Conditions[i].Parameter.Index] != t.Conditions[i].Value) return false;
         return true;
     }
 
     private void Take(AnimatorTransition t)
     {
         for (var i = 0; i < t.Conditions.Count; i++)
-            if (t.Conditions[i].Parameter is { Type: AnimatorParameterType.Trigger } p) values[p.Name] = false;
+            if (t.Conditions[i].Parameter is { Type: AnimatorParameterType.Trigger } p) values[p.Index] = false;
         Enter(t.Destination);
     }
 
@@ -221,10 +224,12 @@ public sealed class Animator : Behaviour
 
     private void Apply(AnimationClip clip, float time)
     {
+        if (bindings.Length < clip.Targets.Count) Array.Resize(ref bindings, clip.Targets.Count);
         for (var i = 0; i < clip.Targets.Count; i++)
         {
             var target = clip.Targets[i];
-            var bind = Bind(target);
+            ref var bind = ref bindings[i];
+            if (!bind.Found) bind = Bind(target);
             if (bind.Transform is not { IsDestroyed: false } tr) continue;
             if (target.Position.IsAnimated) tr.LocalPosition = target.Position.Evaluate(time);
             if (target.Rotation.IsAnimated) tr.LocalEulerAngles = target.Rotation.Evaluate(time);
@@ -238,7 +243,6 @@ public sealed class Animator : Behaviour
 
     private Binding Bind(ClipTarget target)
     {
-        if (bindings.TryGetValue(target, out var b)) return b;
         var tr = target.Path.Length == 0 ? Transform : Transform.Find(target.Path);
         if (tr is null) Warn("path:" + target.Path, $"{Name}: animation target \"{target.Path}\" not found.");
         Component? colored = null;
@@ -249,16 +253,28 @@ public sealed class Animator : Behaviour
             // A material may be shared; the animation colours this renderer only.
             if (colored is MeshRenderer mr && ownMaterials.Add(mr)) mr.Material = mr.Material.Clone();
         }
-        b = new Binding(tr, colored, access);
-        bindings[target] = b;
-        return b;
+        return new Binding(true, tr, colored, access);
     }
 
-    private bool Check(string name, AnimatorParameterType type)
+    private AnimatorParameter? Check(string name, AnimatorParameterType type)
     {
-        if (controller?.FindParameter(name) is { } p && p.Type == type) return true;
+        if (controller?.FindParameter(name) is { } p && p.Type == type)
+        {
+            Grow();
+            return p;
+        }
         Warn("param:" + name, $"{Name}: animator has no {type.ToString().ToLowerInvariant()} parameter \"{name}\".");
-        return false;
+        return null;
+    }
+
+    // Parameters added to the controller after it was set start at their defaults.
+    private void Grow()
+    {
+        var all = controller!.Parameters;
+        if (values.Length == all.Count) return;
+        var old = values.Length;
+        Array.Resize(ref values, all.Count);
+        for (var i = old; i < all.Count; i++) values[i] = all[i].DefaultValue;
     }
 
     private void Warn(string key, string message)
@@ -266,5 +282,5 @@ public sealed class Animator : Behaviour
         if (warned.Add(key)) Runtime.Log.Warning(message);
     }
 
-    private readonly record struct Binding(Transform? Transform, Component? Colored, ColorAccess? Access);
+    private readonly record struct Binding(bool Found, Transform? Transform, Component? Colored, ColorAccess? Access);
 }

@@ -83,7 +83,7 @@ public sealed class AnimatorController(string name)
     {
         if (FindParameter(p.Name) is not null)
             throw new ArgumentException($"Controller \"{Name}\" already has a parameter \"{p.Name}\".", nameof(p));
-        parameters.Add(p);
+        parameters.Add(p with { Index = parameters.Count });
         return this;
     }
 }

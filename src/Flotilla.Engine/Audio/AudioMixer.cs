@@ -11,6 +11,7 @@ public sealed class AudioMixer
     internal const double TimeSlack = 1e-6;
 
     private readonly List<AudioSource> sources = [];
+    private readonly Stack<Voice> spareVoices = new();
     private float[] mix = [];
     private float[] ring = [];
     private int ringStart;
@@ -69,6 +70,14 @@ public sealed class AudioMixer
         ringStart = (ringStart + n) % Math.Max(ring.Length, 1);
         ringCount -= n;
         return n;
+    }
+
+    internal Voice Voice(AudioClip clip, float volume, bool loop) =>
+        (spareVoices.Count > 0 ? spareVoices.Pop() : new Voice()).Begin(clip, volume, loop);
+
+    internal void Release(Voice? voice)
+    {
+        if (voice is not null) spareVoices.Push(voice);
     }
 
     internal void Attach(AudioSource source)

@@ -70,7 +70,8 @@ public sealed class AudioSource : Behaviour
     public void Play()
     {
         if (Clip is null || !CanSound) return;
-        main = new Voice(Clip, 1f, loop);
+        Runtime.Audio.Release(main);
+        main = Runtime.Audio.Voice(Clip, 1f, loop);
         IsPaused = false;
         Runtime.Audio.Attach(this);
     }
@@ -80,14 +81,16 @@ public sealed class AudioSource : Behaviour
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (!CanSound) return;
-        oneShots.Add(new Voice(clip, Math.Max(0f, volumeScale), loop: false));
+        oneShots.Add(Runtime.Audio.Voice(clip, Math.Max(0f, volumeScale), loop: false));
         Runtime.Audio.Attach(this);
     }
 
     /// <summary>Stops the own clip and every one-shot.</summary>
     public void Stop()
     {
+        Runtime.Audio.Release(main);
         main = null;
+        foreach (var v in oneShots) Runtime.Audio.Release(v);
         oneShots.Clear();
         IsPaused = false;
     }
@@ -119,9 +122,17 @@ public sealed class AudioSource : Behaviour
     {
         if (IsPaused) return true;
         var step = seconds * pitch;
-        if (main is not null && !main.Advance(step)) main = null;
+        if (main is not null && !main.Advance(step))
+        {
+            Runtime.Audio.Release(main);
+            main = null;
+        }
         for (var i = oneShots.Count - 1; i >= 0; i--)
-            if (!oneShots[i].Advance(step)) oneShots.RemoveAt(i);
+        {
+            if (oneShots[i].Advance(step)) continue;
+            Runtime.Audio.Release(oneShots[i]);
+            oneShots.RemoveAt(i);
+        }
         return main is not null || oneShots.Count > 0;
     }
 

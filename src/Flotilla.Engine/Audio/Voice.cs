@@ -1,16 +1,26 @@
 namespace Flotilla.Engine;
 
-/// <summary>One clip sounding on a source: where it is and how loud.</summary>
-internal sealed class Voice(AudioClip clip, float volume, bool loop)
+/// <summary>One clip sounding on a source: where it is and how loud. The mixer reuses ended voices.</summary>
+internal sealed class Voice
 {
-    public AudioClip Clip { get; } = clip;
+    public AudioClip Clip { get; private set; } = null!;
 
-    public float Volume { get; } = volume;
+    public float Volume { get; private set; }
 
-    public bool Loop { get; set; } = loop;
+    public bool Loop { get; set; }
 
     /// <summary>Seconds into the clip.</summary>
     public double Position { get; set; }
+
+    /// <summary>Starts the voice over on a clip.</summary>
+    public Voice Begin(AudioClip clip, float volume, bool loop)
+    {
+        Clip = clip;
+        Volume = volume;
+        Loop = loop;
+        Position = 0;
+        return this;
+    }
 
     /// <summary>Moves on by seconds; false once a clip that does not loop has ended.</summary>
     public bool Advance(double seconds)

@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Flotilla.Engine;
 
-/// <summary>Which frame callbacks a behaviour type overrides; found once per type.</summary>
+/// <summary>Which frame and trigger callbacks a behaviour type overrides; found once per type.</summary>
 [Flags]
 internal enum CallbackSet
 {
@@ -12,6 +12,9 @@ internal enum CallbackSet
     Update = 2,
     LateUpdate = 4,
     Overlay = 8,
+    TriggerEnter = 16,
+    TriggerStay = 32,
+    TriggerExit = 64,
 }
 
 internal static class CallbackTable
@@ -25,6 +28,9 @@ internal static class CallbackTable
         if (Overrides(t, nameof(Behaviour.Update))) set |= CallbackSet.Update;
         if (Overrides(t, nameof(Behaviour.LateUpdate))) set |= CallbackSet.LateUpdate;
         if (Overrides(t, nameof(Behaviour.OnOverlay))) set |= CallbackSet.Overlay;
+        if (Overrides(t, nameof(Behaviour.OnTriggerEnter))) set |= CallbackSet.TriggerEnter;
+        if (Overrides(t, nameof(Behaviour.OnTriggerStay))) set |= CallbackSet.TriggerStay;
+        if (Overrides(t, nameof(Behaviour.OnTriggerExit))) set |= CallbackSet.TriggerExit;
         return set;
     });
 

@@ -21,16 +21,6 @@ public sealed partial class Runtime
         catch (Exception e) { ReportException(owner, method, e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e); }
     }
 
-    internal void Guard(Action action, string what)
-    {
-        try { action(); }
-        catch (Exception e)
-        {
-            CallbackExceptions++;
-            Log.Error($"Exception in {what}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-        }
-    }
-
     internal bool Check(Behaviour owner, Func<bool> condition)
     {
         try { return condition(); }

@@ -9,6 +9,10 @@ public sealed partial class Runtime
     private static readonly Action<Behaviour> DisableCall = static b => b.OnDisable();
     private static readonly Action<Behaviour> DestroyCall = static b => b.OnDestroy();
 
+    private readonly SnapshotPool<Component> componentSnapshots = new();
+    private readonly SnapshotPool<Transform> transformSnapshots = new();
+    private readonly SnapshotPool<GameObject> objectSnapshots = new();
+
     // ---- creation -------------------------------------------------------------------------------------
 
     internal void Register(GameObject go)
@@ -139,7 +143,7 @@ public sealed partial class Runtime
         if (was != now && constructionDepth == 0)
         {
             // Snapshot: callbacks may add or remove components.
-            var comps = go.components.ToArray();
+            var comps = componentSnapshots.Copy(go.components);
             foreach (var c in comps)
             {
                 if (c.IsDestroyed || go.ActiveInHierarchy != now) continue;
@@ -159,9 +163,13 @@ public sealed partial class Runtime
                     else c.DisableInternal();
                 }
             }
+            componentSnapshots.Return(comps);
         }
-        foreach (var child in go.Transform.children.ToArray())
+        if (go.Transform.children.Count == 0) return;
+        var children = transformSnapshots.Copy(go.Transform.children);
+        foreach (var child in children)
             Propagate(child.GameObject, go.activeInHierarchy);
+        transformSnapshots.Return(children);
     }
 
     // ---- destruction ----------------------------------------------------------------------------------
@@ -172,7 +180,7 @@ public sealed partial class Runtime
         if (go.IsDestroyed || go.markedForDestroy) return;
         if (delay > 0f)
         {
-            Scheduler.ScheduleAction(() => Destroy(go), delay);
+            Scheduler.ScheduleDestroy(go, delay);
             return;
         }
         go.markedForDestroy = true;
@@ -199,12 +207,14 @@ public sealed partial class Runtime
     {
         for (var guard = 0; guard < 64 && (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0); guard++)
         {
-            var objs = destroyQueue.ToArray();
+            var objs = objectSnapshots.Copy(destroyQueue);
             destroyQueue.Clear();
             foreach (var go in objs) DestroyNow(go);
-            var comps = componentDestroyQueue.ToArray();
+            objectSnapshots.Return(objs);
+            var comps = componentSnapshots.Copy(componentDestroyQueue);
             componentDestroyQueue.Clear();
             foreach (var c in comps) DestroyComponentNow(c);
+            componentSnapshots.Return(comps);
         }
     }
 
@@ -212,12 +222,13 @@ public sealed partial class Runtime
     {
         if (go.IsDestroyed) return;
         // Every component of the tree hears OnDisable, then OnDestroy, before any is marked destroyed.
-        var tree = new List<GameObject>();
+        var tree = objectSnapshots.Rent();
         Collect(go, tree);
         foreach (var g in tree)
         {
             if (!g.ActiveInHierarchy) continue;
-            foreach (var c in g.components.ToArray())
+            var comps = componentSnapshots.Copy(g.components);
+            foreach (var c in comps)
             {
                 if (!c.awoken || c.IsDestroyed) continue;
                 if (c is Behaviour b)
@@ -226,14 +237,17 @@ public sealed partial class Runtime
                 }
                 else c.DisableInternal();
             }
+            componentSnapshots.Return(comps);
         }
         foreach (var g in tree)
         {
-            foreach (var c in g.components.ToArray())
+            var comps = componentSnapshots.Copy(g.components);
+            foreach (var c in comps)
             {
                 if (c.IsDestroyed) continue;
                 if (c.awoken && c is Behaviour b) Call(b, DestroyCall, nameof(Behaviour.OnDestroy));
             }
+            componentSnapshots.Return(comps);
         }
         go.Transform.DetachFromParent();
         foreach (var g in tree)
@@ -244,6 +258,7 @@ public sealed partial class Runtime
             RemoveFromTag(g, g.Tag);
             objectHoles++;
         }
+        objectSnapshots.Return(tree);
     }
 
     private static void Collect(GameObject go, List<GameObject> into)
@@ -433,6 +448,20 @@ public sealed partial class Runtime
 
     private void RemoveFromTag(GameObject go, string tag)
     {
-        if (byTag.TryGetValue(tag, out var list)) list.Remove(go);
+        if (!byTag.TryGetValue(tag, out var list)) return;
+        // The list is in creation order, so the object is found by halving.
+        int lo = 0, hi = list.Count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var id = list[mid].Id;
+            if (id == go.Id)
+            {
+                list.RemoveAt(mid);
+                return;
+            }
+            if (id < go.Id) lo = mid + 1;
+            else hi = mid - 1;
+        }
     }
 }

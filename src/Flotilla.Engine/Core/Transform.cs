@@ -12,10 +12,23 @@ public sealed class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
-    private bool dirty = true;
+    // Stamps come from one counter, so the newest along the parent chain tells whether anything above
+    // changed: a change costs O(1) however many descendants there are.
+    private static long changes;
+    private long stamp = Interlocked.Increment(ref changes);
+    private long matrixVersion;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; caches compare it.</summary>
-    public int Version { get; private set; }
+    /// <summary>Grows on every change of this transform or an ancestor; caches compare it.</summary>
+    public long Version
+    {
+        get
+        {
+            var v = stamp;
+            for (var p = Parent; p is not null; p = p.Parent)
+                if (p.stamp > v) v = p.stamp;
+            return v;
+        }
+    }
 
     public Transform? Parent { get; private set; }
 
@@ -36,22 +49,39 @@ public sealed class Transform : Component
         }
     }
 
+    // Setting a value it already has is no change: nothing below it needs placing again.
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set
+        {
+            if (value == localPosition) return;
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (q == localRotation) return;
+            localRotation = q;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (value == localScale) return;
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (z, then x, then y).</summary>
@@ -102,20 +132,28 @@ public sealed class Transform : Component
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Local → world matrix (row vectors, as System.Numerics uses them).</summary>
-    public Matrix4x4 LocalToWorld
+    public Matrix4x4 LocalToWorld => Placed(out _);
+
+    // The world matrix and the version it is for, one walk up the parent chain.
+    private ref readonly Matrix4x4 Placed(out long version)
     {
-        get
+        var v = stamp;
+        ref readonly var parentMatrix = ref Matrix4x4Identity;
+        if (Parent is not null)
         {
-            if (dirty)
-            {
-                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-                            Matrix4x4.CreateTranslation(localPosition);
-                localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
-                dirty = false;
-            }
-            return localToWorld;
+            parentMatrix = ref Parent.Placed(out var pv);
+            if (pv > v) v = pv;
         }
+        version = v;
+        if (v == matrixVersion) return ref localToWorld;
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
+                    Matrix4x4.CreateTranslation(localPosition);
+        localToWorld = Parent is null ? local : local * parentMatrix;
+        matrixVersion = v;
+        return ref localToWorld;
     }
+
+    private static readonly Matrix4x4 Matrix4x4Identity = Matrix4x4.Identity;
 
     public Matrix4x4 WorldToLocal
     {
@@ -237,10 +275,5 @@ public sealed class Transform : Component
         Parent = null;
     }
 
-    private void MarkDirty()
-    {
-        dirty = true;
-        Version++;
-        foreach (var c in children) c.MarkDirty();
-    }
+    private void MarkDirty() => stamp = Interlocked.Increment(ref changes);
 }

@@ -8,7 +8,7 @@ public abstract class Collider : Behaviour
     internal int slot = -1;
     internal WorldShape shape;
     internal bool shapeValid;
-    internal int seenTransformVersion;
+    internal long seenTransformVersion = -1;
     internal Rigidbody? body;
     internal int bodyStamp = -1;
     internal CellRange cells;
@@ -18,6 +18,11 @@ public abstract class Collider : Behaviour
     internal int generation;
     internal int shapeStamp;
     internal int hashedStamp = -1;
+    // What the latest pair search saw; a collider that differs from it is searched again.
+    internal int pairedStamp = -1;
+    internal Rigidbody? pairedBody;
+    internal bool pairedTrigger;
+    internal bool changed;
 
     private protected Collider() { }
 
@@ -55,8 +60,9 @@ public abstract class Collider : Behaviour
     internal bool Refresh()
     {
         var t = transform ??= GameObject.Transform;
-        if (shapeValid && seenTransformVersion == t.Version) return false;
-        seenTransformVersion = t.Version;
+        var version = t.Version;
+        if (shapeValid && seenTransformVersion == version) return false;
+        seenTransformVersion = version;
         shape = Place(t.LocalToWorld);
         shapeValid = true;
         shapeStamp++;

@@ -22,9 +22,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private Aabb[] boxes = new Aabb[256];
     private int[] visits = new int[256];
     private readonly SpatialHash hash;
-    private readonly TriggerDispatcher dispatcher = new();
     private List<TriggerPair> contacts = new(256);
     private List<TriggerPair> found = new(256);
+    private readonly List<TriggerPair> fresh = new(64);
+    private readonly List<Collider> changedColliders = new(256);
     private readonly List<TriggerEvent> events = new(256);
     private readonly List<RaycastHit> hitBuffer = new(16);
     private int bodyEpoch;
@@ -49,6 +50,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         c.slot = colliders.Count;
         c.generation++;
         c.hashedStamp = -1;
+        c.pairedStamp = -1;
         c.inLargeList = false;
         colliders.Add(c);
         if (boxes.Length < colliders.Count)
@@ -163,12 +165,23 @@ public sealed class PhysicsWorld : IFixedStepSystem
         contacts.RemoveRange(keep, contacts.Count - keep);
     }
 
+    // Places every shape again if it moved and notes which colliders the pair search must look at: those
+    // that moved, changed body or trigger flag, or just joined. A pair of unchanged colliders keeps last
+    // step's answer.
     private void RefreshShapes()
     {
+        changedColliders.Clear();
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             c.Refresh();
+            var body = BodyOf(c);
+            c.changed = c.pairedStamp != c.shapeStamp || c.pairedBody != body || c.pairedTrigger != c.IsTrigger;
+            if (!c.changed) continue;
+            changedColliders.Add(c);
+            c.pairedStamp = c.shapeStamp;
+            c.pairedBody = body;
+            c.pairedTrigger = c.IsTrigger;
             if (c.hashedStamp == c.shapeStamp) continue;
             boxes[i] = new Aabb(c.shape.Min, c.shape.Max);
             var range = hash.RangeOf(c.shape);
@@ -199,19 +212,17 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private void FindPairs()
     {
-        found.Clear();
-        for (var i = 0; i < colliders.Count; i++)
+        fresh.Clear();
+        foreach (var a in changedColliders)
         {
-            var a = colliders[i];
-            var bodyA = BodyOf(a);
-            if (bodyA is null) continue;
+            var i = a.slot;
             var mark = ++visitMark;
             visits[i] = mark;
             var box = boxes[i];
             if (a.inLargeList)
             {
                 for (var j = 0; j < colliders.Count; j++)
-                    if (j != i && box.Overlaps(boxes[j])) Consider(a, bodyA, colliders[j]);
+                    if (j != i && box.Overlaps(boxes[j])) Consider(a, colliders[j]);
                 continue;
             }
             for (var n = 0; n < a.cellCount; n++)
@@ -222,24 +233,40 @@ public sealed class PhysicsWorld : IFixedStepSystem
                     var j = cell[k];
                     if (visits[j] == mark) continue;
                     visits[j] = mark;
-                    if (box.Overlaps(boxes[j])) Consider(a, bodyA, colliders[j]);
+                    if (box.Overlaps(boxes[j])) Consider(a, colliders[j]);
                 }
             }
             foreach (var b in large)
-                if (box.Overlaps(boxes[b.slot])) Consider(a, bodyA, b);
+                if (box.Overlaps(boxes[b.slot])) Consider(a, b);
         }
-        found.Sort(static (x, y) => TriggerPair.Compare(x, y));
+        fresh.Sort(static (x, y) => TriggerPair.Compare(x, y));
+
+        // Both lists are in pair order and never share a pair: merge them.
+        found.Clear();
+        int kept = 0, added = 0;
+        while (true)
+        {
+            while (kept < contacts.Count && (contacts[kept].A.changed || contacts[kept].B.changed)) kept++;
+            if (kept == contacts.Count)
+            {
+                for (; added < fresh.Count; added++) found.Add(fresh[added]);
+                break;
+            }
+            if (added < fresh.Count && TriggerPair.Compare(fresh[added], contacts[kept]) < 0) found.Add(fresh[added++]);
+            else found.Add(contacts[kept++]);
+        }
     }
 
-    private void Consider(Collider a, Rigidbody bodyA, Collider b)
+    private void Consider(Collider a, Collider b)
     {
         if (!a.IsTrigger && !b.IsTrigger) return;
-        var bodyB = BodyOf(b);
-        if (bodyB == bodyA) return;
-        // Both have bodies: each would find the other, so only the one in the lower slot keeps it.
-        if (bodyB is not null && b.slot < a.slot) return;
+        // Two changed colliders would each find the other: the one in the lower slot keeps it.
+        if (b.changed && b.slot < a.slot) return;
+        var bodyA = a.pairedBody;
+        var bodyB = b.pairedBody;
+        if (bodyA == bodyB) return;
         if (!a.shape.Overlaps(b.shape)) return;
-        found.Add(new TriggerPair(a, bodyA, b, bodyB));
+        fresh.Add(new TriggerPair(a, bodyA, b, bodyB));
     }
 
     // Walks last step's pairs and this step's in the same order: both present is a stay, only the old a
@@ -284,7 +311,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 }
                 continue;
             }
-            dispatcher.Send(ev.Phase, ev.Pair);
+            TriggerDispatcher.Send(ev.Phase, ev.Pair);
         }
         events.Clear();
         var keep = 0;

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Flotilla.Engine;
 
 /// <summary>
@@ -7,29 +5,27 @@ namespace Flotilla.Engine;
 /// hearing about the other collider. Only switched-on behaviours that handle the event are called, and
 /// nothing reaches a destroyed object.
 /// </summary>
-internal sealed class TriggerDispatcher
+internal static class TriggerDispatcher
 {
-    private readonly Dictionary<Type, int> handlers = [];
-
-    public void Send(TriggerPhase phase, in TriggerPair p)
+    public static void Send(TriggerPhase phase, in TriggerPair p)
     {
         var a = p.A.GameObject;
         var b = p.B.GameObject;
-        SendTo(a, phase, p.B);
-        if (p.BodyA is { } ba && ba.GameObject != a) SendTo(ba.GameObject, phase, p.B);
-        SendTo(b, phase, p.A);
-        if (p.BodyB is { } bb && bb.GameObject != b) SendTo(bb.GameObject, phase, p.A);
+        var handled = Handler(phase);
+        SendTo(a, phase, handled, p.B);
+        if (p.BodyA is { } ba && ba.GameObject != a) SendTo(ba.GameObject, phase, handled, p.B);
+        SendTo(b, phase, handled, p.A);
+        if (p.BodyB is { } bb && bb.GameObject != b) SendTo(bb.GameObject, phase, handled, p.A);
     }
 
-    private void SendTo(GameObject go, TriggerPhase phase, Collider other)
+    private static void SendTo(GameObject go, TriggerPhase phase, CallbackSet handled, Collider other)
     {
         if (go.IsDestroyed) return;
-        var bit = 1 << (int)phase;
         var list = go.components;
         for (int i = 0, n = list.Count; i < n && i < list.Count; i++)
         {
-            if (list[i] is not Behaviour b || b.IsDestroyed || !b.IsActiveAndEnabled) continue;
-            if ((Handled(b.GetType()) & bit) == 0) continue;
+            if (list[i] is not Behaviour b || (b.callbacks & handled) == 0) continue;
+            if (b.IsDestroyed || !b.IsActiveAndEnabled) continue;
             try
             {
                 switch (phase)
@@ -44,29 +40,17 @@ internal sealed class TriggerDispatcher
         }
     }
 
+    private static CallbackSet Handler(TriggerPhase phase) => phase switch
+    {
+        TriggerPhase.Enter => CallbackSet.TriggerEnter,
+        TriggerPhase.Stay => CallbackSet.TriggerStay,
+        _ => CallbackSet.TriggerExit,
+    };
+
     private static string CallbackName(TriggerPhase phase) => phase switch
     {
         TriggerPhase.Enter => nameof(Behaviour.OnTriggerEnter),
         TriggerPhase.Stay => nameof(Behaviour.OnTriggerStay),
         _ => nameof(Behaviour.OnTriggerExit),
     };
-
-    private int Handled(Type t)
-    {
-        if (handlers.TryGetValue(t, out var set)) return set;
-        set = 0;
-        if (Overrides(t, nameof(Behaviour.OnTriggerEnter))) set |= 1 << (int)TriggerPhase.Enter;
-        if (Overrides(t, nameof(Behaviour.OnTriggerStay))) set |= 1 << (int)TriggerPhase.Stay;
-        if (Overrides(t, nameof(Behaviour.OnTriggerExit))) set |= 1 << (int)TriggerPhase.Exit;
-        handlers[t] = set;
-        return set;
-    }
-
-    private static bool Overrides(Type t, string name)
-    {
-        for (var k = t; k is not null && k != typeof(Behaviour); k = k.BaseType)
-            if (k.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly) is not null)
-                return true;
-        return false;
-    }
 }

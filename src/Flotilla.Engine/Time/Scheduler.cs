@@ -46,13 +46,13 @@ public sealed class Scheduler
         Enqueue(e, runtime.Time.TimeAsDouble + Math.Max(0f, delay));
     }
 
-    /// <summary>Schedules a plain action owned by the runtime (delayed destruction and the like).</summary>
-    internal void ScheduleAction(Action action, float delay)
+    /// <summary>Destroys an object after a delay; owned by the runtime, so it runs whoever asked for it.</summary>
+    internal void ScheduleDestroy(GameObject doomed, float delay)
     {
         var e = pool.Count > 0 ? pool.Pop() : new Entry();
         e.Owner = null;
         e.Method = "";
-        e.Plain = action;
+        e.Doomed = doomed;
         e.Period = -1f;
         e.Cancelled = false;
         Enqueue(e, runtime.Time.TimeAsDouble + Math.Max(0f, delay));
@@ -89,7 +89,7 @@ public sealed class Scheduler
             }
             if (e.Period >= 0f) Enqueue(e, key.Due + Math.Max(e.Period, 1e-6));
             if (e.Owner is { } owner) runtime.Invoke(owner, e.Action!, e.Method);
-            else runtime.Guard(e.Plain!, "scheduled action");
+            else runtime.Destroy(e.Doomed!);
             if (e.Period < 0f) Recycle(e);
         }
     }
@@ -100,7 +100,7 @@ public sealed class Scheduler
     {
         e.Owner = null;
         e.Action = null;
-        e.Plain = null;
+        e.Doomed = null;
         pool.Push(e);
     }
 
@@ -133,7 +133,7 @@ public sealed class Scheduler
         public Behaviour? Owner;
         public string Method = "";
         public Action<Behaviour>? Action;
-        public Action? Plain;
+        public GameObject? Doomed;
         public float Period;
         public bool Cancelled;
     }

@@ -176,5 +176,12 @@ public sealed class CallbackOrderTests
         var into = new List<GameObject> { c, b };
         host.Runtime.FindGameObjectsWithTag("Runner", into);
         Assert.Equal([a], into);
+
+        // Destroyed objects leave the lookup wherever they stood in it.
+        var many = Enumerable.Range(0, 20).Select(i => new GameObject($"m{i}") { Tag = "Runner" }).ToList();
+        foreach (var gone in many.Where((_, i) => i % 3 == 0)) host.Runtime.Destroy(gone);
+        host.Runtime.Destroy(a);
+        host.Step();
+        Assert.Equal(many.Where((_, i) => i % 3 != 0), host.Runtime.FindGameObjectsWithTag("Runner"));
     }
 }

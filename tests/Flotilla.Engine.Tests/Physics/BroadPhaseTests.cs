@@ -5,7 +5,7 @@ namespace Flotilla.Engine.Tests.Physics;
 public sealed class BroadPhaseTests
 {
     [Fact]
-    public void Contacts_after_every_step_match_a_check_of_every_pair_while_bodies_cross_cells()
+    public void Contacts_after_every_step_match_a_check_of_every_pair_while_bodies_cross_cells_and_still_colliders_change()
     {
         using var host = new HeadlessHost(frameTime: 0.02f);
         var rt = host.Runtime;
@@ -17,6 +17,12 @@ public sealed class BroadPhaseTests
         // One collider far larger than a cell, and one thin enough to span a row of them.
         all.Add(Sized(rt, "Sea", new Vector3(0f, -0.4f, 0f), new Vector3(60f, 0.2f, 60f), trigger: true));
         all.Add(Sized(rt, "Boom", new Vector3(0f, 0f, 5f), new Vector3(30f, 0.5f, 0.5f), trigger: false));
+        // A body that never moves over a solid that becomes a trigger now and then: nothing moves to show it.
+        var dock = Sized(rt, "Dock", new Vector3(40f, 0f, 40f), new Vector3(2f, 1f, 2f), trigger: false);
+        dock.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var buoy = Sized(rt, "Buoy", new Vector3(40.5f, 0f, 40f), new Vector3(2f, 1f, 2f), trigger: false);
+        all.Add(dock);
+        all.Add(buoy);
         for (var i = 0; i < 40; i++)
         {
             var c = Place(rt, rng, $"B{i}", rng.Value() < 0.7f);
@@ -37,28 +43,44 @@ public sealed class BroadPhaseTests
                 if (MathF.Abs(p.Z) > 25f) v.Z = -MathF.Sign(p.Z) * MathF.Abs(v.Z);
                 rb.Velocity = v;
             }
+            // Still colliders change in ways that do not move them, and bodies pick them up or drop them.
+            var still = all[rng.Int(0, 149)];
+            if (step % 7 == 3) still.IsTrigger = !still.IsTrigger;
+            if (step % 5 == 2) buoy.IsTrigger = !buoy.IsTrigger;
+            if (step % 11 == 5) still.Transform.SetParent(still.Transform.Parent is null ? bodies[rng.Int(0, bodies.Count - 1)].Transform : null, true);
+            if (step % 13 == 8 && still.GetComponent<Rigidbody>() is null) still.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+            if (step % 17 == 9 && still is SphereCollider ball) ball.Radius *= 1.5f;
             host.Step();
 
-            var expected = new SortedSet<string>(StringComparer.Ordinal);
+            // Each side's object hears of the other collider, and so does the side's body object if it is another.
+            var expected = new SortedDictionary<string, int>(StringComparer.Ordinal);
             for (var i = 0; i < all.Count; i++)
                 for (var j = i + 1; j < all.Count; j++)
                 {
                     Collider a = all[i], b = all[j];
                     if (!a.IsTrigger && !b.IsTrigger) continue;
-                    if (a.AttachedRigidbody is null && b.AttachedRigidbody is null) continue;
-                    if (a.CurrentShape().Overlaps(b.CurrentShape())) expected.Add(Key(a, b));
+                    Rigidbody? ba = a.AttachedRigidbody, bb = b.AttachedRigidbody;
+                    if (ba == bb) continue;
+                    if (!a.CurrentShape().Overlaps(b.CurrentShape())) continue;
+                    Hears(expected, a.GameObject, b);
+                    if (ba is not null && ba.GameObject != a.GameObject) Hears(expected, ba.GameObject, b);
+                    Hears(expected, b.GameObject, a);
+                    if (bb is not null && bb.GameObject != b.GameObject) Hears(expected, bb.GameObject, a);
                 }
-            var actual = new SortedSet<string>(StringComparer.Ordinal);
+            var actual = new SortedDictionary<string, int>(StringComparer.Ordinal);
             foreach (var c in all)
-                foreach (var other in c.GetComponent<ContactSet>()!.Inside)
-                    actual.Add(Key(c, other));
+                foreach (var (other, count) in c.GetComponent<ContactSet>()!.Inside)
+                    actual[$"{c.Name}>{other.Name}"] = count;
             Assert.Equal(expected, actual);
             Assert.Equal(0, rt.CallbackExceptions);
         }
     }
 
-    private static string Key(Collider a, Collider b) =>
-        string.CompareOrdinal(a.Name, b.Name) < 0 ? $"{a.Name}-{b.Name}" : $"{b.Name}-{a.Name}";
+    private static void Hears(SortedDictionary<string, int> heard, GameObject recipient, Collider other)
+    {
+        var key = $"{recipient.Name}>{other.Name}";
+        heard[key] = heard.GetValueOrDefault(key) + 1;
+    }
 
     private static Collider Place(Runtime rt, Rng rng, string name, bool trigger)
     {
@@ -94,13 +116,19 @@ public sealed class BroadPhaseTests
         return box;
     }
 
-    /// <summary>The colliders this object is overlapping now, as its trigger events tell it.</summary>
+    /// <summary>The colliders this object is overlapping now, as its trigger events tell it, with how many of
+    /// its own colliders touch each.</summary>
     private sealed class ContactSet : Behaviour
     {
-        public readonly HashSet<Collider> Inside = [];
+        public readonly Dictionary<Collider, int> Inside = [];
 
-        protected internal override void OnTriggerEnter(Collider other) => Assert.True(Inside.Add(other), $"{Name} entered {other.Name} twice");
+        protected internal override void OnTriggerEnter(Collider other) => Inside[other] = Inside.GetValueOrDefault(other) + 1;
 
-        protected internal override void OnTriggerExit(Collider other) => Assert.True(Inside.Remove(other), $"{Name} left {other.Name} it never entered");
+        protected internal override void OnTriggerExit(Collider other)
+        {
+            Assert.True(Inside.TryGetValue(other, out var n), $"{Name} left {other.Name} it never entered");
+            if (n == 1) Inside.Remove(other);
+            else Inside[other] = n - 1;
+        }
     }
 }
