@@ -91,6 +91,45 @@ public sealed class EffectPoolTests
     }
 
     [Fact]
+    public void A_label_goes_back_to_the_pool_when_it_has_faded_and_one_that_went_down_with_its_panel_is_not_handed_out()
+    {
+        using var host = OpenWater();
+        var pool = EffectPool.Here;
+        var panel = new GameObject("Panel").Transform;
+        var other = new GameObject("Other Panel").Transform;
+        FloatingText Pop(Transform under, Color colour)
+        {
+            var label = pool.TakeLabel();
+            label.Transform.SetParent(under, worldPositionStays: false);
+            label.Transform.LocalPosition = new Vector3(0f, 12f, 0f);
+            label.GetComponent<TextMesh>()!.Color = colour;
+            label.Launch();
+            return label;
+        }
+
+        var first = Pop(panel, Color.White);
+        host.RunSeconds(first.Life + 0.1f);
+        Assert.False(first.Playing || first.GameObject.ActiveSelf);
+        Assert.Same(pool.Transform, first.Transform.Parent);
+
+        var again = Pop(other, HealthPops.Hurt);
+        Assert.Same(first, again);
+        Assert.Equal(1, pool.LabelsMade);
+        Assert.Same(other, again.Transform.Parent);
+        host.RunFrames(2);
+        var text = again.GetComponent<TextMesh>()!;
+        Assert.InRange(again.Transform.LocalPosition.Y, 12.01f, 20f);
+        Assert.InRange(text.Color.A, 0.99f, 1f);
+        Assert.Equal(HealthPops.Hurt with { A = 0f }, text.Color with { A = 0f });
+
+        host.Runtime.Destroy(other.GameObject);
+        host.RunSeconds(again.Life + 0.1f);
+        Assert.True(again.IsDestroyed);
+        Assert.NotSame(again, Pop(panel, Color.White));
+        Assert.Equal(2, pool.LabelsMade);
+    }
+
+    [Fact]
     public void Each_scene_load_starts_one_fresh_pool_and_takes_the_last_one_away_with_its_effects()
     {
         using var host = OpenWater();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Game.Cameras;
 
 namespace Flotilla.Game.Art;
 
@@ -19,6 +20,7 @@ public sealed class EffectPool : Behaviour
     public const int WaitingBlastsPerKind = 8;
 
     private readonly Stack<Puff> puffs = new();
+    private readonly Stack<FloatingText> labels = new();
     private readonly Dictionary<ObjectTemplate, Stack<Burst>> bursts = [];
 
     /// <summary>The running scene's pool, made on first use.</summary>
@@ -47,6 +49,32 @@ public sealed class EffectPool : Behaviour
         puff.Pool = this;
         PuffsMade++;
         return puff;
+    }
+
+    /// <summary>Floating labels made so far for this scene, in use or waiting.</summary>
+    public int LabelsMade { get; private set; }
+
+    /// <summary>A floating label with its text scaled to its panel, switched off, to be placed and launched.</summary>
+    public FloatingText TakeLabel()
+    {
+        while (labels.TryPop(out var free))
+            if (!free.IsDestroyed) return free;
+        var go = new GameObject(Runtime, "Label");
+        go.SetActive(false);
+        go.AddComponent<TextMesh>();
+        go.AddComponent<ScaledText>();
+        var label = go.AddComponent<FloatingText>();
+        label.Pool = this;
+        LabelsMade++;
+        return label;
+    }
+
+    /// <summary>Takes back a finished label; it waits under the pool, away from the panel it rose from.</summary>
+    internal void Return(FloatingText label)
+    {
+        label.GameObject.SetActive(false);
+        label.Transform.SetParent(Transform, worldPositionStays: false);
+        labels.Push(label);
     }
 
     /// <summary>Blasts made from templates so far for this scene, in use or waiting.</summary>
