@@ -129,6 +129,49 @@ public sealed class EffectPoolTests
         Assert.Equal(2, pool.LabelsMade);
     }
 
+    private static GameObject Figure(Vector3 at, params Color[] colours)
+    {
+        var root = new GameObject("Figure");
+        root.Transform.Position = at;
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var piece = new GameObject("Piece " + i);
+            piece.Transform.SetParent(root.Transform, worldPositionStays: false);
+            piece.Transform.LocalPosition = new Vector3(0f, i, 0f);
+            var look = piece.AddComponent<MeshRenderer>();
+            (look.Mesh, look.Material) = (Meshes.Box(1f, 1f, 1f), new Material(colours[i]));
+        }
+        return root;
+    }
+
+    private static List<MeshRenderer> Shown(GameObject copy) =>
+        copy.GetComponentsInChildren<MeshRenderer>().Where(r => r.Transform != copy.Transform).ToList();
+
+    [Fact]
+    public void A_falling_copy_used_again_shows_only_its_new_source_in_its_own_materials()
+    {
+        using var host = OpenWater();
+        var rt = host.Runtime;
+        var crowd = Figure(new Vector3(4f, 1f, 0f), Color.White, Color.White, Color.White);
+        Falling.From(crowd);
+        var first = rt.AllObjects().Single(o => o.GetComponent<Falling>() is not null);
+        Assert.Equal(3, Shown(first).Count);
+        host.RunSeconds(Falling.Seconds + 0.1f);
+        Assert.False(first.ActiveSelf);
+
+        var red = new Color(1f, 0f, 0f, 1f);
+        var lone = Figure(new Vector3(-4f, 1f, 2f), red);
+        Falling.From(lone);
+        Assert.True(first.ActiveInHierarchy);
+        var parts = Shown(first);
+        var part = Assert.Single(parts);
+        Assert.Equal(3, EffectPool.Here.PartsMade);
+        Assert.Equal(lone.Transform.GetChild(0).Position, part.Transform.Position);
+        Assert.Equal(red, part.Material.Color);
+        Assert.NotSame(lone.Transform.GetChild(0).GetComponent<MeshRenderer>()!.Material, part.Material);
+        Assert.Equal(new Vector3(-4f, 1f, 2f), first.Transform.Position);
+    }
+
     [Fact]
     public void Each_scene_load_starts_one_fresh_pool_and_takes_the_last_one_away_with_its_effects()
     {

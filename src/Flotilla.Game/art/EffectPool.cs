@@ -21,6 +21,10 @@ public sealed class EffectPool : Behaviour
 
     private readonly Stack<Puff> puffs = new();
     private readonly Stack<FloatingText> labels = new();
+    private readonly Stack<MeshRenderer> parts = new();
+    private readonly Stack<Falling> fallers = new();
+    private readonly Stack<Wreck> wrecks = new();
+    private readonly Dictionary<(string, string), string> names = [];
     private readonly Dictionary<ObjectTemplate, Stack<Burst>> bursts = [];
 
     /// <summary>The running scene's pool, made on first use.</summary>
@@ -75,6 +79,72 @@ public sealed class EffectPool : Behaviour
         label.GameObject.SetActive(false);
         label.Transform.SetParent(Transform, worldPositionStays: false);
         labels.Push(label);
+    }
+
+    /// <summary>Mesh parts of copies made so far for this scene, in use or waiting.</summary>
+    public int PartsMade { get; private set; }
+
+    /// <summary>A bare falling copy, switched off, to be dressed and launched.</summary>
+    internal Falling TakeFalling()
+    {
+        var falling = TakeCopy(fallers);
+        falling.Pool = this;
+        return falling;
+    }
+
+    /// <summary>A bare wreck, switched off, to be dressed and launched.</summary>
+    internal Wreck TakeWreck()
+    {
+        var wreck = TakeCopy(wrecks);
+        wreck.Pool = this;
+        return wreck;
+    }
+
+    /// <summary>A mesh part for a copy, switched off, with a material of its own.</summary>
+    internal MeshRenderer TakePart()
+    {
+        while (parts.TryPop(out var free))
+            if (!free.IsDestroyed) return free;
+        var go = new GameObject(Runtime, "Part");
+        go.SetActive(false);
+        go.Transform.SetParent(Transform, worldPositionStays: false);
+        PartsMade++;
+        return go.AddComponent<MeshRenderer>();
+    }
+
+    internal void Return(Falling falling) => fallers.Push(Strip(falling));
+
+    internal void Return(Wreck wreck) => wrecks.Push(Strip(wreck));
+
+    /// <summary>A prefix and a name joined, made once for each pair.</summary>
+    internal string Named(string prefix, string name)
+    {
+        if (!names.TryGetValue((prefix, name), out var joined)) names[(prefix, name)] = joined = prefix + name;
+        return joined;
+    }
+
+    private T TakeCopy<T>(Stack<T> free) where T : Behaviour, new()
+    {
+        while (free.TryPop(out var copy))
+            if (!copy.IsDestroyed) return copy;
+        var go = new GameObject(Runtime, "Copy");
+        go.SetActive(false);
+        return go.AddComponent<T>();
+    }
+
+    /// <summary>Switches a finished copy off and takes its parts back.</summary>
+    private T Strip<T>(T copy) where T : Behaviour
+    {
+        copy.GameObject.SetActive(false);
+        var root = copy.Transform;
+        for (var i = root.ChildCount - 1; i >= 0; i--)
+        {
+            var part = root.GetChild(i);
+            part.GameObject.SetActive(false);
+            part.SetParent(Transform, worldPositionStays: false);
+            parts.Push(part.GetComponent<MeshRenderer>()!);
+        }
+        return copy;
     }
 
     /// <summary>Blasts made from templates so far for this scene, in use or waiting.</summary>
