@@ -5,12 +5,14 @@ namespace Flotilla.Game.Art;
 
 /// <summary>
 /// A short effect made of pieces thrown from its middle: each flies, falls, grows or shrinks, turns and fades
-/// over its own time. The effect removes itself when its last piece is done.
+/// over its own time. When its last piece is done the effect goes back to the pool that made it, or is removed.
 /// </summary>
 public sealed class Burst : Behaviour
 {
     private readonly List<Piece> pieces = [];
     private float age;
+    private EffectPool? pool;
+    private ObjectTemplate? madeFrom;
 
     /// <summary>How long the effect lasts.</summary>
     public float Life { get; private set; }
@@ -28,11 +30,34 @@ public sealed class Burst : Behaviour
         Life = MathF.Max(Life, delay + life);
     }
 
-    protected override void Start() => Runtime.Destroy(GameObject, Life);
+    /// <summary>Seconds since the effect started.</summary>
+    public float Age => age;
+
+    /// <summary>From now on the effect goes back to <paramref name="keeper"/> when it is done.</summary>
+    internal void KeepIn(EffectPool keeper, ObjectTemplate template) => (pool, madeFrom) = (keeper, template);
+
+    /// <summary>Plays the effect again from its start, with its sounds.</summary>
+    internal void Replay()
+    {
+        age = 0f;
+        foreach (var p in pieces)
+        {
+            p.Transform.LocalPosition = p.Start;
+            p.Transform.LocalScale = Vector3.Zero;
+            if (p.Spin != Vector3.Zero) p.Transform.LocalRotation = Quaternion.Identity;
+            p.Fader.Set(1f);
+        }
+        GameObject.SetActive(true);
+    }
 
     protected override void Update()
     {
         age += Runtime.Time.DeltaTime;
+        if (age >= Life)
+        {
+            Finish();
+            return;
+        }
         foreach (var p in pieces)
         {
             var t = age - p.Delay;
@@ -46,6 +71,12 @@ public sealed class Burst : Behaviour
             if (p.Spin != Vector3.Zero) tr.LocalRotation = Rotations.Euler(p.Spin * t);
             p.Fader.Set(p.FromAlpha + (p.ToAlpha - p.FromAlpha) * k);
         }
+    }
+
+    private void Finish()
+    {
+        if (pool is { IsDestroyed: false }) pool.Return(this, madeFrom!);
+        else Runtime.Destroy(GameObject);
     }
 
     private readonly record struct Piece(Transform Transform, Vector3 Start, Vector3 Velocity, float Gravity,

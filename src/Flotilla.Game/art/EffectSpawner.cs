@@ -8,5 +8,5 @@ public sealed class EffectSpawner : Behaviour
 {
     public ObjectTemplate Effect = null!;
 
-    public void Spawn() => Runtime.Instantiate(Effect, Transform.Position, Quaternion.Identity);
+    public void Spawn() => EffectPool.Here.Blast(Effect, Transform.Position, Quaternion.Identity);
 }

@@ -14,23 +14,35 @@ public sealed class Falling : Behaviour
     private Vector3 back;
     private float age;
     private bool splashed;
+    private int launchFrame;
+
+    internal EffectPool Pool { get; set; } = null!;
 
     /// <summary>Leaves a falling copy where the crew member stood.</summary>
     public static void From(GameObject member)
     {
-        var copy = MeshCopy.Of(member, "Falling " + member.Name, evenIfOff: true);
-        copy.AddComponent<Falling>();
+        var pool = EffectPool.Here;
+        var falling = pool.TakeFalling();
+        falling.GameObject.Name = pool.Named("Falling ", member.Name);
+        MeshCopy.Into(falling.GameObject, member, pool, evenIfOff: true);
+        falling.Launch();
     }
 
-    protected override void Start()
+    private void Launch()
     {
         upright = Transform.Rotation;
         start = Transform.Position;
         back = -Transform.Forward with { Y = 0f };
+        age = 0f;
+        splashed = false;
+        launchFrame = Runtime.Time.FrameCount;
+        GameObject.SetActive(true);
     }
 
     protected override void Update()
     {
+        // Like an object made this frame, a copy launched this frame first moves on the next.
+        if (Runtime.Time.FrameCount == launchFrame) return;
         age += Runtime.Time.DeltaTime;
         var topple = Mathf.Clamp01(age / ToppleSeconds);
         Transform.Rotation = upright * Rotations.Euler(-95f * topple * topple, 0f, 0f);
@@ -41,6 +53,6 @@ public sealed class Falling : Behaviour
             splashed = true;
             Fx.Splash(Transform.Position, 0.8f);
         }
-        if (age >= Seconds) Runtime.Destroy(GameObject);
+        if (age >= Seconds) Pool.Return(this);
     }
 }

@@ -81,17 +81,20 @@ public static class Fx
     private static Puff Spawn(string name, Mesh mesh, Color colour, Vector3 at, Quaternion rotation, float startSize,
         float life, float endSize, Vector3 drift)
     {
-        var go = new GameObject(name);
-        go.Transform.Position = at;
-        go.Transform.Rotation = rotation;
+        var puff = EffectPool.Here.TakePuff();
+        var go = puff.GameObject;
+        go.Name = name;
+        go.Transform.SetPositionAndRotation(at, rotation);
         go.Transform.LocalScale = new Vector3(startSize);
-        var renderer = go.AddComponent<MeshRenderer>();
+        var renderer = go.GetComponent<MeshRenderer>()!;
         renderer.Mesh = mesh;
-        renderer.Material = new Material(colour, MaterialShader.SeeThrough);
-        var puff = go.AddComponent<Puff>();
+        renderer.Material.Color = colour;
         puff.Life = life;
         puff.EndScale = new Vector3(endSize);
         puff.Drift = drift;
+        puff.Gravity = 0f;
+        puff.Spin = 0f;
+        puff.Launch();
         return puff;
     }
 }

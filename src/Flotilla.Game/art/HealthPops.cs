@@ -18,6 +18,7 @@ public sealed class HealthPops : Behaviour
     private float seen;
     private Color normal;
     private float blink;
+    private (float Lost, string Text) shownLoss = (0f, "-0");
 
     protected override void Start()
     {
@@ -40,13 +41,17 @@ public sealed class HealthPops : Behaviour
     {
         blink = 1f;
         var label = runner.HealthTxt.Transform;
-        var go = new GameObject("Health Lost");
+        var pop = EffectPool.Here.TakeLabel();
+        var go = pop.GameObject;
+        go.Name = "Health Lost";
         go.Transform.SetParent(label.Parent, worldPositionStays: false);
         go.Transform.LocalPosition = label.LocalPosition + new Vector3(0f, 12f, 0f);
-        var text = go.AddComponent<TextMesh>();
-        text.Text = "-" + lost.ToString("0.#", CultureInfo.InvariantCulture);
+        var text = go.GetComponent<TextMesh>()!;
+        // A raft loses the same amount hit after hit: the text is made once for it.
+        if (shownLoss.Lost != lost) shownLoss = (lost, "-" + lost.ToString("0.#", CultureInfo.InvariantCulture));
+        text.Text = shownLoss.Text;
         text.Color = Hurt;
-        go.AddComponent<ScaledText>().Height = PopHeight;
-        go.AddComponent<FloatingText>();
+        go.GetComponent<ScaledText>()!.Height = PopHeight;
+        pop.Launch();
     }
 }

@@ -6,26 +6,35 @@ namespace Flotilla.Game.Art;
 internal static class MeshCopy
 {
     /// <summary>
-    /// A new object where the source stands, holding a copy of every shown mesh of it and its children; with
-    /// <paramref name="evenIfOff"/> also of those switched off with it (an object copied as it is switched off).
+    /// Puts <paramref name="root"/> where the source stands and hangs under it a copy of every shown mesh of the
+    /// source and its children, each with its own material; with <paramref name="evenIfOff"/> also of those
+    /// switched off with it (an object copied as it is switched off). The parts come from the pool.
     /// </summary>
-    public static GameObject Of(GameObject source, string name, bool evenIfOff = false)
+    public static void Into(GameObject root, GameObject source, EffectPool pool, bool evenIfOff = false)
     {
-        var root = new GameObject(name);
-        root.Transform.Position = source.Transform.Position;
-        root.Transform.Rotation = source.Transform.Rotation;
-        foreach (var shown in source.GetComponentsInChildren<MeshRenderer>(includeInactive: evenIfOff))
+        root.Transform.SetPositionAndRotation(source.Transform.Position, source.Transform.Rotation);
+        Copy(source, root.Transform, pool, evenIfOff);
+    }
+
+    private static void Copy(GameObject from, Transform into, EffectPool pool, bool evenIfOff)
+    {
+        if (!evenIfOff && !from.ActiveInHierarchy) return;
+        var components = from.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (!shown.Enabled || shown.Mesh is null) continue;
-            var part = new GameObject(shown.GameObject.Name);
-            part.Transform.SetParent(root.Transform, worldPositionStays: false);
-            part.Transform.Position = shown.Transform.Position;
-            part.Transform.Rotation = shown.Transform.Rotation;
+            if (components[i] is not MeshRenderer { IsDestroyed: false, Enabled: true, Mesh: { } mesh } shown) continue;
+            var part = pool.TakePart();
+            part.GameObject.Name = from.Name;
+            part.Transform.SetParent(into, worldPositionStays: false);
+            part.Transform.SetPositionAndRotation(shown.Transform.Position, shown.Transform.Rotation);
             part.Transform.LocalScale = shown.Transform.LossyScale;
-            var copy = part.AddComponent<MeshRenderer>();
-            copy.Mesh = shown.Mesh;
-            copy.Material = shown.Material.Clone();
+            part.Mesh = mesh;
+            var look = shown.Material;
+            (part.Material.Color, part.Material.Shader, part.Material.Texture, part.Material.Name) =
+                (look.Color, look.Shader, look.Texture, look.Name);
+            part.GameObject.SetActive(true);
         }
-        return root;
+        var children = from.Transform;
+        for (var i = 0; i < children.ChildCount; i++) Copy(children.GetChild(i).GameObject, into, pool, evenIfOff);
     }
 }

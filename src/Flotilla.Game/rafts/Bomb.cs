@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Game.Art;
 using Flotilla.Game.Match;
 using Flotilla.Game.Shared;
 
@@ -32,7 +33,7 @@ public sealed class Bomb : Behaviour
         if (tag is not (GameTags.Runner or Enemy or Raft.UntaggedProjectile)) return;
         Runtime.Destroy(other.GetComponentInParent<Runner>()!.GameObject);
         Runtime.Destroy(GameObject);
-        Runtime.Instantiate(Explosion, Transform.Position + ExplosionLift, Transform.Rotation);
+        EffectPool.Here.Blast(Explosion, Transform.Position + ExplosionLift, Transform.Rotation);
         if (FromPlayer && tag != GameTags.Runner) GameManager.instance!.TotalDeath++;
     }
 }

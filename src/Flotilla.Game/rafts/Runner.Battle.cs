@@ -92,7 +92,7 @@ public sealed partial class Runner
         // Two edges can meet what kills the raft in one physics step; it blows up once.
         if (blownUp) return;
         blownUp = true;
-        Runtime.Instantiate(BlastPrefeb, Transform.Position, Transform.Rotation);
+        EffectPool.Here.Blast(BlastPrefeb, Transform.Position, Transform.Rotation);
         Runtime.Destroy(GameObject);
     }
 

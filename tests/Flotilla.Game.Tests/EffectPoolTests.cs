@@ -1,0 +1,209 @@
+using System.Numerics;
+using Flotilla.Engine;
+using Flotilla.Game.Art;
+using Flotilla.Game.Scenes.Templates;
+
+namespace Flotilla.Game.Tests;
+
+public sealed class EffectPoolTests
+{
+    private const float Frame = 1f / 60f;
+    private const string Water = "Open Water";
+
+    private static HeadlessHost OpenWater()
+    {
+        var host = new HeadlessHost(frameTime: Frame);
+        host.Runtime.Scenes.Register(Water, _ => { });
+        host.Load(Water);
+        return host;
+    }
+
+    private static List<Puff> Puffs(Runtime rt) =>
+        rt.AllObjects().Select(o => o.GetComponent<Puff>()).OfType<Puff>().ToList();
+
+    [Fact]
+    public void A_puff_still_playing_is_never_handed_out_and_a_finished_one_comes_back_with_nothing_of_its_last_use()
+    {
+        using var host = OpenWater();
+        var rt = host.Runtime;
+        Fx.Breakup(new Vector3(5f, 0f, 5f), 2f);
+        var debris = Puffs(rt).Where(p => p.GameObject.Name == "Debris").ToList();
+        Assert.All(debris, d => Assert.True(d.Spin != 0f && d.Gravity != 0f));
+        host.RunFrames(10);
+        var made = EffectPool.Here.PuffsMade;
+
+        Fx.Shot(Vector3.Zero, Vector3.UnitX, Gunfire.Range);
+        Assert.Equal(made + 2, EffectPool.Here.PuffsMade);
+        Assert.All(debris, d => Assert.True(d.Playing && d.GameObject.Name == "Debris"));
+
+        host.RunSeconds(2f);
+        Assert.All(Puffs(rt), p => Assert.False(p.Playing || p.GameObject.ActiveSelf));
+        made = EffectPool.Here.PuffsMade;
+
+        var aim = Vector3.Normalize(new Vector3(1f, 0f, 1f));
+        var muzzle = new Vector3(-3f, 1f, 2f);
+        for (var i = 0; i < made / 2; i++) Fx.Shot(muzzle, aim, Gunfire.Range);
+        Assert.Equal(made, EffectPool.Here.PuffsMade);
+        Assert.All(Puffs(rt), p => Assert.True(p.Playing && p.Gravity == 0f && p.Spin == 0f));
+        var tracer = debris.First(d => d.GameObject.Name == "Tracer");
+        var start = muzzle + aim * 0.65f;
+        Assert.Equal(start, tracer.Transform.Position);
+        Assert.Equal(Vector3.One, tracer.Transform.LocalScale);
+        var look = tracer.GetComponent<MeshRenderer>()!.Material;
+        Assert.Equal(Color.FromHex("#ffe066"), look.Color);
+
+        host.RunFrames(3);
+        var flown = tracer.Transform.Position - start;
+        Assert.Equal(3f * Frame * Fx.TracerSpeed, flown.Length(), 1e-3f);
+        Assert.Equal(0f, Vector3.Cross(flown, aim).Length(), 1e-3f);
+        Assert.True(look.Color.A < 1f);
+    }
+
+    [Fact]
+    public void A_finished_blast_is_set_off_again_from_its_start_with_its_sound_while_a_playing_one_is_left_alone()
+    {
+        using var host = OpenWater();
+        var rt = host.Runtime;
+        var pool = EffectPool.Here;
+        var first = pool.Blast(ExplosionTemplate.Template, new Vector3(10f, 0f, 0f), Quaternion.Identity);
+        host.RunFrames(5);
+        var second = pool.Blast(ExplosionTemplate.Template, new Vector3(-10f, 0f, 0f), Quaternion.Identity);
+        Assert.NotSame(first, second);
+        var flash = first.Transform.Find("Flash")!;
+
+        host.RunSeconds(first.GetComponent<Burst>()!.Life + 0.2f);
+        Assert.False(first.ActiveSelf || second.ActiveSelf);
+        Assert.False(first.IsDestroyed);
+        Assert.Equal(0f, flash.GetComponent<MeshRenderer>()!.Material.Color.A, 1e-3f);
+
+        var again = pool.Blast(ExplosionTemplate.Template, new Vector3(0f, 0f, 30f), Quaternion.Identity);
+        Assert.True(again == first || again == second);
+        Assert.Equal(2, pool.BurstsMade);
+        Assert.True(again.ActiveInHierarchy);
+        Assert.Equal(new Vector3(0f, 0f, 30f), again.Transform.Position);
+        Assert.Equal(0f, again.GetComponent<Burst>()!.Age);
+        Assert.True(again.GetComponent<AudioSource>()!.IsPlaying);
+        var replayed = again.Transform.Find("Flash")!;
+        Assert.Equal(HazardArt.Flash, replayed.GetComponent<MeshRenderer>()!.Material.Color);
+        Assert.Equal(Vector3.Zero, replayed.LocalScale);
+        host.Step();
+        Assert.True(replayed.LocalScale.X > 0.5f);
+    }
+
+    [Fact]
+    public void A_label_goes_back_to_the_pool_when_it_has_faded_and_one_that_went_down_with_its_panel_is_not_handed_out()
+    {
+        using var host = OpenWater();
+        var pool = EffectPool.Here;
+        var panel = new GameObject("Panel").Transform;
+        var other = new GameObject("Other Panel").Transform;
+        FloatingText Pop(Transform under, Color colour)
+        {
+            var label = pool.TakeLabel();
+            label.Transform.SetParent(under, worldPositionStays: false);
+            label.Transform.LocalPosition = new Vector3(0f, 12f, 0f);
+            label.GetComponent<TextMesh>()!.Color = colour;
+            label.Launch();
+            return label;
+        }
+
+        var first = Pop(panel, Color.White);
+        host.RunSeconds(first.Life + 0.1f);
+        Assert.False(first.Playing || first.GameObject.ActiveSelf);
+        Assert.Same(pool.Transform, first.Transform.Parent);
+
+        var again = Pop(other, HealthPops.Hurt);
+        Assert.Same(first, again);
+        Assert.Equal(1, pool.LabelsMade);
+        Assert.Same(other, again.Transform.Parent);
+        host.RunFrames(2);
+        var text = again.GetComponent<TextMesh>()!;
+        Assert.InRange(again.Transform.LocalPosition.Y, 12.01f, 20f);
+        Assert.InRange(text.Color.A, 0.99f, 1f);
+        Assert.Equal(HealthPops.Hurt with { A = 0f }, text.Color with { A = 0f });
+
+        host.Runtime.Destroy(other.GameObject);
+        host.RunSeconds(again.Life + 0.1f);
+        Assert.True(again.IsDestroyed);
+        Assert.NotSame(again, Pop(panel, Color.White));
+        Assert.Equal(2, pool.LabelsMade);
+    }
+
+    private static GameObject Figure(Vector3 at, params Color[] colours)
+    {
+        var root = new GameObject("Figure");
+        root.Transform.Position = at;
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var piece = new GameObject("Piece " + i);
+            piece.Transform.SetParent(root.Transform, worldPositionStays: false);
+            piece.Transform.LocalPosition = new Vector3(0f, i, 0f);
+            var look = piece.AddComponent<MeshRenderer>();
+            (look.Mesh, look.Material) = (Meshes.Box(1f, 1f, 1f), new Material(colours[i]));
+        }
+        return root;
+    }
+
+    private static List<MeshRenderer> Shown(GameObject copy) =>
+        copy.GetComponentsInChildren<MeshRenderer>().Where(r => r.Transform != copy.Transform).ToList();
+
+    [Fact]
+    public void A_falling_copy_used_again_shows_only_its_new_source_in_its_own_materials()
+    {
+        using var host = OpenWater();
+        var rt = host.Runtime;
+        var crowd = Figure(new Vector3(4f, 1f, 0f), Color.White, Color.White, Color.White);
+        Falling.From(crowd);
+        var first = rt.AllObjects().Single(o => o.GetComponent<Falling>() is not null);
+        Assert.Equal(3, Shown(first).Count);
+        host.RunSeconds(Falling.Seconds + 0.1f);
+        Assert.False(first.ActiveSelf);
+
+        var red = new Color(1f, 0f, 0f, 1f);
+        var lone = Figure(new Vector3(-4f, 1f, 2f), red);
+        Falling.From(lone);
+        Assert.True(first.ActiveInHierarchy);
+        var parts = Shown(first);
+        var part = Assert.Single(parts);
+        Assert.Equal(3, EffectPool.Here.PartsMade);
+        Assert.Equal(lone.Transform.GetChild(0).Position, part.Transform.Position);
+        Assert.Equal(red, part.Material.Color);
+        Assert.NotSame(lone.Transform.GetChild(0).GetComponent<MeshRenderer>()!.Material, part.Material);
+        Assert.Equal(new Vector3(-4f, 1f, 2f), first.Transform.Position);
+    }
+
+    [Fact]
+    public void Each_scene_load_starts_one_fresh_pool_and_takes_the_last_one_away_with_its_effects()
+    {
+        using var host = OpenWater();
+        var rt = host.Runtime;
+        int? settled = null;
+        for (var load = 0; load < 4; load++)
+        {
+            var pool = EffectPool.Here;
+            Fx.Breakup(Vector3.Zero, 2f);
+            pool.Blast(ExplosionTemplate.Template, Vector3.Zero, Quaternion.Identity);
+            host.RunSeconds(3f);
+            Assert.Single(rt.AllObjects(), o => o.GetComponent<EffectPool>() is not null);
+            Assert.Same(pool, EffectPool.Here);
+            settled ??= rt.LiveObjectCount;
+            Assert.Equal(settled, rt.LiveObjectCount);
+
+            host.Load(Water);
+            Assert.True(pool.IsDestroyed);
+            Assert.Empty(rt.AllObjects());
+        }
+    }
+
+    [Fact]
+    public void A_pile_of_blasts_set_off_at_once_leaves_only_a_few_waiting()
+    {
+        using var host = OpenWater();
+        var rt = host.Runtime;
+        var pile = Enumerable.Range(0, EffectPool.WaitingBlastsPerKind + 5)
+            .Select(_ => EffectPool.Here.Blast(ExplosionTemplate.Template, Vector3.Zero, Quaternion.Identity)).ToList();
+        host.RunSeconds(3f);
+        Assert.Equal(EffectPool.WaitingBlastsPerKind, pile.Count(b => !b.IsDestroyed));
+        Assert.Equal(EffectPool.WaitingBlastsPerKind, rt.AllObjects().Count(o => o.Name == "Explosion"));
+    }
+}
