@@ -73,6 +73,9 @@ public sealed class WindowTests
         Assert.True(inTitle > 0.04f && plainPanel < 0.01f, $"title {inTitle:P0} unlike the panel ({behind}), bare panel {plainPanel:P0}");
     }
 
+    // Other test processes may have a window of the same name open: only ours is clicked and typed into.
+    private static readonly string Pid = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+
     [Fact]
     public void A_click_on_the_showroom_button_makes_the_glass_solid()
     {
@@ -90,7 +93,7 @@ public sealed class WindowTests
         var y = ((int)(runtime.ScreenSize.Y - button.Y)).ToString(CultureInfo.InvariantCulture);
 
         using var click = Process.Start(new ProcessStartInfo("xdotool",
-            ["search", "--sync", "--name", "^Flotilla$", "mousemove", "--window", "%1", "--sync", x, y, "mousedown", "1", "sleep", "0.3", "mouseup", "1"]) { UseShellExecute = false })!;
+            ["search", "--sync", "--pid", Pid, "--name", "^Flotilla$", "mousemove", "--window", "%1", "--sync", x, y, "mousedown", "1", "sleep", "0.3", "mouseup", "1"]) { UseShellExecute = false })!;
         for (var frames = 0; frames < 3000 && (glass.Shader == MaterialShader.SeeThrough || !click.HasExited); frames++) window.Step();
         click.WaitForExit();
         Assert.Equal(0, click.ExitCode);
@@ -109,7 +112,7 @@ public sealed class WindowTests
         var recorder = runtime.FindObjectOfType<KeyRecorder>()!;
         for (var i = 0; i < 5; i++) window.Step();
 
-        using var press = Process.Start(new ProcessStartInfo("xdotool", ["search", "--sync", "--name", "^Flotilla$", "windowfocus", "--sync", "key", "--delay", "60", "k"])
+        using var press = Process.Start(new ProcessStartInfo("xdotool", ["search", "--sync", "--pid", Pid, "--name", "^Flotilla$", "windowfocus", "--sync", "key", "--delay", "60", "k"])
         {
             UseShellExecute = false,
         })!;
@@ -134,7 +137,7 @@ public sealed class WindowTests
 
         Vector2 AfterKey(Func<Vector2, bool> done)
         {
-            using var press = Process.Start(new ProcessStartInfo("xdotool", ["search", "--sync", "--name", "^Flotilla$", "windowfocus", "--sync", "key", "--delay", "60", keys])
+            using var press = Process.Start(new ProcessStartInfo("xdotool", ["search", "--sync", "--pid", Pid, "--name", "^Flotilla$", "windowfocus", "--sync", "key", "--delay", "60", keys])
             {
                 UseShellExecute = false,
             })!;
