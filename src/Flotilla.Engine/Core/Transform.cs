@@ -16,6 +16,10 @@ public sealed class Transform : Component
     // changed: a change costs O(1) however many descendants there are.
     private static long changes;
     private long stamp = Interlocked.Increment(ref changes);
+    // Colliders in the physics world at or below this transform, and the newest change to any transform that
+    // has some: while it stands still, no collider anywhere has moved.
+    private int collidersBelow;
+    private static long lastColliderChange;
     private long matrixVersion;
 
     /// <summary>Grows on every change of this transform or an ancestor; caches compare it.</summary>
@@ -46,6 +50,15 @@ public sealed class Transform : Component
         root = t;
         belowRoot = below;
         return Math.Max(below, t.stamp);
+    }
+
+    /// <summary>The stamp of the latest change that could have moved a collider, in any runtime.</summary>
+    internal static long LastColliderChange => Interlocked.Read(ref lastColliderChange);
+
+    /// <summary>A collider at this transform joined (+1) or left (−1) the physics world.</summary>
+    internal void CountColliders(int delta)
+    {
+        for (var t = this; t is not null; t = t.Parent) t.collidersBelow += delta;
     }
 
     public Transform? Parent { get; private set; }
@@ -229,9 +242,11 @@ public sealed class Transform : Component
 
         Vector3 pos = Position, scale = LossyScale;
         Quaternion rot = Rotation;
+        Parent?.CountColliders(-collidersBelow);
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        parent?.CountColliders(collidersBelow);
         if (worldPositionStays)
         {
             if (parent is null)
@@ -289,9 +304,14 @@ public sealed class Transform : Component
 
     internal void DetachFromParent()
     {
+        Parent?.CountColliders(-collidersBelow);
         Parent?.children.Remove(this);
         Parent = null;
     }
 
-    private void MarkDirty() => stamp = Interlocked.Increment(ref changes);
+    private void MarkDirty()
+    {
+        stamp = Interlocked.Increment(ref changes);
+        if (collidersBelow > 0) Interlocked.Exchange(ref lastColliderChange, stamp);
+    }
 }

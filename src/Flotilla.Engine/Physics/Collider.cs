@@ -38,7 +38,18 @@ public abstract class Collider : Behaviour
     private protected Collider() { }
 
     /// <summary>A trigger reports enter, stay and leave instead of taking part as a solid.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (value == isTrigger) return;
+            isTrigger = value;
+            world?.Touch();
+        }
+    }
+
+    private bool isTrigger;
 
     /// <summary>The body that owns this collider: the nearest physics body on its object or an ancestor.</summary>
     public Rigidbody? AttachedRigidbody => world is not null ? world.BodyOf(this) : FindBody();
@@ -63,6 +74,7 @@ public abstract class Collider : Behaviour
     {
         shapeValid = false;
         edits++;
+        world?.Touch();
     }
 
     internal WorldShape CurrentShape()

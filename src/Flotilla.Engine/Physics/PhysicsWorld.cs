@@ -31,6 +31,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<TriggerEvent> events = new(256);
     private readonly List<RaycastHit> hitBuffer = new(16);
     private int bodyEpoch;
+    // What the latest full look at the colliders saw; with all three unchanged no collider can have moved.
+    private bool touched = true;
+    private int seenHierarchy = -1;
+    private long seenColliderChange = -1;
     private int visitMark;
     private bool removals;
 
@@ -49,6 +53,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         if (c.InWorld) return;
         c.world = this;
+        c.Transform.CountColliders(1);
+        touched = true;
         c.slot = colliders.Count;
         c.generation++;
         c.hashedStamp = -1;
@@ -66,6 +72,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     internal void Remove(Collider c)
     {
         if (!c.InWorld) return;
+        c.Transform.CountColliders(-1);
+        touched = true;
         if (c.inLargeList) large.Remove(c);
         else SpatialHash.Remove(c);
         var lastSlot = colliders.Count - 1;
@@ -98,6 +106,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
         bodies.Remove(b);
         bodyEpoch++;
     }
+
+    /// <summary>A collider changed its trigger flag or its shape.</summary>
+    internal void Touch() => touched = true;
 
     internal Rigidbody? BodyOf(Collider c)
     {
@@ -173,7 +184,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
     // step's answer.
     private void RefreshShapes()
     {
+        var hierarchy = bodyEpoch + runtime.HierarchyVersion;
+        var moves = Transform.LastColliderChange;
+        var quiet = !touched && hierarchy == seenHierarchy && moves == seenColliderChange;
+        foreach (var c in changedColliders) c.changed = false;
         changedColliders.Clear();
+        // Nothing that carries a collider moved, and no collider joined, left or changed: every pair stands.
+        if (quiet) return;
+        (touched, seenHierarchy, seenColliderChange) = (false, hierarchy, moves);
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];

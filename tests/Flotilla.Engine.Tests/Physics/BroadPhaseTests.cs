@@ -58,14 +58,14 @@ public sealed class BroadPhaseTests
     }
 
     // Each side's object hears of the other collider, and so does the side's body object if it is another.
-    private static void AssertContactsMatch(List<Collider> all)
+    private static void AssertContactsMatch(List<Collider> all, string when = "")
     {
         var expected = new SortedDictionary<string, int>(StringComparer.Ordinal);
         for (var i = 0; i < all.Count; i++)
             for (var j = i + 1; j < all.Count; j++)
             {
                 Collider a = all[i], b = all[j];
-                if (!a.IsTrigger && !b.IsTrigger) continue;
+                if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled || (!a.IsTrigger && !b.IsTrigger)) continue;
                 Rigidbody? ba = a.AttachedRigidbody, bb = b.AttachedRigidbody;
                 if (ba == bb) continue;
                 if (!a.CurrentShape().Overlaps(b.CurrentShape())) continue;
@@ -80,7 +80,7 @@ public sealed class BroadPhaseTests
                 actual[$"{c.Name}>{other.Name}"] = count;
         var wrong = expected.Keys.Union(actual.Keys)
             .Where(k => expected.GetValueOrDefault(k) != actual.GetValueOrDefault(k))
-            .Select(k => $"{k}: {expected.GetValueOrDefault(k)} expected, {actual.GetValueOrDefault(k)} heard");
+            .Select(k => $"{when}{k}: {expected.GetValueOrDefault(k)} expected, {actual.GetValueOrDefault(k)} heard");
         Assert.Empty(wrong);
     }
 
@@ -160,6 +160,61 @@ public sealed class BroadPhaseTests
         }
     }
 
+    [Fact]
+    public void A_still_world_keeps_its_contacts_and_sees_every_change_that_moves_no_collider()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var rt = host.Runtime;
+        var all = new List<Collider>();
+        var dock = Sized(rt, "Dock", Vector3.Zero, new Vector3(2f, 1f, 2f), trigger: false);
+        dock.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var buoy = Sized(rt, "Buoy", new Vector3(1.5f, 0f, 0f), new Vector3(2f, 1f, 2f), trigger: true);
+        var holder = new GameObject(rt, "Holder").Transform;
+        holder.Position = new Vector3(0f, 0f, 5f);
+        var crate = Sized(rt, "Crate", Vector3.Zero, Vector3.One, trigger: true);
+        crate.Transform.SetParent(holder, false);
+        crate.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var post = Sized(rt, "Post", new Vector3(0f, 0f, 3.5f), Vector3.One, trigger: false);
+        all.AddRange([dock, buoy, crate, post]);
+        // Things without colliders that move all the time, beside and below those that have them.
+        var flag = new GameObject(rt, "Flag").Transform;
+        flag.SetParent(holder, false);
+        var pennant = new GameObject(rt, "Pennant").Transform;
+        pennant.SetParent(dock.Transform, false);
+        var keel = new GameObject(rt, "Keel").Transform;
+
+        for (var step = 0; step < 30; step++)
+        {
+            flag.LocalPosition = new Vector3(0f, step * 0.01f, 0f);
+            pennant.LocalRotation = Rotations.Euler(0f, step * 10f, 0f);
+            switch (step)
+            {
+                case 5: buoy.IsTrigger = false; break;
+                case 8: buoy.IsTrigger = true; break;
+                case 11: ((BoxCollider)post).Size = new Vector3(1f, 1f, 3.5f); break;
+                case 14: buoy.Enabled = false; break;
+                case 17: buoy.Enabled = true; break;
+                case 20: holder.Position = new Vector3(0f, 0f, 4f); break;
+                case 23: crate.Transform.SetParent(keel, true); break;
+                case 26: keel.Position = new Vector3(0f, 0f, -3f); break;
+                case 28: dock.Transform.Position = new Vector3(0f, 0f, 1f); break;
+            }
+            foreach (var c in all) c.GetComponent<ContactSet>()!.Stays = 0;
+            var changing = step is 5 or 8 or 11 or 14 or 17 or 20 or 23 or 26 or 28;
+            host.Step();
+            AssertContactsMatch(all, $"step {step}: ");
+            if (step == 22) Assert.Contains(crate, post.GetComponent<ContactSet>()!.Inside.Keys);
+            if (changing || step == 0) continue;
+            // A contact that goes on is heard again every step, though nothing moved.
+            foreach (var c in all)
+            {
+                var contacts = c.GetComponent<ContactSet>()!;
+                Assert.True(contacts.Stays == contacts.Inside.Values.Sum(), $"step {step}: {c.Name} heard {contacts.Stays} stays");
+            }
+        }
+        Assert.DoesNotContain(crate, post.GetComponent<ContactSet>()!.Inside.Keys);
+    }
+
     private static void Hears(SortedDictionary<string, int> heard, GameObject recipient, Collider other)
     {
         var key = $"{recipient.Name}>{other.Name}";
@@ -205,6 +260,11 @@ public sealed class BroadPhaseTests
     private sealed class ContactSet : Behaviour
     {
         public readonly Dictionary<Collider, int> Inside = [];
+
+        /// <summary>Stays heard in the latest step.</summary>
+        public int Stays;
+
+        protected internal override void OnTriggerStay(Collider other) => Stays++;
 
         protected internal override void OnTriggerEnter(Collider other) => Inside[other] = Inside.GetValueOrDefault(other) + 1;
 
