@@ -17,7 +17,7 @@ public sealed class EffectPool : Behaviour
     /// Finished blasts kept per kind. A prop touched by many edges at once sets off a pile of blasts; past this
     /// many the extras go, so a rare pile does not leave hundreds of idle objects in the scene.
     /// </summary>
-    public const int WaitingBlastsPerKind = 16;
+    public const int WaitingBlastsPerKind = 6;
 
     private readonly Stack<Puff> puffs = new();
     private readonly Stack<FloatingText> labels = new();
