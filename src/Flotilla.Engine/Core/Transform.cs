@@ -30,6 +30,24 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// <see cref="Version"/>, with the top of the hierarchy and the newest change below it: two things that
+    /// changed only through their common top moved together, as one rigid piece.
+    /// </summary>
+    internal long ChainVersion(out Transform root, out long belowRoot)
+    {
+        var below = 0L;
+        var t = this;
+        while (t.Parent is { } p)
+        {
+            if (t.stamp > below) below = t.stamp;
+            t = p;
+        }
+        root = t;
+        belowRoot = below;
+        return Math.Max(below, t.stamp);
+    }
+
     public Transform? Parent { get; private set; }
 
     public IReadOnlyList<Transform> Children => children;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Flotilla.Engine;
 
 /// <summary>A collision shape on a scene object; with <see cref="IsTrigger"/> it reports overlaps instead of blocking.</summary>
@@ -23,6 +25,15 @@ public abstract class Collider : Behaviour
     internal Rigidbody? pairedBody;
     internal bool pairedTrigger;
     internal bool changed;
+    // The top of the hierarchy and the newest change below it, as of the latest placement and the one before:
+    // a collider whose top alone moved (not scaled) kept its place relative to everything under that top.
+    internal Transform? top;
+    internal long belowTop;
+    internal Transform? pairedTop;
+    internal long pairedBelowTop;
+    internal Vector3 pairedTopScale;
+    internal int edits;
+    internal int pairedEdits;
 
     private protected Collider() { }
 
@@ -45,10 +56,14 @@ public abstract class Collider : Behaviour
     /// <summary>True while the collider takes part in the physics world.</summary>
     internal bool InWorld => slot >= 0;
 
-    internal abstract WorldShape Place(in System.Numerics.Matrix4x4 localToWorld);
+    internal abstract WorldShape Place(in Matrix4x4 localToWorld);
 
     /// <summary>Marks the cached world shape stale after a change of centre, size or radius.</summary>
-    private protected void ShapeChanged() => shapeValid = false;
+    private protected void ShapeChanged()
+    {
+        shapeValid = false;
+        edits++;
+    }
 
     internal WorldShape CurrentShape()
     {
@@ -60,7 +75,7 @@ public abstract class Collider : Behaviour
     internal bool Refresh()
     {
         var t = transform ??= GameObject.Transform;
-        var version = t.Version;
+        var version = t.ChainVersion(out top, out belowTop);
         if (shapeValid && seenTransformVersion == version) return false;
         seenTransformVersion = version;
         shape = Place(t.LocalToWorld);

@@ -21,6 +21,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     // By slot, beside colliders: bounding boxes as of the latest step and the pair search's visit marks.
     private Aabb[] boxes = new Aabb[256];
     private int[] visits = new int[256];
+    // The top of the hierarchy of a collider that moved only with it this step, else 0.
+    private long[] rigidTops = new long[256];
     private readonly SpatialHash hash;
     private List<TriggerPair> contacts = new(256);
     private List<TriggerPair> found = new(256);
@@ -57,6 +59,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             Array.Resize(ref boxes, boxes.Length * 2);
             Array.Resize(ref visits, visits.Length * 2);
+            Array.Resize(ref rigidTops, rigidTops.Length * 2);
         }
     }
 
@@ -175,13 +178,25 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             var c = colliders[i];
             c.Refresh();
+            rigidTops[i] = 0;
             var body = BodyOf(c);
-            c.changed = c.pairedStamp != c.shapeStamp || c.pairedBody != body || c.pairedTrigger != c.IsTrigger;
+            var moved = c.pairedStamp != c.shapeStamp;
+            var other = c.pairedBody != body || c.pairedTrigger != c.IsTrigger;
+            c.changed = moved || other;
             if (!c.changed) continue;
+            var top = c.top!;
+            var topScale = top.LocalScale;
+            var rigid = !other && top == c.pairedTop && c.belowTop == c.pairedBelowTop && topScale == c.pairedTopScale &&
+                        c.edits == c.pairedEdits;
+            if (rigid) rigidTops[i] = top.Id;
             changedColliders.Add(c);
             c.pairedStamp = c.shapeStamp;
             c.pairedBody = body;
             c.pairedTrigger = c.IsTrigger;
+            c.pairedTop = top;
+            c.pairedBelowTop = c.belowTop;
+            c.pairedTopScale = topScale;
+            c.pairedEdits = c.edits;
             if (c.hashedStamp == c.shapeStamp) continue;
             boxes[i] = new Aabb(c.shape.Min, c.shape.Max);
             var range = hash.RangeOf(c.shape);
@@ -219,10 +234,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
             var mark = ++visitMark;
             visits[i] = mark;
             var box = boxes[i];
+            // Two colliders that moved only with their common top keep last step's answer.
+            var top = rigidTops[i];
             if (a.inLargeList)
             {
                 for (var j = 0; j < colliders.Count; j++)
-                    if (j != i && box.Overlaps(boxes[j])) Consider(a, colliders[j]);
+                    if (j != i && (top == 0 || rigidTops[j] != top) && box.Overlaps(boxes[j])) Consider(a, colliders[j]);
                 continue;
             }
             for (var n = 0; n < a.cellCount; n++)
@@ -233,11 +250,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
                     var j = cell[k];
                     if (visits[j] == mark) continue;
                     visits[j] = mark;
-                    if (box.Overlaps(boxes[j])) Consider(a, colliders[j]);
+                    if ((top == 0 || rigidTops[j] != top) && box.Overlaps(boxes[j])) Consider(a, colliders[j]);
                 }
             }
             foreach (var b in large)
-                if (box.Overlaps(boxes[b.slot])) Consider(a, b);
+                if ((top == 0 || rigidTops[b.slot] != top) && box.Overlaps(boxes[b.slot])) Consider(a, b);
         }
         fresh.Sort(static (x, y) => TriggerPair.Compare(x, y));
 
@@ -246,7 +263,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         int kept = 0, added = 0;
         while (true)
         {
-            while (kept < contacts.Count && (contacts[kept].A.changed || contacts[kept].B.changed)) kept++;
+            while (kept < contacts.Count && !Keeps(contacts[kept])) kept++;
             if (kept == contacts.Count)
             {
                 for (; added < fresh.Count; added++) found.Add(fresh[added]);
@@ -255,6 +272,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
             if (added < fresh.Count && TriggerPair.Compare(fresh[added], contacts[kept]) < 0) found.Add(fresh[added++]);
             else found.Add(contacts[kept++]);
         }
+    }
+
+    private bool Keeps(in TriggerPair p)
+    {
+        Collider a = p.A, b = p.B;
+        if (!a.changed && !b.changed) return true;
+        return a.changed && b.changed && rigidTops[a.slot] != 0 && rigidTops[a.slot] == rigidTops[b.slot];
     }
 
     private void Consider(Collider a, Collider b)

@@ -15,16 +15,28 @@ internal struct WorldShape
     public static WorldShape Box(in Matrix4x4 m, Vector3 center, Vector3 size)
     {
         var s = new WorldShape { Center = Vector3.Transform(center, m) };
-        Axis(new Vector3(m.M11, m.M12, m.M13), Vector3.UnitX, MathF.Abs(size.X) * 0.5f, out s.AxisX, out var hx);
-        Axis(new Vector3(m.M21, m.M22, m.M23), Vector3.UnitY, MathF.Abs(size.Y) * 0.5f, out s.AxisY, out var hy);
-        Axis(new Vector3(m.M31, m.M32, m.M33), Vector3.UnitZ, MathF.Abs(size.Z) * 0.5f, out s.AxisZ, out var hz);
+        Axis(new Vector3(m.M11, m.M12, m.M13), Vector3.UnitX, MathF.Abs(size.X) * 0.5f, out var x, out var hx);
+        Axis(new Vector3(m.M21, m.M22, m.M23), Vector3.UnitY, MathF.Abs(size.Y) * 0.5f, out var y, out var hy);
+        Axis(new Vector3(m.M31, m.M32, m.M33), Vector3.UnitZ, MathF.Abs(size.Z) * 0.5f, out var z, out var hz);
+        // A skewed frame (rotated child of a parent with uneven scale) is squared up, each axis keeping its own
+        // length: the overlap test needs axes at right angles.
+        if (MathF.Abs(Vector3.Dot(x, y)) > 1e-6f || MathF.Abs(Vector3.Dot(x, z)) > 1e-6f || MathF.Abs(Vector3.Dot(y, z)) > 1e-6f)
+        {
+            var square = Vector3.Cross(x, y);
+            if (square.LengthSquared() > 1e-12f)
+            {
+                y = Vector3.Normalize(Vector3.Cross(square, x));
+                var normal = Vector3.Normalize(square);
+                z = Vector3.Dot(normal, z) < 0f ? -normal : normal;
+            }
+        }
+        (s.AxisX, s.AxisY, s.AxisZ) = (x, y, z);
         s.Half = new Vector3(hx, hy, hz);
         var e = Vector3.Abs(s.AxisX) * hx + Vector3.Abs(s.AxisY) * hy + Vector3.Abs(s.AxisZ) * hz;
         s.Min = s.Center - e;
         s.Max = s.Center + e;
         return s;
 
-        // A skewed frame (rotated parent with uneven scale) is squared up: each axis keeps its own length.
         static void Axis(Vector3 row, Vector3 fallback, float half, out Vector3 axis, out float h)
         {
             var len = row.Length();

@@ -48,18 +48,24 @@ public sealed class Label : Graphic
     /// <summary>Cuts off text that leaves the rectangle.</summary>
     public bool Clip { get; set; }
 
-    /// <summary>The size drawn in the last layout, after any shrink to fit.</summary>
-    public float ShownFontSize => layout.FontSize;
+    /// <summary>The size the text is drawn at in the current rectangle, after any shrink to fit.</summary>
+    public float ShownFontSize => LaidOut().FontSize;
 
     /// <summary>Width and height of the laid-out text in canvas units, for the current rectangle.</summary>
     public Vector2 PreferredSize
     {
         get
         {
-            var g = RectTransform.Geometry;
-            layout.Update(this, g.Local.Size, MathF.Max(g.Scale, 1e-3f), Runtime.Ui.TextMeasurer);
-            return new Vector2(layout.MaxLineWidth, layout.Height);
+            var l = LaidOut();
+            return new Vector2(l.MaxLineWidth, l.Height);
         }
+    }
+
+    private TextLayout LaidOut()
+    {
+        var g = RectTransform.Geometry;
+        layout.Update(this, g.Local.Size, MathF.Max(g.Scale, 1e-3f), Runtime.Ui.TextMeasurer);
+        return layout;
     }
 
     internal override void Emit(UiDrawList list, in UiGeometry geometry)

@@ -22,8 +22,24 @@ public sealed class UiSystem
     /// <summary>The current selection and the routing of pointer, keys and gamepad.</summary>
     public EventSystem Events { get; }
 
-    /// <summary>What the user interface paints this frame, back to front.</summary>
-    public UiDrawList DrawList { get; } = new();
+    private readonly UiDrawList drawList = new();
+    private bool drawListStale = true;
+
+    /// <summary>What the user interface paints this frame, back to front; made when first asked for after the
+    /// frame's late updates, so a run without a window never pays for it.</summary>
+    public UiDrawList DrawList
+    {
+        get
+        {
+            if (drawListStale)
+            {
+                drawListStale = false;
+                drawList.Clear();
+                Collect(emit: true);
+            }
+            return drawList;
+        }
+    }
 
     /// <summary>Measures text for layout; the window sets one backed by its font.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
@@ -67,13 +83,12 @@ public sealed class UiSystem
     /// <summary>Pointer and keys, before the behaviours' updates.</summary>
     internal void ProcessInput() => Events.Process();
 
-    /// <summary>Tints and the draw list, after the late updates.</summary>
+    /// <summary>Tints, after the late updates; the draw list is made again when next asked for.</summary>
     internal void Rebuild()
     {
         var dt = runtime.Time.UnscaledDeltaTime;
         for (var i = 0; i < selectables.Count; i++) selectables[i].UpdateTint(dt);
-        DrawList.Clear();
-        Collect(emit: true);
+        drawListStale = true;
     }
 
     /// <summary>The first control to select when there is none: on the topmost canvas that has one, the highest, then the leftmost.</summary>
@@ -196,7 +211,7 @@ public sealed class UiSystem
         foreach (var c in go.components)
         {
             if (c is not Graphic g || !g.IsActiveAndEnabled) continue;
-            if (emit) g.Emit(DrawList, geometry);
+            if (emit) g.Emit(drawList, geometry);
             else targets.Add((g, geometry));
         }
         foreach (var child in go.Transform.children) Walk(child.GameObject, geometry, root, emit);
@@ -212,9 +227,9 @@ public sealed class UiSystem
         var r = geometry.Local;
         var color = Events.SelectionOutlineColor;
         var whole = new UiRect(0, 0, 1, 1);
-        DrawList.AddQuad(null, geometry, new UiRect(r.X - width, r.Y - width, r.Width + 2 * width, width), null, whole, color);
-        DrawList.AddQuad(null, geometry, new UiRect(r.X - width, r.YMax, r.Width + 2 * width, width), null, whole, color);
-        DrawList.AddQuad(null, geometry, new UiRect(r.X - width, r.Y, width, r.Height), null, whole, color);
-        DrawList.AddQuad(null, geometry, new UiRect(r.XMax, r.Y, width, r.Height), null, whole, color);
+        drawList.AddQuad(null, geometry, new UiRect(r.X - width, r.Y - width, r.Width + 2 * width, width), null, whole, color);
+        drawList.AddQuad(null, geometry, new UiRect(r.X - width, r.YMax, r.Width + 2 * width, width), null, whole, color);
+        drawList.AddQuad(null, geometry, new UiRect(r.X - width, r.Y, width, r.Height), null, whole, color);
+        drawList.AddQuad(null, geometry, new UiRect(r.XMax, r.Y, width, r.Height), null, whole, color);
     }
 }

@@ -52,26 +52,110 @@ public sealed class BroadPhaseTests
             if (step % 17 == 9 && still is SphereCollider ball) ball.Radius *= 1.5f;
             host.Step();
 
-            // Each side's object hears of the other collider, and so does the side's body object if it is another.
-            var expected = new SortedDictionary<string, int>(StringComparer.Ordinal);
-            for (var i = 0; i < all.Count; i++)
-                for (var j = i + 1; j < all.Count; j++)
-                {
-                    Collider a = all[i], b = all[j];
-                    if (!a.IsTrigger && !b.IsTrigger) continue;
-                    Rigidbody? ba = a.AttachedRigidbody, bb = b.AttachedRigidbody;
-                    if (ba == bb) continue;
-                    if (!a.CurrentShape().Overlaps(b.CurrentShape())) continue;
-                    Hears(expected, a.GameObject, b);
-                    if (ba is not null && ba.GameObject != a.GameObject) Hears(expected, ba.GameObject, b);
-                    Hears(expected, b.GameObject, a);
-                    if (bb is not null && bb.GameObject != b.GameObject) Hears(expected, bb.GameObject, a);
-                }
-            var actual = new SortedDictionary<string, int>(StringComparer.Ordinal);
-            foreach (var c in all)
-                foreach (var (other, count) in c.GetComponent<ContactSet>()!.Inside)
-                    actual[$"{c.Name}>{other.Name}"] = count;
-            Assert.Equal(expected, actual);
+            AssertContactsMatch(all);
+            Assert.Equal(0, rt.CallbackExceptions);
+        }
+    }
+
+    // Each side's object hears of the other collider, and so does the side's body object if it is another.
+    private static void AssertContactsMatch(List<Collider> all)
+    {
+        var expected = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < all.Count; i++)
+            for (var j = i + 1; j < all.Count; j++)
+            {
+                Collider a = all[i], b = all[j];
+                if (!a.IsTrigger && !b.IsTrigger) continue;
+                Rigidbody? ba = a.AttachedRigidbody, bb = b.AttachedRigidbody;
+                if (ba == bb) continue;
+                if (!a.CurrentShape().Overlaps(b.CurrentShape())) continue;
+                Hears(expected, a.GameObject, b);
+                if (ba is not null && ba.GameObject != a.GameObject) Hears(expected, ba.GameObject, b);
+                Hears(expected, b.GameObject, a);
+                if (bb is not null && bb.GameObject != b.GameObject) Hears(expected, bb.GameObject, a);
+            }
+        var actual = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (var c in all)
+            foreach (var (other, count) in c.GetComponent<ContactSet>()!.Inside)
+                actual[$"{c.Name}>{other.Name}"] = count;
+        var wrong = expected.Keys.Union(actual.Keys)
+            .Where(k => expected.GetValueOrDefault(k) != actual.GetValueOrDefault(k))
+            .Select(k => $"{k}: {expected.GetValueOrDefault(k)} expected, {actual.GetValueOrDefault(k)} heard");
+        Assert.Empty(wrong);
+    }
+
+    [Fact]
+    public void Rafts_moving_as_one_keep_their_inner_contacts_and_meet_each_other_exactly()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var rt = host.Runtime;
+        var rng = new Rng(11);
+        var all = new List<Collider>();
+        var rafts = new List<Transform>();
+        // Rafts of touching tiles, each tile a still body with a trigger edge as a child that has a body too.
+        for (var r = 0; r < 4; r++)
+        {
+            var raft = new GameObject(rt, $"R{r}").Transform;
+            raft.Position = new Vector3(r * 7f - 10f, 0f, 0f);
+            rafts.Add(raft);
+            for (var t = 0; t < 9; t++)
+            {
+                var tile = Sized(rt, $"R{r}T{t}", Vector3.Zero, new Vector3(1f, 0.3f, 1f), trigger: t % 3 == 0);
+                tile.Transform.SetParent(raft, false);
+                tile.Transform.LocalPosition = new Vector3(t % 3 * 0.95f, 0f, t / 3 * 0.95f);
+                tile.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+                var edge = new GameObject(rt, $"R{r}T{t}E");
+                edge.AddComponent<ContactSet>();
+                edge.Transform.SetParent(tile.Transform, false);
+                edge.Transform.LocalPosition = new Vector3(0.5f, 0.2f, 0f);
+                edge.AddComponent<Rigidbody>().IsKinematic = true;
+                var box = edge.AddComponent<BoxCollider>();
+                box.Size = new Vector3(0.2f, 0.4f, 1.2f);
+                box.IsTrigger = true;
+                all.Add(tile);
+                all.Add(box);
+            }
+        }
+        var sphere = new GameObject(rt, "Ball");
+        sphere.AddComponent<ContactSet>();
+        sphere.Transform.SetParent(rafts[1], false);
+        sphere.AddComponent<Rigidbody>().IsKinematic = true;
+        var ball = sphere.AddComponent<SphereCollider>();
+        ball.Radius = 0.8f;
+        ball.IsTrigger = true;
+        all.Add(ball);
+        // A ball beside a post on the raft that gets squashed: it reaches the post only when squashed one way,
+        // because a scaled ball stays round.
+        var post = Sized(rt, "Post", Vector3.Zero, Vector3.One, trigger: false);
+        post.Transform.SetParent(rafts[1], false);
+        post.Transform.LocalPosition = new Vector3(4f, 0f, 4f);
+        var buoy = new GameObject(rt, "Buoy");
+        buoy.AddComponent<ContactSet>();
+        buoy.Transform.SetParent(rafts[1], false);
+        buoy.Transform.LocalPosition = new Vector3(5.2f, 0f, 4f);
+        buoy.AddComponent<Rigidbody>().IsKinematic = true;
+        var round = buoy.AddComponent<SphereCollider>();
+        round.Radius = 0.6f;
+        round.IsTrigger = true;
+        all.Add(post);
+        all.Add(round);
+
+        for (var step = 0; step < 150; step++)
+        {
+            // Rafts drift together and turn; now and then one is squashed, a tile slides, an edge grows or a
+            // tile changes raft: those break the piece's rigid move and must be searched again.
+            for (var r = 0; r < rafts.Count; r++)
+            {
+                var raft = rafts[r];
+                raft.Position += new Vector3(MathF.Sin(step * 0.05f + r) * 0.3f, 0f, MathF.Cos(step * 0.04f + r * 2f) * 0.3f);
+                raft.Rotation = Rotations.Euler(0f, step * (r + 1) * 2f, 0f);
+            }
+            if (step % 23 == 7) rafts[1].LocalScale = step % 46 == 7 ? new Vector3(0.9f, 1f, 1.3f) : new Vector3(1.1f, 1f, 0.9f);
+            if (step % 9 == 4) all[rng.Int(0, 35) * 2].Transform.LocalPosition += new Vector3(rng.Float(-0.4f, 0.4f), 0f, 0f);
+            if (step % 13 == 2 && all[rng.Int(0, 35) * 2 + 1] is BoxCollider grown) grown.Size *= 1.6f;
+            if (step % 17 == 5) all[rng.Int(0, 35) * 2].Transform.SetParent(rafts[rng.Int(0, rafts.Count - 1)], true);
+            host.Step();
+            AssertContactsMatch(all);
             Assert.Equal(0, rt.CallbackExceptions);
         }
     }
