@@ -34,7 +34,8 @@ public sealed class EffectPool : Behaviour
         {
             var runtime = Engine.Runtime.Current;
             if (instance is { IsDestroyed: false } pool && pool.Runtime == runtime) return pool;
-            return new GameObject(runtime, "Effects").AddComponent<EffectPool>();
+            // A thread that switched between runtimes finds the one this scene already has.
+            return instance = runtime.FindObjectOfType<EffectPool>() ?? new GameObject(runtime, "Effects").AddComponent<EffectPool>();
         }
     }
 
