@@ -17,7 +17,7 @@ public sealed class EffectPool : Behaviour
     /// Finished blasts kept per kind. A prop touched by many edges at once sets off a pile of blasts; past this
     /// many the extras go, so a rare pile does not leave hundreds of idle objects in the scene.
     /// </summary>
-    public const int WaitingBlastsPerKind = 16;
+    public const int WaitingBlastsPerKind = 6;
 
     private readonly Stack<Puff> puffs = new();
     private readonly Stack<FloatingText> labels = new();
@@ -34,7 +34,8 @@ public sealed class EffectPool : Behaviour
         {
             var runtime = Engine.Runtime.Current;
             if (instance is { IsDestroyed: false } pool && pool.Runtime == runtime) return pool;
-            return new GameObject(runtime, "Effects").AddComponent<EffectPool>();
+            // A thread that switched between runtimes finds the one this scene already has.
+            return instance = runtime.FindObjectOfType<EffectPool>() ?? new GameObject(runtime, "Effects").AddComponent<EffectPool>();
         }
     }
 

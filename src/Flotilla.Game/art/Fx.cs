@@ -19,6 +19,17 @@ public static class Fx
     private static readonly Color Foam = new(0.95f, 0.98f, 1f, 0.85f);
     private static readonly Color Smoke = new(0.25f, 0.25f, 0.28f, 0.7f);
 
+    /// <summary>
+    /// Makes the meshes and sounds of the fight's effects now, with the level, so the first shot, blast or
+    /// wreck of a match does not stall its frame making them.
+    /// </summary>
+    public static void Prepare()
+    {
+        _ = (blob.Value, streak.Value, disc.Value, plank.Value);
+        _ = (HazardArt.Ball, HazardArt.Chunk, HazardArt.Ring, HazardArt.Coin);
+        _ = (Sounds.Shot, Sounds.Flame, Sounds.Sunk, PropSounds.Boom, PropSounds.Coins);
+    }
+
     /// <summary>A pistol shot: a flash at the muzzle and a tracer flying off along the aim.</summary>
     public static void Shot(Vector3 muzzle, Vector3 aim, float range)
     {

@@ -18,11 +18,16 @@ public sealed class ConstantScreenSize : Behaviour
     /// <summary>Further height in screen units, so the object clears what it floats over at any zoom.</summary>
     public float Lift;
 
+    // The view's slope changes only while the camera zooms: worked out again then, not for every label each frame.
+    private float seenFieldOfView = float.NaN;
+    private float slope;
+
     protected override void LateUpdate()
     {
         var cam = Runtime.MainCamera;
         if (cam is null) return;
-        var unit = UnitAt(cam, Transform.Position);
+        if (cam.FieldOfView != seenFieldOfView) (seenFieldOfView, slope) = (cam.FieldOfView, Slope(cam));
+        var unit = UnitAt(cam, Transform.Position, slope);
         Transform.LocalScale = new Vector3(unit);
         Transform.LocalPosition = new Vector3(0f, BaseHeight + Lift * unit, 0f);
         // Level and square to the world, whichever way the raft below has turned.
@@ -30,11 +35,16 @@ public sealed class ConstantScreenSize : Behaviour
     }
 
     /// <summary>World size of one screen unit at a point seen by the camera.</summary>
-    public static float UnitAt(Camera cam, Vector3 point)
+    public static float UnitAt(Camera cam, Vector3 point) => UnitAt(cam, point, Slope(cam));
+
+    private static float UnitAt(Camera cam, Vector3 point, float slope)
     {
         var depth = MathF.Max(cam.NearClip, Vector3.Dot(point - cam.Transform.Position, cam.Transform.Forward));
         var screen = cam.PixelSize;
-        var worldPerPixel = 2f * depth * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad / 2f) / screen.Y;
+        var worldPerPixel = 2f * depth * slope / screen.Y;
         return worldPerPixel * MathF.Min(screen.X, screen.Y) / ReferenceUnits;
     }
+
+    /// <summary>Half the view's height at one unit of depth.</summary>
+    private static float Slope(Camera cam) => MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad / 2f);
 }

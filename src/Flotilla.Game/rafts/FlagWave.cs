@@ -1,3 +1,4 @@
+using System.Numerics;
 using Flotilla.Engine;
 
 namespace Flotilla.Game.Rafts;
@@ -14,6 +15,8 @@ public sealed class FlagWave : Behaviour
     protected override void Update()
     {
         var swing = MathF.Sin(Runtime.Time.Time * Speed + phase) * Degrees;
-        Transform.LocalRotation = Rotations.Euler(0f, swing, 0f);
+        // A turn about the mast alone: the one half-angle sine and cosine, not a general Euler rotation.
+        var (s, c) = MathF.SinCos(swing * (MathF.PI / 360f));
+        Transform.LocalRotation = new Quaternion(0f, s, 0f, c);
     }
 }

@@ -27,6 +27,9 @@ public sealed partial class RaftSide : Behaviour
 
     private Runner? owner;
 
+    /// <summary>The last edge of another tile met while resting against it, already switched off with this one.</summary>
+    private Collider? restingAgainst;
+
     /// <summary>The raft the edge belongs to; a tile never changes raft once joined.</summary>
     private Runner Owner => owner ??= GetComponentInParent<Runner>()!;
 
@@ -111,6 +114,10 @@ public sealed partial class RaftSide : Behaviour
             return;
         }
         if (!Has(tag, GameTags.Side) || Owner.StopForFight) return;
+        // Edge pieces only ever go off and a tile never goes back to being extra: once done for a neighbour,
+        // every further moment against it would do nothing again.
+        if (other == restingAgainst) return;
+        restingAgainst = other;
         SideOff();
         other.GetComponent<RaftSide>()!.SideOff();
         other.GetComponentInParent<Raft>()!.TileEnable();

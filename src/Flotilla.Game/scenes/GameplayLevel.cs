@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Game.Art;
 using Flotilla.Game.Flow;
 using Flotilla.Game.Match;
 using Flotilla.Game.Rafts;
@@ -35,6 +36,7 @@ internal static class GameplayLevel
 
         Seascape.Sea();
         Seascape.PlayAreaBorder();
+        Fx.Prepare();
         Waypoints.Build();
         var player = PlayerRaft.Build(new Vector3(0f, Rafts.FloatHeight, 0f));
         MatchCamera.Build(player.Transform);

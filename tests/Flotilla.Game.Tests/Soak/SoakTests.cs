@@ -21,9 +21,12 @@ public sealed class SoakTests
     /// <summary>
     /// Most scene objects alive at once. A level opens with about 1000 (the placements and ten enemy rafts);
     /// over its five missions the player's raft grows by every tile it catches, up to some ninety tiles with
-    /// their crew, about 4500 objects in all; the next level's load starts again from the opening count.
+    /// their crew, about 4500 objects in all; the next level's load starts again from the opening count. On top
+    /// of that the scene's effect pool keeps its finished effects switched off for reuse: puffs, labels and
+    /// copies as many as the busiest fight had playing at once, and up to six blasts of each kind (some 27
+    /// objects each), a few hundred objects at most.
     /// </summary>
-    public const int LiveObjectBound = 5000;
+    public const int LiveObjectBound = 5500;
 
     /// <summary>Frames after a load at which its objects are counted and memory measured: before the first mission's random placements.</summary>
     private const int SettleFrames = 10;
