@@ -86,6 +86,8 @@ public static class MatchBench
             ["wallSeconds"] = Round(wall.Elapsed.TotalSeconds),
             ["simulatedSecondsPerWallSecond"] = Round(seconds / wall.Elapsed.TotalSeconds),
             ["targetSimulatedSecondsPerWallSecond"] = 300,
+            // The same after the warm-up: the first seconds carry the compiler's work on the game's code.
+            ["steadySimulatedSecondsPerWallSecond"] = Round(times.Count * FrameTime / (times.Sum() / 1000.0)),
             ["frameMsMedian"] = Round(Percentile(times, 0.5), 4),
             ["frameMsP99"] = Round(Percentile(times, 0.99), 4),
             ["steadyFrom"] = WarmUpSeconds,
