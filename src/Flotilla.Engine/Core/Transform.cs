@@ -20,6 +20,9 @@ public sealed class Transform : Component
     // has some: while it stands still, no collider anywhere has moved.
     private int collidersBelow;
     private static long lastColliderChange;
+    // The newest of those changes in this transform's subtree: a collider whose top still shows the stamp
+    // it saw last time has not moved.
+    private long colliderChangeBelow;
     private long matrixVersion;
 
     /// <summary>Grows on every change of this transform or an ancestor; caches compare it.</summary>
@@ -54,6 +57,9 @@ public sealed class Transform : Component
 
     /// <summary>The stamp of the latest change that could have moved a collider, in any runtime.</summary>
     internal static long LastColliderChange => Interlocked.Read(ref lastColliderChange);
+
+    /// <summary>The newest change at or below this transform that could have moved a collider.</summary>
+    internal long ColliderChangeBelow => colliderChangeBelow;
 
     /// <summary>A collider at this transform joined (+1) or left (−1) the physics world.</summary>
     internal void CountColliders(int delta)
@@ -242,6 +248,8 @@ public sealed class Transform : Component
 
         Vector3 pos = Position, scale = LossyScale;
         Quaternion rot = Rotation;
+        // The hierarchy it leaves changed too.
+        MarkDirty();
         Parent?.CountColliders(-collidersBelow);
         Parent?.children.Remove(this);
         Parent = parent;
@@ -304,6 +312,7 @@ public sealed class Transform : Component
 
     internal void DetachFromParent()
     {
+        MarkDirty();
         Parent?.CountColliders(-collidersBelow);
         Parent?.children.Remove(this);
         Parent = null;
@@ -312,6 +321,8 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         stamp = Interlocked.Increment(ref changes);
-        if (collidersBelow > 0) Interlocked.Exchange(ref lastColliderChange, stamp);
+        if (collidersBelow == 0) return;
+        Interlocked.Exchange(ref lastColliderChange, stamp);
+        for (var t = this; t is not null; t = t.Parent) t.colliderChangeBelow = stamp;
     }
 }

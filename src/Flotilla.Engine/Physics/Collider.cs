@@ -11,6 +11,7 @@ public abstract class Collider : Behaviour
     internal WorldShape shape;
     internal bool shapeValid;
     internal long seenTransformVersion = -1;
+    internal long seenTopChange = -1;
     internal Rigidbody? body;
     internal int bodyStamp = -1;
     internal CellRange cells;
@@ -87,7 +88,10 @@ public abstract class Collider : Behaviour
     internal bool Refresh()
     {
         var t = transform ??= GameObject.Transform;
+        // In the world, every change above it is noted at its top: unchanged there, it has not moved.
+        if (InWorld && shapeValid && top is { Parent: null } root && root.ColliderChangeBelow == seenTopChange) return false;
         var version = t.ChainVersion(out top, out belowTop);
+        seenTopChange = top.ColliderChangeBelow;
         if (shapeValid && seenTransformVersion == version) return false;
         seenTransformVersion = version;
         shape = Place(t.LocalToWorld);

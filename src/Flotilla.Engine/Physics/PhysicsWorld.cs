@@ -54,6 +54,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (c.InWorld) return;
         c.world = this;
         c.Transform.CountColliders(1);
+        // It may have moved while out of the world, where nothing noted it.
+        c.seenTopChange = -1;
         touched = true;
         c.slot = colliders.Count;
         c.generation++;

@@ -68,7 +68,8 @@ public sealed class BroadPhaseTests
                 if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled || (!a.IsTrigger && !b.IsTrigger)) continue;
                 Rigidbody? ba = a.AttachedRigidbody, bb = b.AttachedRigidbody;
                 if (ba == bb) continue;
-                if (!a.CurrentShape().Overlaps(b.CurrentShape())) continue;
+                // Placed afresh from the transforms, so no cache of the world's can fool the check.
+                if (!a.Place(a.Transform.LocalToWorld).Overlaps(b.Place(b.Transform.LocalToWorld))) continue;
                 Hears(expected, a.GameObject, b);
                 if (ba is not null && ba.GameObject != a.GameObject) Hears(expected, ba.GameObject, b);
                 Hears(expected, b.GameObject, a);
@@ -175,7 +176,8 @@ public sealed class BroadPhaseTests
         crate.Transform.SetParent(holder, false);
         crate.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
         var post = Sized(rt, "Post", new Vector3(0f, 0f, 3.5f), Vector3.One, trigger: false);
-        all.AddRange([dock, buoy, crate, post]);
+        var spare = Sized(rt, "Spare", new Vector3(-1.2f, 0f, 0f), Vector3.One, trigger: true);
+        all.AddRange([dock, buoy, crate, post, spare]);
         // Things without colliders that move all the time, beside and below those that have them.
         var flag = new GameObject(rt, "Flag").Transform;
         flag.SetParent(holder, false);
@@ -192,8 +194,13 @@ public sealed class BroadPhaseTests
                 case 5: buoy.IsTrigger = false; break;
                 case 8: buoy.IsTrigger = true; break;
                 case 11: ((BoxCollider)post).Size = new Vector3(1f, 1f, 3.5f); break;
-                case 14: buoy.Enabled = false; break;
-                case 17: buoy.Enabled = true; break;
+                case 14: (buoy.Enabled, spare.Enabled) = (false, false); break;
+                case 15:
+                    buoy.Transform.Position = new Vector3(5f, 0f, -5f);
+                    spare.Transform.Position = new Vector3(-5f, 0f, -5f);
+                    break;
+                case 16: Assert.Equal(new Vector3(5f, 0f, -5f), buoy.Bounds.Center); break;
+                case 17: (buoy.Enabled, spare.Enabled) = (true, true); break;
                 case 20: holder.Position = new Vector3(0f, 0f, 4f); break;
                 case 23: crate.Transform.SetParent(keel, true); break;
                 case 26: keel.Position = new Vector3(0f, 0f, -3f); break;
