@@ -34,8 +34,12 @@ public sealed class AnimationClip
     /// <summary>Every target, the root first.</summary>
     public IReadOnlyList<ClipTarget> Targets => targets;
 
+    internal List<ClipTarget> TargetList => targets;
+
     /// <summary>The events in time order.</summary>
     public IReadOnlyList<AnimationEvent> Events => events;
+
+    internal List<AnimationEvent> EventList => events;
 
     public Track<Vector3> Position => Root.Position;
 

@@ -148,9 +148,10 @@ public sealed class Animator : Behaviour
             var to = Math.Min(stateTime + TimeSlack, length);
             Apply(clip, (float)Math.Min(stateTime, length));
             if (to <= from) return;
-            for (var i = 0; i < clip.Events.Count; i++)
+            var events = clip.EventList;
+            for (var i = 0; i < events.Count; i++)
             {
-                var e = clip.Events[i];
+                var e = events[i];
                 if (e.Time > to) break;
                 if (e.Time <= from) continue;
                 Fire(e);
@@ -161,14 +162,16 @@ public sealed class Animator : Behaviour
 
     private void FireLooping(AnimatorState current, AnimationClip clip, double from, double to, double length)
     {
+        var events = clip.EventList;
+        if (events.Count == 0) return;
         from += TimeSlack;
         var first = (long)Math.Floor(from / length);
         var last = Math.Min((long)Math.Floor(to / length), first + MostLoopsPerStep);
         for (var k = first; k <= last; k++)
         {
-            for (var i = 0; i < clip.Events.Count; i++)
+            for (var i = 0; i < events.Count; i++)
             {
-                var e = clip.Events[i];
+                var e = events[i];
                 var at = k * length + e.Time;
                 if (at <= from || at > to) continue;
                 Fire(e);
@@ -180,22 +183,24 @@ public sealed class Animator : Behaviour
     private void TryTransition()
     {
         var from = state!;
-        var any = controller!.AnyStateTransitions;
+        var any = controller!.AnyStateList;
         for (var i = 0; i < any.Count; i++)
         {
             var t = any[i];
             if (!t.CanTransitionToSelf && t.Destination == from) continue;
             if (Holds(t)) { Take(t); return; }
         }
-        for (var i = 0; i < from.Transitions.Count; i++)
-            if (Holds(from.Transitions[i])) { Take(from.Transitions[i]); return; }
+        var own = from.TransitionList;
+        for (var i = 0; i < own.Count; i++)
+            if (Holds(own[i])) { Take(own[i]); return; }
     }
 
     private bool Holds(AnimatorTransition t)
     {
         if (t.ExitTime is { } exit && NormalizedTime + TimeSlack < exit) return false;
-        for (var i = 0; i < t.Conditions.Count; i++)
-            if (values[t.Conditions[i].Parameter.Index] != t.Conditions[i].Value) return false;
+        var conditions = t.ConditionList;
+        for (var i = 0; i < conditions.Count; i++)
+            if (values[conditions[i].Parameter.Index] != conditions[i].Value) return false;
         return true;
     }
 
@@ -224,10 +229,11 @@ public sealed class Animator : Behaviour
 
     private void Apply(AnimationClip clip, float time)
     {
-        if (bindings.Length < clip.Targets.Count) Array.Resize(ref bindings, clip.Targets.Count);
-        for (var i = 0; i < clip.Targets.Count; i++)
+        var targets = clip.TargetList;
+        if (bindings.Length < targets.Count) Array.Resize(ref bindings, targets.Count);
+        for (var i = 0; i < targets.Count; i++)
         {
-            var target = clip.Targets[i];
+            var target = targets[i];
             ref var bind = ref bindings[i];
             if (!bind.Found) bind = Bind(target);
             if (bind.Transform is not { IsDestroyed: false } tr) continue;
@@ -270,7 +276,7 @@ public sealed class Animator : Behaviour
     // Parameters added to the controller after it was set start at their defaults.
     private void Grow()
     {
-        var all = controller!.Parameters;
+        var all = controller!.ParameterList;
         if (values.Length == all.Count) return;
         var old = values.Length;
         Array.Resize(ref values, all.Count);

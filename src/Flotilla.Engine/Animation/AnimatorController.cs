@@ -20,6 +20,10 @@ public sealed class AnimatorController(string name)
     /// <summary>Transitions checked from every state, before the current state's own.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyState;
 
+    internal List<AnimatorTransition> AnyStateList => anyState;
+
+    internal List<AnimatorParameter> ParameterList => parameters;
+
     /// <summary>The state an animator starts in; the first state added unless set.</summary>
     public AnimatorState? DefaultState
     {

@@ -24,6 +24,9 @@ public sealed class AnimatorState
     /// <summary>The transitions out of this state, checked in the order they were added.</summary>
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
 
+    // The animator walks these every frame: the list itself, without the interface's calls.
+    internal List<AnimatorTransition> TransitionList => transitions;
+
     /// <summary>Adds a transition to another state of the same controller.</summary>
     public AnimatorTransition AddTransition(AnimatorState destination)
     {

@@ -19,6 +19,8 @@ public sealed class AnimatorTransition
 
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
 
+    internal List<AnimatorCondition> ConditionList => conditions;
+
     /// <summary>When set, the transition waits until the state's normalized time reaches it (1 = one play-through).</summary>
     public float? ExitTime { get; set; }
 

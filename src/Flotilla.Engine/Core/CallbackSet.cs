@@ -15,6 +15,7 @@ internal enum CallbackSet
     TriggerEnter = 16,
     TriggerStay = 32,
     TriggerExit = 64,
+    Triggers = TriggerEnter | TriggerStay | TriggerExit,
 }
 
 internal static class CallbackTable

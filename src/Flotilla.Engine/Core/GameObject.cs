@@ -7,6 +7,8 @@ public sealed class GameObject
 
     internal readonly long Id = Interlocked.Increment(ref nextId);
     internal readonly List<Component> components = new(4);
+    // Trigger callbacks some behaviour here has ever handled: an object without them is passed over at once.
+    internal CallbackSet triggerHandlers;
     internal bool activeInHierarchy;
     internal bool markedForDestroy;
     private bool activeSelf = true;

@@ -20,7 +20,7 @@ internal static class TriggerDispatcher
 
     private static void SendTo(GameObject go, TriggerPhase phase, CallbackSet handled, Collider other)
     {
-        if (go.IsDestroyed) return;
+        if (go.IsDestroyed || (go.triggerHandlers & handled) == 0) return;
         var list = go.components;
         for (int i = 0, n = list.Count; i < n && i < list.Count; i++)
         {
