@@ -183,14 +183,24 @@ public sealed class Transform : Component
         }
         version = v;
         if (v == matrixVersion) return ref localToWorld;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-                    Matrix4x4.CreateTranslation(localPosition);
+        var local = Local(localPosition, localRotation, localScale);
         localToWorld = Parent is null ? local : local * parentMatrix;
         matrixVersion = v;
         return ref localToWorld;
     }
 
     private static readonly Matrix4x4 Matrix4x4Identity = Matrix4x4.Identity;
+
+    // Scale, then rotation, then translation, written out: the rows of the rotation scaled, the position below.
+    private static Matrix4x4 Local(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
+        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
+        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
+        m.M41 = position.X; m.M42 = position.Y; m.M43 = position.Z;
+        return m;
+    }
 
     public Matrix4x4 WorldToLocal
     {
