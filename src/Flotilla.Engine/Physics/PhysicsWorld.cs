@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private int seenHierarchy = -1;
     private long seenColliderChange = -1;
     private int visitMark;
+    private int searchMark;
     private bool removals;
 
     internal PhysicsWorld(Runtime runtime, float cellSize = 4f)
@@ -247,6 +248,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private void FindPairs()
     {
+        searchMark++;
         fresh.Clear();
         foreach (var a in changedColliders)
         {
@@ -265,6 +267,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             for (var n = 0; n < a.cellCount; n++)
             {
                 var cell = a.cellLists[n];
+                if (top != 0 && !HoldsOthers(cell, top)) continue;
                 for (var k = 0; k < cell.Count; k++)
                 {
                     var j = cell[k];
@@ -292,6 +295,18 @@ public sealed class PhysicsWorld : IFixedStepSystem
             if (added < fresh.Count && TriggerPair.Compare(fresh[added], contacts[kept]) < 0) found.Add(fresh[added++]);
             else found.Add(contacts[kept++]);
         }
+    }
+
+    // Whether a cell holds anything but one rigid piece, found once per cell and search. Only a collider in the
+    // cell asks, so the answer is the same for whichever piece asks: a cell holding only the asker's own piece
+    // has no new pair for it.
+    private bool HoldsOthers(SlotList cell, long top)
+    {
+        if (cell.seenSearch == searchMark) return cell.holdsOthers;
+        var others = false;
+        for (var k = 0; k < cell.Count && !others; k++) others = rigidTops[cell[k]] != top;
+        (cell.seenSearch, cell.holdsOthers) = (searchMark, others);
+        return others;
     }
 
     private bool Keeps(in TriggerPair p)

@@ -4,6 +4,9 @@ namespace Flotilla.Engine;
 internal sealed class SlotList
 {
     private int[] items = new int[4];
+    // The pair search's note of whether this cell holds anything but one rigid piece, for one search.
+    internal int seenSearch;
+    internal bool holdsOthers;
 
     public int Count { get; private set; }
 
