@@ -25,7 +25,7 @@ public abstract class Behaviour : Component
         }
     }
 
-    public override bool IsActiveAndEnabled => enabled && base.IsActiveAndEnabled;
+    public sealed override bool IsActiveAndEnabled => enabled && base.IsActiveAndEnabled;
 
     /// <summary>At creation (or when the object first becomes active).</summary>
     protected internal virtual void Awake() { }
