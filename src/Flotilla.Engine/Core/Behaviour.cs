@@ -5,7 +5,6 @@ namespace Flotilla.Engine;
 /// <summary>A component with an on/off switch and the frame callbacks; game code derives from it.</summary>
 public abstract class Behaviour : Component
 {
-    private bool enabled = true;
     internal bool started;
     internal bool inStartQueue;
     internal CallbackSet callbacks;
@@ -24,8 +23,6 @@ public abstract class Behaviour : Component
             else Runtime.DisableComponent(this);
         }
     }
-
-    public sealed override bool IsActiveAndEnabled => enabled && base.IsActiveAndEnabled;
 
     /// <summary>At creation (or when the object first becomes active).</summary>
     protected internal virtual void Awake() { }

@@ -8,6 +8,9 @@ public abstract class Component
     internal readonly long Id = Interlocked.Increment(ref nextId);
     internal bool awoken;
     internal bool markedForDestroy;
+    // A behaviour's on/off switch; other components are always on. Kept here so the test below is one plain
+    // call in the frame loops.
+    private protected bool enabled = true;
 
     /// <summary>The scene object this component is attached to.</summary>
     public GameObject GameObject { get; internal set; } = null!;
@@ -44,7 +47,7 @@ public abstract class Component
     internal virtual void DestroyInternal() { }
 
     /// <summary>True when the component takes part in the frame: not destroyed, object active, and enabled if it can be.</summary>
-    public virtual bool IsActiveAndEnabled => !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     public override string ToString() => $"{GameObject?.Name}({GetType().Name})";
 }
