@@ -7,7 +7,6 @@ public abstract class Behaviour : Component
 {
     internal bool started;
     internal bool inStartQueue;
-    internal CallbackSet callbacks;
     internal List<Sequence>? sequences;
 
     /// <summary>Switches the behaviour on or off; off behaviours get no frame callbacks.</summary>

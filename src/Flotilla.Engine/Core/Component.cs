@@ -11,6 +11,9 @@ public abstract class Component
     // A behaviour's on/off switch; other components are always on. Kept here so the test below is one plain
     // call in the frame loops.
     private protected bool enabled = true;
+    // The callbacks a behaviour's type overrides; none for other components, so a dispatch can pass them
+    // over without a type test.
+    internal CallbackSet callbacks;
 
     /// <summary>The scene object this component is attached to.</summary>
     public GameObject GameObject { get; internal set; } = null!;

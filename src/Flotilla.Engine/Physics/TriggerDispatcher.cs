@@ -24,8 +24,9 @@ internal static class TriggerDispatcher
         var list = go.components;
         for (int i = 0, n = list.Count; i < n && i < list.Count; i++)
         {
-            if (list[i] is not Behaviour b || (b.callbacks & handled) == 0) continue;
-            if (b.IsDestroyed || !b.IsActiveAndEnabled) continue;
+            if ((list[i].callbacks & handled) == 0) continue;
+            var b = (Behaviour)list[i];
+            if (!b.IsActiveAndEnabled) continue;
             try
             {
                 switch (phase)
