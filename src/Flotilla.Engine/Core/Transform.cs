@@ -25,36 +25,6 @@ public sealed class Transform : Component
     private long colliderChangeBelow;
     private long matrixVersion;
 
-    /// <summary>Grows on every change of this transform or an ancestor; caches compare it.</summary>
-    public long Version
-    {
-        get
-        {
-            var v = stamp;
-            for (var p = Parent; p is not null; p = p.Parent)
-                if (p.stamp > v) v = p.stamp;
-            return v;
-        }
-    }
-
-    /// <summary>
-    /// <see cref="Version"/>, with the top of the hierarchy and the newest change below it: two things that
-    /// changed only through their common top moved together, as one rigid piece.
-    /// </summary>
-    internal long ChainVersion(out Transform root, out long belowRoot)
-    {
-        var below = 0L;
-        var t = this;
-        while (t.Parent is { } p)
-        {
-            if (t.stamp > below) below = t.stamp;
-            t = p;
-        }
-        root = t;
-        belowRoot = below;
-        return Math.Max(below, t.stamp);
-    }
-
     /// <summary>The stamp of the latest change that could have moved a collider, in any runtime.</summary>
     internal static long LastColliderChange => Interlocked.Read(ref lastColliderChange);
 
@@ -169,17 +139,27 @@ public sealed class Transform : Component
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Local → world matrix (row vectors, as System.Numerics uses them).</summary>
-    public Matrix4x4 LocalToWorld => Placed(out _);
+    public Matrix4x4 LocalToWorld => Placed(out _, out _, out _);
 
-    // The world matrix and the version it is for, one walk up the parent chain.
-    private ref readonly Matrix4x4 Placed(out long version)
+    /// <summary>
+    /// The world matrix and the version it is for, with the top of the hierarchy and the newest change below
+    /// it, in one walk up the parent chain: two things that changed only through their common top moved
+    /// together, as one rigid piece.
+    /// </summary>
+    internal ref readonly Matrix4x4 Placed(out long version, out Transform root, out long belowRoot)
     {
         var v = stamp;
         ref readonly var parentMatrix = ref Matrix4x4Identity;
-        if (Parent is not null)
+        if (Parent is { } parent)
         {
-            parentMatrix = ref Parent.Placed(out var pv);
+            parentMatrix = ref parent.Placed(out var pv, out root, out var parentBelow);
             if (pv > v) v = pv;
+            belowRoot = Math.Max(stamp, parentBelow);
+        }
+        else
+        {
+            root = this;
+            belowRoot = 0;
         }
         version = v;
         if (v == matrixVersion) return ref localToWorld;

@@ -90,11 +90,11 @@ public abstract class Collider : Behaviour
         var t = transform ??= GameObject.Transform;
         // In the world, every change above it is noted at its top: unchanged there, it has not moved.
         if (InWorld && shapeValid && top is { Parent: null } root && root.ColliderChangeBelow == seenTopChange) return false;
-        var version = t.ChainVersion(out top, out belowTop);
+        ref readonly var placed = ref t.Placed(out var version, out top, out belowTop);
         seenTopChange = top.ColliderChangeBelow;
         if (shapeValid && seenTransformVersion == version) return false;
         seenTransformVersion = version;
-        shape = Place(t.LocalToWorld);
+        shape = Place(placed);
         shapeValid = true;
         shapeStamp++;
         return true;
