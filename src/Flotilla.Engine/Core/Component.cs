@@ -18,8 +18,10 @@ public abstract class Component
     /// <summary>The scene object this component is attached to.</summary>
     public GameObject GameObject { get; internal set; } = null!;
 
+    private Transform? transform;
+
     /// <summary>The transform of the scene object this component is attached to.</summary>
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => transform ??= GameObject.Transform;
 
     /// <summary>The runtime that owns this component.</summary>
     public Runtime Runtime => GameObject.Runtime;

@@ -6,7 +6,6 @@ namespace Flotilla.Engine;
 public abstract class Collider : Behaviour
 {
     internal PhysicsWorld? world;
-    private Transform? transform;
     internal int slot = -1;
     internal WorldShape shape;
     internal bool shapeValid;
@@ -87,7 +86,7 @@ public abstract class Collider : Behaviour
     /// <summary>Places the world shape again if the transform or the shape changed; true when it did.</summary>
     internal bool Refresh()
     {
-        var t = transform ??= GameObject.Transform;
+        var t = Transform;
         // In the world, every change above it is noted at its top: unchanged there, it has not moved.
         if (InWorld && shapeValid && top is { Parent: null } root && root.ColliderChangeBelow == seenTopChange) return false;
         ref readonly var placed = ref t.Placed(out var version, out top, out belowTop);
