@@ -7,8 +7,8 @@ public sealed class GameObject
 
     internal readonly long Id = Interlocked.Increment(ref nextId);
     internal readonly List<Component> components = new(4);
-    // Trigger callbacks some behaviour here has ever handled: an object without them is passed over at once.
-    internal CallbackSet triggerHandlers;
+    // The behaviours here that handle a trigger callback, in component order: trigger events walk these only.
+    internal List<Behaviour>? triggerBehaviours;
     internal bool activeInHierarchy;
     internal bool markedForDestroy;
     private bool activeSelf = true;
@@ -96,7 +96,11 @@ public sealed class GameObject
         Runtime.ComponentAdded(c);
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        if (c is Behaviour b) triggerBehaviours?.Remove(b);
+    }
 
     /// <summary>The components attached to this object, transform first.</summary>
     public IReadOnlyList<Component> Components => components;

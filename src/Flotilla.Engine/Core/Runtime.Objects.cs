@@ -26,7 +26,7 @@ public sealed partial class Runtime
         if (c is Behaviour b)
         {
             b.callbacks = CallbackTable.For(b.GetType());
-            b.GameObject.triggerHandlers |= b.callbacks & CallbackSet.Triggers;
+            if ((b.callbacks & CallbackSet.Triggers) != 0) (b.GameObject.triggerBehaviours ??= new(1)).Add(b);
             all.Add(b);
             if ((b.callbacks & CallbackSet.FixedUpdate) != 0) fixedUpdates.Add(b);
             if ((b.callbacks & CallbackSet.Update) != 0) updates.Add(b);

@@ -20,13 +20,12 @@ internal static class TriggerDispatcher
 
     private static void SendTo(GameObject go, TriggerPhase phase, CallbackSet handled, Collider other)
     {
-        if (go.IsDestroyed || (go.triggerHandlers & handled) == 0) return;
-        var list = go.components;
+        if (go.IsDestroyed || go.triggerBehaviours is not { } list) return;
+        // Handlers may add behaviours; those hear the next event, not this one.
         for (int i = 0, n = list.Count; i < n && i < list.Count; i++)
         {
-            if ((list[i].callbacks & handled) == 0) continue;
-            var b = (Behaviour)list[i];
-            if (!b.IsActiveAndEnabled) continue;
+            var b = list[i];
+            if ((b.callbacks & handled) == 0 || !b.IsActiveAndEnabled) continue;
             try
             {
                 switch (phase)
