@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Flotilla.Engine;
 
 /// <summary>A scene object: name, tag, layer, on/off state, a transform and its components.</summary>
@@ -107,8 +109,15 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
-            if (c is T t && !c.IsDestroyed) return t;
+        // Most lookups name a sealed type: then comparing types is all it takes, cheaper than a cast test.
+        var type = typeof(T);
+        var exact = SealedType<T>.Is;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (exact ? c.GetType() == type : c is T) return Unsafe.As<T>(c);
+        }
         return null;
     }
 
@@ -170,4 +179,10 @@ public sealed class GameObject
     public bool CompareTag(string value) => tag == value;
 
     public override string ToString() => Name;
+}
+
+/// <summary>Whether a type is sealed, worked out once per type.</summary>
+file static class SealedType<T>
+{
+    public static readonly bool Is = typeof(T).IsSealed;
 }
