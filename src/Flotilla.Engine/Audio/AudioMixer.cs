@@ -18,12 +18,28 @@ public sealed class AudioMixer
     private int ringCount;
     private double pendingFrames;
     private float volume = 1f;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
 
     /// <summary>Loudness 0..1 of everything.</summary>
     public float Volume
     {
         get => volume;
         set => volume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Loudness 0..1 of the sources marked as music, under <see cref="Volume"/>.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Loudness 0..1 of every other source, under <see cref="Volume"/>.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Sources with a clip or one-shot sounding or paused.</summary>
@@ -108,7 +124,7 @@ public sealed class AudioMixer
         span.Clear();
         var step = seconds / (double)n;
         foreach (var s in sources)
-            if (!s.IsDestroyed) s.Render(span, step, volume);
+            if (!s.IsDestroyed) s.Render(span, step, volume * (s.Music ? musicVolume : effectsVolume));
         foreach (var x in span) Push(Math.Clamp(x, -1f, 1f));
     }
 

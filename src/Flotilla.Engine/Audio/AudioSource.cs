@@ -41,6 +41,9 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Music follows the mixer's music volume; everything else its effects volume.</summary>
+    public bool Music { get; set; }
+
     /// <summary>Plays the own clip as soon as the source is switched on; off unless set.</summary>
     public bool PlayOnAwake { get; set; }
 
@@ -52,6 +55,9 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>One-shots still sounding.</summary>
     public int OneShotsPlaying => oneShots.Count;
+
+    /// <summary>The clip of the latest one-shot still sounding, if any.</summary>
+    public AudioClip? LastOneShotClip => oneShots.Count > 0 ? oneShots[^1].Clip : null;
 
     /// <summary>True while the own clip or any one-shot sounds.</summary>
     public bool IsSounding => !IsPaused && (main is not null || oneShots.Count > 0);

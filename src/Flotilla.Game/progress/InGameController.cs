@@ -39,6 +39,9 @@ public sealed class InGameController : Behaviour
         CoinsTxt.Text = shownText;
     }
 
+    /// <summary>The counter reads the stored balance again, after coins were spent elsewhere.</summary>
+    public void UpdateCoins() => Coins = Runtime.Settings.GetInt(SettingsKeys.TotalCoins);
+
     /// <summary>Coins earned: the counter goes up and the stored balance grows by the same amount.</summary>
     public void AddCoins(int coins)
     {

@@ -14,6 +14,9 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(runtime);
         Showroom.ShowroomScene.Register(runtime);
         runtime.Scenes.Register(SceneNames.GameplayLevel, GameplayLevel.Build);
+        runtime.Scenes.Register(SceneNames.MainMenu, MainMenu.Build);
+        Templates.HatTemplate.Register(runtime);
+        Progress.GameOptions.Apply(runtime);
         Showroom.ShowroomScene.Register(runtime);
         Match.MatchReport.Attach(runtime);
     }

@@ -78,6 +78,7 @@ internal static class GameplayLevel
         {
             calls.Add(gm, g => g.StartGameWithEnemy());
             calls.Add(gm, g => g.StartGameForNextMission());
+            MatchLooks.AfterPlacement(gm, calls);
         });
     }
 }

@@ -7,4 +7,7 @@ public static class ObjectNames
     public const string SoundManager = "Sound Manager";
     public const string LevelChanger = "Level Changer";
     public const string Player = "Player";
+    public const string MainMenuManager = "Main Menu Manager";
+    public const string UnlockManager = "Unlock Manager";
+    public const string Avatar = "Avatar";
 }

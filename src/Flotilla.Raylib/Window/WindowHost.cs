@@ -61,7 +61,7 @@ public sealed class WindowHost : IDisposable
         var fonts = new FontLibrary(runtime.Log);
         var presenter = new RaylibPresenter(fonts);
         var host = new WindowHost(runtime, presenter, fonts);
-        if (options.Fullscreen) host.fullscreen.Toggle();
+        if (options.Fullscreen) runtime.Fullscreen = true;
         runtime.Presenter = presenter;
         runtime.Input.Source = new RaylibInput();
         runtime.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
@@ -77,7 +77,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Runs and draws one frame.</summary>
     public void Step()
     {
-        if (fullscreen.Requested()) fullscreen.Toggle();
+        // F11 flips the game's wish; the options panel sets it directly; either way the window follows.
+        if (fullscreen.Requested()) Runtime.Fullscreen = !IsWindowFullscreen();
+        if (Runtime.Fullscreen != IsWindowFullscreen()) fullscreen.Toggle();
         Runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         Runtime.SetApplicationPaused(IsWindowMinimized() && !Runtime.RunInBackground);
         ApplyCursor();

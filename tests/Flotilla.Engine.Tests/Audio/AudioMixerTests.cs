@@ -35,6 +35,25 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void Music_follows_the_music_volume_and_every_other_source_the_effects_volume()
+    {
+        using var host = new HeadlessHost(frameTime: 0.01f);
+        var mixer = host.Runtime.Audio;
+        mixer.OpenOutput(1000);
+        (mixer.MusicVolume, mixer.EffectsVolume) = (0.5f, 0.25f);
+        var level = new AudioClip("Level", Enumerable.Repeat(1f, 10).ToArray(), 1000);
+        var music = new GameObject("Band").AddComponent<AudioSource>();
+        music.Music = true;
+        music.PlayOneShot(level);
+        host.RunFrames(1);
+        Assert.All(Drain(mixer), x => Assert.Equal(0.5f, x, 5));
+
+        new GameObject("Bang").AddComponent<AudioSource>().PlayOneShot(level);
+        host.RunFrames(1);
+        Assert.All(Drain(mixer), x => Assert.Equal(0.25f, x, 5));
+    }
+
+    [Fact]
     public void Sounds_add_up_and_a_paused_or_ended_sound_adds_nothing()
     {
         using var host = new HeadlessHost(frameTime: 0.01f);
