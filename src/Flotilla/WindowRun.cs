@@ -25,6 +25,7 @@ internal static class WindowRun
             Seed = options.Seed,
             DataFolder = data.Folder,
             Console = Console.Error,
+            Configuration = Environment.GetEnvironmentVariable,
             ScreenSize = new(options.Width, options.Height),
         });
         GameScenes.Register(runtime);
