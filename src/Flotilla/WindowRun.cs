@@ -25,6 +25,7 @@ internal static class WindowRun
             Seed = options.Seed,
             DataFolder = data.Folder,
             Console = Console.Error,
+            Verbose = options.Verbose,
             ScreenSize = new(options.Width, options.Height),
         });
         GameScenes.Register(runtime);

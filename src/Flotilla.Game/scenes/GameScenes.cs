@@ -12,6 +12,7 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        Progress.StoredLimits.Apply(runtime.Settings);
         Showroom.ShowroomScene.Register(runtime);
         runtime.Scenes.Register(SceneNames.GameplayLevel, GameplayLevel.Build);
         Showroom.ShowroomScene.Register(runtime);
