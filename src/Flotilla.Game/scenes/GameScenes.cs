@@ -16,6 +16,8 @@ public static class GameScenes
         Showroom.ShowroomScene.Register(runtime);
         runtime.Scenes.Register(SceneNames.GameplayLevel, GameplayLevel.Build);
         Showroom.ShowroomScene.Register(runtime);
+        WheelScene.Register(runtime);
         Match.MatchReport.Attach(runtime);
+        Progress.WheelReport.Attach(runtime);
     }
 }
