@@ -20,6 +20,7 @@ internal static class HeadlessRun
             DataFolder = data.Folder,
             Console = Console.Error,
             Configuration = Environment.GetEnvironmentVariable,
+            Verbose = options.Verbose,
         });
         var runtime = host.Runtime;
         if (options.Autoplay) runtime.Input.Source = new Autoplayer(runtime, options.Seed);

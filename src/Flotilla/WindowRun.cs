@@ -26,6 +26,7 @@ internal static class WindowRun
             DataFolder = data.Folder,
             Console = Console.Error,
             Configuration = Environment.GetEnvironmentVariable,
+            Verbose = options.Verbose,
             ScreenSize = new(options.Width, options.Height),
         });
         GameScenes.Register(runtime);

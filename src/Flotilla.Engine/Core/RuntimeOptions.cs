@@ -14,6 +14,12 @@ public sealed class RuntimeOptions
     /// <summary>Where log lines are echoed; null for nowhere.</summary>
     public TextWriter? Console { get; init; }
 
+    /// <summary>Echo info lines to <see cref="Console"/> too, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Opens the data folder's files; tests stand in a failing drive.</summary>
+    public DataFiles Files { get; init; } = DataFiles.Disk;
+
     /// <summary>Screen size in pixels, for projections and layout until the host reports another.</summary>
     public Vector2 ScreenSize { get; init; } = new(1280, 720);
 

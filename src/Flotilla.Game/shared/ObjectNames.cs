@@ -8,4 +8,5 @@ public static class ObjectNames
     public const string LevelChanger = "Level Changer";
     public const string Player = "Player";
     public const string AdManager = "Ad Manager";
+    public const string WheelManager = "Wheel Manager";
 }
