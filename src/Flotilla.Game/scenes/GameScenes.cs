@@ -12,9 +12,12 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        Progress.StoredLimits.Apply(runtime.Settings);
         Showroom.ShowroomScene.Register(runtime);
         runtime.Scenes.Register(SceneNames.GameplayLevel, GameplayLevel.Build);
         Showroom.ShowroomScene.Register(runtime);
+        WheelScene.Register(runtime);
         Match.MatchReport.Attach(runtime);
+        Progress.WheelReport.Attach(runtime);
     }
 }
