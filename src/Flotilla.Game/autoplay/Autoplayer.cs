@@ -26,6 +26,7 @@ public sealed class Autoplayer : IInputSource
     private readonly Runtime runtime;
     private readonly Helm helm;
     private readonly MenuPilot menuPilot;
+    private readonly WheelPilot wheel;
     private GameManager? match;
     private float panelSeconds;
     private float nextPress;
@@ -35,6 +36,7 @@ public sealed class Autoplayer : IInputSource
         this.runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         helm = new Helm(new Rng(seed ^ SeedSalt));
         menuPilot = new MenuPilot(runtime);
+        wheel = new WheelPilot(runtime);
     }
 
     /// <summary>Chooses the raft's heading; shared so tests can see what it is after.</summary>
@@ -47,6 +49,7 @@ public sealed class Autoplayer : IInputSource
     {
         ArgumentNullException.ThrowIfNull(frame);
         if (menuPilot.Poll(frame)) return;
+        if (wheel.Poll(frame)) return;
         var gm = GameManager.instance;
         if (gm is null || gm.IsDestroyed) return;
         if (gm != match)

@@ -6,7 +6,8 @@ namespace Flotilla.Game.Progress;
 
 /// <summary>
 /// Lays the menu out for the window's shape: wide, the controls at the left and the avatar at the right;
-/// tall, the avatar above and the controls below. The camera moves so the avatar stays in the free part.
+/// tall, the avatar above and the controls below; both clear of the advert strip along the bottom. The
+/// camera moves so the avatar stays in the free part.
 /// </summary>
 public sealed class MenuLayout : Behaviour
 {
@@ -33,15 +34,15 @@ public sealed class MenuLayout : Behaviour
         portrait = tallScreen;
         if (tallScreen)
         {
-            column.Anchor(new Vector2(0.5f, 0f), new Vector2(0f, 70f), column.SizeDelta);
+            column.Anchor(new Vector2(0.5f, 0f), new Vector2(0f, 84f), column.SizeDelta);
             title.Anchor(new Vector2(0.5f, 1f), new Vector2(0f, -96f), title.SizeDelta);
-            hint.Anchor(new Vector2(0.5f, 0f), new Vector2(0f, 22f), hint.SizeDelta);
+            hint.Anchor(new Vector2(0.5f, 0f), new Vector2(0f, 44f), hint.SizeDelta);
         }
         else
         {
-            column.Anchor(new Vector2(0f, 0.5f), new Vector2(48f, -50f), column.SizeDelta);
+            column.Anchor(new Vector2(0f, 0.5f), new Vector2(48f, -40f), column.SizeDelta);
             title.Anchor(new Vector2(0f, 1f), new Vector2(40f, -16f), title.SizeDelta);
-            hint.Anchor(new Vector2(1f, 0f), new Vector2(-28f, 20f), hint.SizeDelta);
+            hint.Anchor(new Vector2(1f, 0f), new Vector2(-28f, 48f), hint.SizeDelta);
         }
         var (from, lookAt) = tallScreen ? tall : wide;
         cameraRig.Position = focus + from;

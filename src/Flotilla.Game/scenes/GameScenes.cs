@@ -12,12 +12,17 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        Progress.StoredLimits.Apply(runtime.Settings);
         Showroom.ShowroomScene.Register(runtime);
         runtime.Scenes.Register(SceneNames.GameplayLevel, GameplayLevel.Build);
         runtime.Scenes.Register(SceneNames.MainMenu, MainMenu.Build);
         Templates.HatTemplate.Register(runtime);
         Progress.GameOptions.Apply(runtime);
         Showroom.ShowroomScene.Register(runtime);
+        WheelScene.Register(runtime);
+        runtime.Scenes.Register(SceneNames.Splash, SplashScene.Build);
+        runtime.Scenes.Register(SceneNames.HouseAdvert, AdvertScene.Build);
         Match.MatchReport.Attach(runtime);
+        Progress.WheelReport.Attach(runtime);
     }
 }

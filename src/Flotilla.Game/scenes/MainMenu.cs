@@ -17,6 +17,7 @@ internal static class MainMenu
 
     public static void Build(Runtime runtime)
     {
+        Templates.HatTemplate.Register(runtime);
         // The unlocks set the avatar up before the menu's first panel puts the hat on it.
         var unlocks = Make(ObjectNames.UnlockManager).AddComponent<UnlockManager>();
         var managerObject = Make(ObjectNames.MainMenuManager);
@@ -49,6 +50,7 @@ internal static class MainMenu
         });
         SceneFlow.LevelChanger(runtime);
         SceneFlow.ScreenShotter();
+        SceneFlow.After(0f, "Menu Banner", calls => calls.Add(menuPlayer, p => p.BannerLoad()));
     }
 
     private static RectTransform Title(Transform ui)

@@ -10,4 +10,6 @@ public static class ObjectNames
     public const string MainMenuManager = "Main Menu Manager";
     public const string UnlockManager = "Unlock Manager";
     public const string Avatar = "Avatar";
+    public const string AdManager = "Ad Manager";
+    public const string WheelManager = "Wheel Manager";
 }

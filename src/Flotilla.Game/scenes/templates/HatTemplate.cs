@@ -9,6 +9,8 @@ namespace Flotilla.Game.Scenes.Templates;
 /// <summary>A hat, its visual at its origin so it sits on any head; one template per hat, registered under its path.</summary>
 internal static class HatTemplate
 {
+    private static readonly Dictionary<Hat, ObjectTemplate> Templates = HatArt.All.ToDictionary(h => h, For);
+
     public static ObjectTemplate For(Hat hat) => new(AvatarCustomiser.HatPath(hat), _ =>
     {
         var root = Make(hat.ToString());
@@ -16,9 +18,9 @@ internal static class HatTemplate
         return root;
     });
 
-    /// <summary>Puts every hat's template at "Hats/hat_" and its name.</summary>
+    /// <summary>Puts every hat's template at "Hats/hat_" and its name; the scenes that dress crews call it too, so a scene built on its own has them.</summary>
     public static void Register(Runtime runtime)
     {
-        foreach (var hat in HatArt.All) runtime.Resources.Register(AvatarCustomiser.HatPath(hat), For(hat));
+        foreach (var hat in HatArt.All) runtime.Resources.Register(AvatarCustomiser.HatPath(hat), Templates[hat]);
     }
 }
