@@ -46,4 +46,14 @@ public sealed class InGameController : Behaviour
         var settings = Runtime.Settings;
         settings.SetInt(SettingsKeys.TotalCoins, coins + settings.GetInt(SettingsKeys.TotalCoins));
     }
+
+    /// <summary>The balance was spent elsewhere: the counter follows the store again.</summary>
+    public void UpdateCoins()
+    {
+        Coins = Runtime.Settings.GetInt(SettingsKeys.TotalCoins);
+        Update();
+    }
+
+    /// <summary>Loads a scene at once, without a fade.</summary>
+    public void LoadLevel(string LevelName) => Runtime.LoadScene(LevelName);
 }

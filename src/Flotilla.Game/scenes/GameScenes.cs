@@ -14,7 +14,9 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(runtime);
         Showroom.ShowroomScene.Register(runtime);
         runtime.Scenes.Register(SceneNames.GameplayLevel, GameplayLevel.Build);
+        runtime.Scenes.Register(SceneNames.GameScene, GameScene.Build);
         Showroom.ShowroomScene.Register(runtime);
         Match.MatchReport.Attach(runtime);
+        Progress.ProgressReport.Attach(runtime);
     }
 }
