@@ -23,9 +23,10 @@ internal static class CommandLine
         var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open on the whole screen (F11 or Alt+Enter toggles)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "The computer plays the player's raft (saves go to a fresh folder unless --data-dir names one)." };
+        var verbose = new Option<bool>("--verbose") { Description = "Echo every log line to standard error, not only warnings and errors." };
         var root = new RootCommand("Flotilla: steer your raft, gather a crew, win the water.")
         {
-            headless, scene, frames, seconds, seed, dataDir, report, screenshot, size, fullscreen, autoplay,
+            headless, scene, frames, seconds, seed, dataDir, report, screenshot, size, fullscreen, autoplay, verbose,
         };
 
         var parsed = root.Parse(args);
@@ -55,6 +56,7 @@ internal static class CommandLine
             Height = height,
             Fullscreen = parsed.GetValue(fullscreen),
             Autoplay = parsed.GetValue(autoplay),
+            Verbose = parsed.GetValue(verbose),
         };
         if (options.Frames is < 0 || options.Seconds is < 0 or float.NaN)
         {

@@ -25,6 +25,8 @@ internal static class WindowRun
             Seed = options.Seed,
             DataFolder = data.Folder,
             Console = Console.Error,
+            Configuration = Environment.GetEnvironmentVariable,
+            Verbose = options.Verbose,
             ScreenSize = new(options.Width, options.Height),
         });
         GameScenes.Register(runtime);

@@ -148,14 +148,12 @@ public sealed class MatchDisplayTests
     }
 
     [Theory]
-    [InlineData(0, false, SceneNames.GameScene)]
-    [InlineData(1, true, SceneNames.Wheel)]
-    [InlineData(1, false, SceneNames.GameScene)]
-    [InlineData(2, true, SceneNames.GameScene)]
-    public void Again_leads_to_the_wheel_only_after_first_place(int place, bool wheelBuilt, string next)
+    [InlineData(0, SceneNames.GameScene)]
+    [InlineData(1, SceneNames.Wheel)]
+    [InlineData(2, SceneNames.GameScene)]
+    public void Again_leads_to_the_wheel_only_after_first_place(int place, string next)
     {
         using var level = new Level();
-        if (wheelBuilt) level.Runtime.Scenes.Register(SceneNames.Wheel, _ => { });
         level.Step();
         var ui = Ui(level);
         if (place > 0) ui.ShowGameOver(3f, 5f, 2.5f, place);

@@ -89,3 +89,35 @@ public sealed class UpgradeTests
 
     private static int Crew(Level level) => level.Player.Soliders.Sum(g => g.Pos.Count(s => s is { IsDestroyed: false, Checked: true }));
 }
+
+public sealed class UpgradeAdvertTests
+{
+    [Fact]
+    public void Short_of_coins_the_upgrade_plays_a_rewarded_advert_whose_reward_grants_it()
+    {
+        using var ads = new Flow.AdsFixture().Loaded();
+        var screen = ads.Upgrades;
+        Assert.True(screen.DamageAdIcon.ActiveSelf, "with no coins the damage upgrade shows its advert badge");
+
+        screen.UpgradeDamage();
+        Assert.NotNull(ads.Card.Current);
+        Assert.True(ads.Host.RunUntil(() => ads.Card.Current!.RewardGiven, 400), "the video plays to its end");
+        ads.Host.Input.Tap(Key.Escape);
+        ads.Step();
+        Assert.Equal(("+20%", "40", 1), (screen.DamageUpgradeText.Text, screen.DamagePriceText.Text, ads.Player.UpgradeDamageAdder));
+        Assert.Equal(0, ads.Runtime.Settings.GetInt(SettingsKeys.UpgradeDamage));
+        Assert.False(Match.GameManager.Paused, "the key that closed the advert did not pause the match");
+    }
+
+    [Fact]
+    public void The_level_complete_panel_asks_for_an_interstitial_on_its_first_opening_only()
+    {
+        using var ads = new Flow.AdsFixture();
+        var panel = Match.GameManager.instance!.LevelCompletePanel;
+        panel.SetActive(false);
+        ads.Step();
+        panel.SetActive(true);
+        ads.Step();
+        Assert.Equal(0, ads.Home.count);
+    }
+}

@@ -54,6 +54,7 @@ public sealed partial class GameManager : Behaviour
 
     // The player's raft as it was last afloat: a sunk raft's score still counts at the end of the match.
     private Runner? playerRunner;
+    private bool advertOpen;
 
     protected override void Awake() => instance = this;
 
@@ -73,7 +74,10 @@ public sealed partial class GameManager : Behaviour
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.JoystickButton7)) ToggleMenu();
+        // The key that closes a full-screen advert does not pause the match behind it as well.
+        var advert = advertOpen || Runtime.Ads.IsFullscreenShowing;
+        advertOpen = Runtime.Ads.IsFullscreenShowing;
+        if (!advert && (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.JoystickButton7))) ToggleMenu();
 
         var dt = Runtime.Time.DeltaTime;
         if (!StopTimer)

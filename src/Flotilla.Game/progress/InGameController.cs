@@ -1,6 +1,7 @@
 using System.Globalization;
 using Flotilla.Engine;
 using Flotilla.Engine.UI;
+using Flotilla.Game.Flow;
 
 namespace Flotilla.Game.Progress;
 
@@ -56,4 +57,6 @@ public sealed class InGameController : Behaviour
 
     /// <summary>Loads a scene at once, without a fade.</summary>
     public void LoadLevel(string LevelName) => Runtime.LoadScene(LevelName);
+
+    public void LoadInsterstitial() => HomeScreen.instance?.ShowInterstitial();
 }

@@ -119,9 +119,7 @@ public sealed class UIManager : Behaviour
     public void Again()
     {
         var changer = Runtime.Find(ObjectNames.LevelChanger)!.GetComponent<LevelChanger>()!;
-        // Until the wheel is part of the build, a win goes straight on to the next game.
-        var wheel = finishPlace == 1 && Runtime.Scenes.Contains(SceneNames.Wheel);
-        changer.FadeToLevel(wheel ? SceneNames.Wheel : SceneNames.GameScene);
+        changer.FadeToLevel(finishPlace == 1 ? SceneNames.Wheel : SceneNames.GameScene);
     }
 
     /// <summary>1ST!, 2ND, 3RD, 4TH, 11TH, 21ST! and so on.</summary>

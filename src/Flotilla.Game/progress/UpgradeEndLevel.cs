@@ -1,6 +1,7 @@
 using System.Globalization;
 using Flotilla.Engine;
 using Flotilla.Engine.UI;
+using Flotilla.Game.Flow;
 using Flotilla.Game.Rafts;
 using Flotilla.Game.Shared;
 
@@ -147,10 +148,12 @@ public sealed class UpgradeEndLevel : Behaviour
         priceText.Text = price.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Marks the upgrade as asked for; the advert's reward grants it, whenever that comes.</summary>
+    /// <summary>Marks the upgrade as asked for and asks for the advert; its reward grants it, whenever that comes.</summary>
     private void AskForAdvert(string key)
     {
         Runtime.Settings.SetInt(key, 1);
+        // With no ad manager (a scene opened on its own) the key waits for a later reward.
+        HomeScreen.instance?.ShowRewardedAd();
         Runtime.Log.Info("VIDEO LOAD");
     }
 

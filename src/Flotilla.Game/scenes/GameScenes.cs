@@ -12,11 +12,14 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        Progress.StoredLimits.Apply(runtime.Settings);
         Showroom.ShowroomScene.Register(runtime);
         runtime.Scenes.Register(SceneNames.GameplayLevel, GameplayLevel.Build);
         runtime.Scenes.Register(SceneNames.GameScene, GameScene.Build);
         Showroom.ShowroomScene.Register(runtime);
+        WheelScene.Register(runtime);
         Match.MatchReport.Attach(runtime);
         Progress.ProgressReport.Attach(runtime);
+        Progress.WheelReport.Attach(runtime);
     }
 }
