@@ -20,6 +20,7 @@ internal static class HeadlessRun
             DataFolder = data.Folder,
             Console = Console.Error,
             Configuration = Environment.GetEnvironmentVariable,
+            RemoteConfigAddress = options.RemoteConfig,
             Verbose = options.Verbose,
         });
         var runtime = host.Runtime;

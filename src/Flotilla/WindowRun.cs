@@ -26,6 +26,7 @@ internal static class WindowRun
             DataFolder = data.Folder,
             Console = Console.Error,
             Configuration = Environment.GetEnvironmentVariable,
+            RemoteConfigAddress = options.RemoteConfig,
             Verbose = options.Verbose,
             ScreenSize = new(options.Width, options.Height),
         });

@@ -10,6 +10,9 @@ namespace Flotilla.Engine;
 /// </summary>
 public sealed class RemoteConfig
 {
+    /// <summary>Names the address when the command line does not.</summary>
+    public const string EnvironmentVariable = "FLOTILLA_REMOTE_CONFIG";
+
     /// <summary>The largest document read, in bytes.</summary>
     public const int MaxBytes = 64 * 1024;
 

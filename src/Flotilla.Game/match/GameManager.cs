@@ -56,6 +56,9 @@ public sealed partial class GameManager : Behaviour
     private Runner? playerRunner;
     private bool advertOpen;
 
+    /// <summary>The shader an object that hides the player's raft switches to while it is see-through.</summary>
+    public MaterialShader AlphaShader = MaterialShader.SeeThrough;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
