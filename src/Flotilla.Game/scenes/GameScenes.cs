@@ -16,5 +16,6 @@ public static class GameScenes
         runtime.Scenes.Register(SceneNames.GameplayLevel, GameplayLevel.Build);
         Showroom.ShowroomScene.Register(runtime);
         Match.MatchReport.Attach(runtime);
+        Game.Rafts.WaterContacts.Attach(runtime);
     }
 }
