@@ -17,6 +17,8 @@ public static class GameScenes
         runtime.Scenes.Register(SceneNames.GameplayLevel, GameplayLevel.Build);
         Showroom.ShowroomScene.Register(runtime);
         WheelScene.Register(runtime);
+        runtime.Scenes.Register(SceneNames.Splash, SplashScene.Build);
+        runtime.Scenes.Register(SceneNames.HouseAdvert, AdvertScene.Build);
         Match.MatchReport.Attach(runtime);
         Game.Rafts.WaterContacts.Attach(runtime);
         Progress.WheelReport.Attach(runtime);
