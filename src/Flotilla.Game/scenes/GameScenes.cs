@@ -22,6 +22,7 @@ public static class GameScenes
         runtime.Scenes.Register(SceneNames.HouseAdvert, AdvertScene.Build);
         Match.MatchReport.Attach(runtime);
         Progress.ProgressReport.Attach(runtime);
+        Game.Rafts.WaterContacts.Attach(runtime);
         Progress.WheelReport.Attach(runtime);
     }
 }
