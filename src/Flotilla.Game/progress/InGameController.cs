@@ -1,6 +1,7 @@
 using System.Globalization;
 using Flotilla.Engine;
 using Flotilla.Engine.UI;
+using Flotilla.Game.Flow;
 
 namespace Flotilla.Game.Progress;
 
@@ -39,9 +40,6 @@ public sealed class InGameController : Behaviour
         CoinsTxt.Text = shownText;
     }
 
-    /// <summary>The counter reads the stored balance again, after coins were spent elsewhere.</summary>
-    public void UpdateCoins() => Coins = Runtime.Settings.GetInt(SettingsKeys.TotalCoins);
-
     /// <summary>Coins earned: the counter goes up and the stored balance grows by the same amount.</summary>
     public void AddCoins(int coins)
     {
@@ -49,4 +47,16 @@ public sealed class InGameController : Behaviour
         var settings = Runtime.Settings;
         settings.SetInt(SettingsKeys.TotalCoins, coins + settings.GetInt(SettingsKeys.TotalCoins));
     }
+
+    /// <summary>The balance was spent elsewhere: the counter follows the store again.</summary>
+    public void UpdateCoins()
+    {
+        Coins = Runtime.Settings.GetInt(SettingsKeys.TotalCoins);
+        Update();
+    }
+
+    /// <summary>Loads a scene at once, without a fade.</summary>
+    public void LoadLevel(string LevelName) => Runtime.LoadScene(LevelName);
+
+    public void LoadInsterstitial() => HomeScreen.instance?.ShowInterstitial();
 }

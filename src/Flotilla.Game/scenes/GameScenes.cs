@@ -18,11 +18,14 @@ public static class GameScenes
         runtime.Scenes.Register(SceneNames.MainMenu, MainMenu.Build);
         Templates.HatTemplate.Register(runtime);
         Progress.GameOptions.Apply(runtime);
+        runtime.Scenes.Register(SceneNames.GameScene, GameScene.Build);
         Showroom.ShowroomScene.Register(runtime);
         WheelScene.Register(runtime);
         runtime.Scenes.Register(SceneNames.Splash, SplashScene.Build);
         runtime.Scenes.Register(SceneNames.HouseAdvert, AdvertScene.Build);
         Match.MatchReport.Attach(runtime);
+        Progress.ProgressReport.Attach(runtime);
+        Game.Rafts.WaterContacts.Attach(runtime);
         Progress.WheelReport.Attach(runtime);
     }
 }

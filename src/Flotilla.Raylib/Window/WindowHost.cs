@@ -22,6 +22,7 @@ public sealed class WindowHost : IDisposable
     private readonly FullscreenToggle fullscreen = new();
     private bool closed;
     private bool cursorShown = true;
+    private bool shownFullscreen;
 
     private WindowHost(Runtime runtime, RaylibPresenter presenter, FontLibrary fonts)
     {
@@ -78,8 +79,13 @@ public sealed class WindowHost : IDisposable
     public void Step()
     {
         // F11 flips the game's wish; the options panel sets it directly; either way the window follows.
-        if (fullscreen.Requested()) Runtime.Fullscreen = !IsWindowFullscreen();
-        if (Runtime.Fullscreen != IsWindowFullscreen()) fullscreen.Toggle();
+        // The window's own report lags a switch by a frame or more, so the host keeps what it last asked for.
+        if (fullscreen.Requested()) Runtime.Fullscreen = !shownFullscreen;
+        if (Runtime.Fullscreen != shownFullscreen)
+        {
+            fullscreen.Toggle();
+            shownFullscreen = Runtime.Fullscreen;
+        }
         Runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         Runtime.SetApplicationPaused(IsWindowMinimized() && !Runtime.RunInBackground);
         ApplyCursor();
