@@ -18,6 +18,7 @@ public static class GameScenes
         Showroom.ShowroomScene.Register(runtime);
         WheelScene.Register(runtime);
         Match.MatchReport.Attach(runtime);
+        Game.Rafts.FollowerReport.Attach(runtime);
         Progress.WheelReport.Attach(runtime);
     }
 }

@@ -58,6 +58,8 @@ internal static class GameplayLevel
             g.Boosts = [MagnetBoostTemplate.Template, FanBoostTemplate.Template, TowerBoostTemplate.Template, MedicTentBoostTemplate.Template];
         });
 
+        Followers.Build(gm);
+
         var ui = Hud.Canvas(runtime, "Match Display");
         gm.TimerImg = Hud.CountdownBar(ui);
         gm.ProgressSlider = Hud.LevelProgress(ui);
