@@ -21,4 +21,14 @@ public sealed class PicturesFolderTests
         });
         Assert.Equal(expected, folder);
     }
+
+    [Fact]
+    public void A_pictures_folder_that_cannot_be_made_is_a_problem_to_report_not_a_crash()
+    {
+        var blocker = Desktop.TempFile("Pictures");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        Assert.NotNull(Screenshots.Problem(Path.Combine(blocker, "Flotilla", "shot.png")));
+        Assert.NotNull(Screenshots.Problem(Path.GetDirectoryName(blocker)!));
+        Assert.Null(Screenshots.Problem(Path.Combine(Path.GetDirectoryName(blocker)!, "Flotilla", "shot.png")));
+    }
 }

@@ -12,5 +12,7 @@ public sealed partial class Runtime
     public AddressOpener Addresses => addresses ??= new AddressOpener(Log);
 
     /// <summary>Screen captures asked for; the window host saves them.</summary>
-    public ScreenCapture ScreenCapture { get; } = new();
+    public ScreenCapture ScreenCapture => screenCapture ??= new ScreenCapture(this);
+
+    private ScreenCapture? screenCapture;
 }

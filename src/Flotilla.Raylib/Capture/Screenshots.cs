@@ -1,3 +1,4 @@
+using Flotilla.Engine;
 using static Raylib_cs.Raylib;
 
 namespace Flotilla.Raylib.Capture;
@@ -17,16 +18,29 @@ public static class Screenshots
         return Path.Combine(root, "Flotilla");
     }
 
-    /// <summary>Writes what has been drawn so far this frame to a PNG file; true when it was written.</summary>
-    public static bool SaveFrame(string path)
+    /// <summary>Why a picture cannot be written at that path (its folder cannot be made, or a folder or device is in the way), or null.</summary>
+    public static string? Problem(string path)
     {
-        var full = Path.GetFullPath(path);
-        if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase)) full += ".png";
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            return FileSystemCalls.Kind(full).Kind is FileKind.Folder or FileKind.Special ? $"{full} is not a file that can be written" : null;
+        }
+        catch (Exception e) when (FileSystemCalls.IsFault(e) || e is ArgumentException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>Writes what has been drawn so far this frame to a PNG file; null when written, else why not.</summary>
+    public static string? SaveFrame(string path)
+    {
+        if (Problem(path) is { } problem) return problem;
         var image = LoadImageFromScreen();
         try
         {
-            return ExportImage(image, full);
+            return ExportImage(image, Path.GetFullPath(path)) ? null : $"{Path.GetFullPath(path)} could not be written";
         }
         finally
         {

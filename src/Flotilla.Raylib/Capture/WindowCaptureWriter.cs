@@ -3,12 +3,24 @@ using Flotilla.Raylib.Drawing;
 
 namespace Flotilla.Raylib.Capture;
 
-/// <summary>Screen captures the game asks for, saved at the end of the frame being drawn; relative paths go to the pictures folder.</summary>
-public sealed class WindowCaptureWriter(RaylibPresenter presenter) : IScreenCaptureWriter
+/// <summary>
+/// Screen captures the game asks for, saved at the end of the frame being drawn; relative paths go to the
+/// pictures folder, with " (2)", " (3)"… added when a picture of that name is already there.
+/// </summary>
+public sealed class WindowCaptureWriter(RaylibPresenter presenter, ScreenCapture capture) : IScreenCaptureWriter
 {
     public void Capture(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        presenter.CaptureNextFrame(Path.IsPathFullyQualified(path) ? path : Path.GetFullPath(Path.Combine(Screenshots.PicturesFolder(), path)));
+        var full = Path.IsPathFullyQualified(path) ? path : FreeName(Path.GetFullPath(Path.Combine(Screenshots.PicturesFolder(), path)));
+        presenter.CaptureNextFrame(full, problem => capture.Finished(full, problem));
+    }
+
+    private static string FreeName(string path)
+    {
+        var stem = Path.Combine(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path));
+        var free = path;
+        for (var n = 2; FileSystemCalls.Kind(free).Kind != FileKind.Missing; n++) free = $"{stem} ({n}){Path.GetExtension(path)}";
+        return free;
     }
 }
