@@ -30,5 +30,15 @@ public sealed class PicturesFolderTests
         Assert.NotNull(Screenshots.Problem(Path.Combine(blocker, "Flotilla", "shot.png")));
         Assert.NotNull(Screenshots.Problem(Path.GetDirectoryName(blocker)!));
         Assert.Null(Screenshots.Problem(Path.Combine(Path.GetDirectoryName(blocker)!, "Flotilla", "shot.png")));
+        Assert.Equal(Path.Combine(blocker, "Flotilla", "shot.png"), Screenshots.FreeName(Path.Combine(blocker, "Flotilla", "shot.png")));
+    }
+
+    [Fact]
+    public void A_second_picture_in_the_same_second_gets_a_number_instead_of_replacing_the_first()
+    {
+        var first = Desktop.TempFile("Flotilla 2026-12-24 10-31-07.png");
+        Assert.Equal(first, Screenshots.FreeName(first));
+        File.WriteAllText(first, "");
+        Assert.EndsWith("Flotilla 2026-12-24 10-31-07 (2).png", Screenshots.FreeName(first), StringComparison.Ordinal);
     }
 }

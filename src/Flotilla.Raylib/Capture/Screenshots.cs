@@ -21,16 +21,38 @@ public static class Screenshots
     /// <summary>Why a picture cannot be written at that path (its folder cannot be made, or a folder or device is in the way), or null.</summary>
     public static string? Problem(string path)
     {
+        string full, folder;
         try
         {
-            var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            return FileSystemCalls.Kind(full).Kind is FileKind.Folder or FileKind.Special ? $"{full} is not a file that can be written" : null;
+            full = Path.GetFullPath(path);
+            folder = Path.GetDirectoryName(full)!;
         }
-        catch (Exception e) when (FileSystemCalls.IsFault(e) || e is ArgumentException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return e.Message;
         }
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (FileSystemCalls.IsFault(e))
+        {
+            return FileSystemCalls.Kind(folder).Kind == FileKind.Missing || e is not UnauthorizedAccessException
+                ? $"the folder {folder} cannot be made (is a file in the way?)"
+                : $"the folder {folder} cannot be written";
+        }
+        return FileSystemCalls.Kind(full).Kind is FileKind.Folder or FileKind.Special ? $"{full} is not a file that can be written" : null;
+    }
+
+    /// <summary>The path, or the first of "name (2).png", "name (3).png"… that is free.</summary>
+    public static string FreeName(string path)
+    {
+        var stem = Path.Combine(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path));
+        var free = path;
+        // A path that cannot even be looked at is left for the save to report.
+        for (var n = 2; FileSystemCalls.Kind(free).Kind is not (FileKind.Missing or FileKind.Unknown); n++)
+            free = $"{stem} ({n}){Path.GetExtension(path)}";
+        return free;
     }
 
     /// <summary>Writes what has been drawn so far this frame to a PNG file; null when written, else why not.</summary>

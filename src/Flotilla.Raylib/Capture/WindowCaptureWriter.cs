@@ -12,15 +12,7 @@ public sealed class WindowCaptureWriter(RaylibPresenter presenter, ScreenCapture
     public void Capture(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        var full = Path.IsPathFullyQualified(path) ? path : FreeName(Path.GetFullPath(Path.Combine(Screenshots.PicturesFolder(), path)));
+        var full = Path.IsPathFullyQualified(path) ? path : Screenshots.FreeName(Path.GetFullPath(Path.Combine(Screenshots.PicturesFolder(), path)));
         presenter.CaptureNextFrame(full, problem => capture.Finished(full, problem));
-    }
-
-    private static string FreeName(string path)
-    {
-        var stem = Path.Combine(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path));
-        var free = path;
-        for (var n = 2; FileSystemCalls.Kind(free).Kind != FileKind.Missing; n++) free = $"{stem} ({n}){Path.GetExtension(path)}";
-        return free;
     }
 }
