@@ -27,10 +27,11 @@ internal static class CommandLine
         var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open on the whole screen (F11 or Alt+Enter toggles)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "The computer plays the player's raft (saves go to a fresh folder unless --data-dir names one)." };
+        var remoteConfig = new Option<string?>("--remote-config") { Description = $"Fetch the remote switch from this http or https address (else ${RemoteConfig.EnvironmentVariable})." };
         var verbose = new Option<bool>("--verbose") { Description = "Echo every log line to standard error, not only warnings and errors." };
         var root = new RootCommand("Flotilla: steer your raft, gather a crew, win the water.")
         {
-            headless, scene, frames, seconds, seed, dataDir, report, screenshot, size, fullscreen, autoplay, verbose,
+            headless, scene, frames, seconds, seed, dataDir, report, screenshot, size, fullscreen, autoplay, verbose, remoteConfig,
         };
 
         // An argument starting with "@" is a value like any other, never a file to read arguments from.
@@ -55,10 +56,13 @@ internal static class CommandLine
             Fullscreen = parsed.GetValue(fullscreen),
             Autoplay = parsed.GetValue(autoplay),
             Verbose = parsed.GetValue(verbose),
+            RemoteConfig = parsed.GetValue(remoteConfig) ?? Environment.GetEnvironmentVariable(RemoteConfig.EnvironmentVariable),
         };
         if (options.Frames is < 0) return Refuse("--frames takes a whole number of zero or more (see --help)");
         if (parsed.GetResult(dataDir) is not null && string.IsNullOrWhiteSpace(options.DataDir))
             return Refuse("--data-dir needs a folder; leave it out to use the usual one (see --help)");
+        if (parsed.GetValue(remoteConfig) is { } address && !AddressOpener.TryAccept(address, out _))
+            return Refuse("the remote configuration address must be an absolute http or https address (see --help)");
         if (options.Headless && options.Screenshot is not null)
             return Refuse("--screenshot needs the window; leave out --headless (see --help)");
         if (options.Screenshot is { } shot && !string.Equals(Path.GetExtension(shot), ".png", StringComparison.OrdinalIgnoreCase))

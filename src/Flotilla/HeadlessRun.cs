@@ -20,6 +20,8 @@ internal static class HeadlessRun
             Seed = options.Seed,
             DataFolder = data.Folder,
             Console = Console.Error,
+            Configuration = Environment.GetEnvironmentVariable,
+            RemoteConfigAddress = options.RemoteConfig,
             Verbose = options.Verbose,
         });
         var runtime = host.Runtime;

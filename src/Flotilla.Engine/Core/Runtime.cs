@@ -151,6 +151,7 @@ public sealed partial class Runtime : IDisposable
 
         Scheduler.RunDue();
         Sequences.Run();
+        RunServices();
         RunMedia();
 
         for (int i = 0, n = lateUpdates.Count; i < n; i++)

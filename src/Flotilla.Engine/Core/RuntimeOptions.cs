@@ -26,6 +26,12 @@ public sealed class RuntimeOptions
     /// <summary>The wall clock; tests pin it.</summary>
     public WallClock Clock { get; init; } = new();
 
+    /// <summary>Build settings by name (keys, unit identifiers, addresses); null gives none.</summary>
+    public Func<string, string?>? Configuration { get; init; }
+
+    /// <summary>Address of the remote configuration document; null for none.</summary>
+    public string? RemoteConfigAddress { get; init; }
+
     public const string SettingsFileName = "settings.json";
 
     public const string LogFileName = "flotilla.log";
