@@ -18,5 +18,6 @@ public static class GameScenes
         WheelScene.Register(runtime);
         Match.MatchReport.Attach(runtime);
         Progress.WheelReport.Attach(runtime);
+        Flow.MusicDirector.Attach(runtime);
     }
 }
