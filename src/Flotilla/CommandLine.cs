@@ -23,9 +23,11 @@ internal static class CommandLine
         var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open on the whole screen (F11 or Alt+Enter toggles)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "The computer plays the player's raft (saves go to a fresh folder unless --data-dir names one)." };
+        var remoteConfig = new Option<string?>("--remote-config") { Description = $"Fetch the remote switch from this http or https address (else ${RemoteConfig.EnvironmentVariable})." };
+        var verbose = new Option<bool>("--verbose") { Description = "Echo every log line to standard error, not only warnings and errors." };
         var root = new RootCommand("Flotilla: steer your raft, gather a crew, win the water.")
         {
-            headless, scene, frames, seconds, seed, dataDir, report, screenshot, size, fullscreen, autoplay,
+            headless, scene, frames, seconds, seed, dataDir, report, screenshot, size, fullscreen, autoplay, verbose, remoteConfig,
         };
 
         var parsed = root.Parse(args);
@@ -55,10 +57,17 @@ internal static class CommandLine
             Height = height,
             Fullscreen = parsed.GetValue(fullscreen),
             Autoplay = parsed.GetValue(autoplay),
+            Verbose = parsed.GetValue(verbose),
+            RemoteConfig = parsed.GetValue(remoteConfig) ?? Environment.GetEnvironmentVariable(RemoteConfig.EnvironmentVariable),
         };
         if (options.Frames is < 0 || options.Seconds is < 0 or float.NaN)
         {
             Console.Error.WriteLine("flotilla: --frames and --seconds take a number of zero or more (see --help)");
+            return BadArguments;
+        }
+        if (parsed.GetValue(remoteConfig) is { } address && !AddressOpener.TryAccept(address, out _))
+        {
+            Console.Error.WriteLine("flotilla: the remote configuration address must be an absolute http or https address (see --help)");
             return BadArguments;
         }
         if (options.Headless && options.Screenshot is not null)

@@ -19,6 +19,9 @@ internal static class HeadlessRun
             Seed = options.Seed,
             DataFolder = data.Folder,
             Console = Console.Error,
+            Configuration = Environment.GetEnvironmentVariable,
+            RemoteConfigAddress = options.RemoteConfig,
+            Verbose = options.Verbose,
         });
         var runtime = host.Runtime;
         if (options.Autoplay) runtime.Input.Source = new Autoplayer(runtime, options.Seed);

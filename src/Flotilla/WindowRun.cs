@@ -25,6 +25,9 @@ internal static class WindowRun
             Seed = options.Seed,
             DataFolder = data.Folder,
             Console = Console.Error,
+            Configuration = Environment.GetEnvironmentVariable,
+            RemoteConfigAddress = options.RemoteConfig,
+            Verbose = options.Verbose,
             ScreenSize = new(options.Width, options.Height),
         });
         GameScenes.Register(runtime);

@@ -49,6 +49,9 @@ public sealed partial class GameManager : Behaviour
     public Label TowerPercentage = null!;
     public GameObject LevelFailedPanel = null!;
 
+    /// <summary>The shader an object that hides the player's raft switches to while it is see-through.</summary>
+    public MaterialShader AlphaShader = MaterialShader.SeeThrough;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()

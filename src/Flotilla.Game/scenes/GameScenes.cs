@@ -12,10 +12,13 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        Progress.StoredLimits.Apply(runtime.Settings);
         Showroom.ShowroomScene.Register(runtime);
         runtime.Scenes.Register(SceneNames.GameplayLevel, GameplayLevel.Build);
         Showroom.ShowroomScene.Register(runtime);
         WheelScene.Register(runtime);
+        runtime.Scenes.Register(SceneNames.Splash, SplashScene.Build);
+        runtime.Scenes.Register(SceneNames.HouseAdvert, AdvertScene.Build);
         Match.MatchReport.Attach(runtime);
         Progress.WheelReport.Attach(runtime);
         Flow.MusicDirector.Attach(runtime);

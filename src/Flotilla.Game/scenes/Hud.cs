@@ -8,11 +8,12 @@ using Flotilla.Game.Progress;
 
 namespace Flotilla.Game.Scenes;
 
-/// <summary>The in-match display: countdown bar, level progress, kill counter, boss alert and pause banner.</summary>
+/// <summary>The in-match display: countdown bar, level progress, kill counter, boss marker and pause banner.</summary>
 internal static class Hud
 {
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>A screen canvas laid out by the shorter side, so landscape and portrait share one layout.</summary>
     public static Transform Canvas(Runtime runtime, string name, int sortOrder = 0)
@@ -71,16 +72,26 @@ internal static class Hud
         return count;
     }
 
-    /// <summary>The boss marker; shown while the boss is on the water.</summary>
+    /// <summary>
+    /// The boss marker: while the boss is off screen, a badge a tenth in from the edge it lies beyond, with its
+    /// distance.
+    /// </summary>
     public static Indicator BossIndicator(Transform ui)
     {
-        var marker = Widgets.Element(ui, "Indicator").Anchor(Top, new Vector2(0, -112), new Vector2(260, 40));
+        var marker = Widgets.Element(ui, "Indicator").Anchor(Centre, Vector2.Zero, new Vector2(104, 78));
         var indicator = marker.GameObject.AddComponent<Indicator>();
         var container = Widgets.Element(marker.Transform, "Container").Stretch();
-        var alert = Widgets.Label(container.Transform, "Boss Alert", "THE BOSS IS HERE!", 24, Palette.Gold, new Vector2(260, 40));
-        alert.Bold = true;
-        alert.RectTransform.Stretch();
+        var badge = Widgets.Image(container.Transform, "Badge", Palette.BuoyRed.WithAlpha(0.92f));
+        badge.RaycastTarget = false;
+        badge.RectTransform.Stretch();
+        var title = Widgets.Label(badge.Transform, "Boss", "BOSS", 22, Palette.UiText, new Vector2(100, 30));
+        title.Bold = true;
+        title.RectTransform.Anchor(Top, new Vector2(0, -4), new Vector2(100, 30));
+        var distance = Widgets.Label(badge.Transform, "Distance", "0M", 30, Palette.Gold, new Vector2(100, 40));
+        distance.Bold = true;
+        distance.RectTransform.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(100, 40));
         indicator.container = container.GameObject;
+        indicator.labelScore = distance;
         container.GameObject.SetActive(false);
         return indicator;
     }
