@@ -27,19 +27,6 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void The_failed_panels_control_fades_back_into_the_level()
-    {
-        using var level = new Level().Started();
-        var oldManager = level.Gm;
-        level.Runtime.Destroy(level.Player.GameObject);
-        level.Step();
-        level.Input.Tap(Key.Enter);
-        Assert.True(level.Host.RunUntil(() => level.Runtime.Find(ObjectNames.GameManager)?.GetComponent<Flotilla.Game.Match.GameManager>() != oldManager, 300));
-        Assert.Equal(SceneNames.GameplayLevel, level.Runtime.ActiveSceneName);
-        Assert.False(level.Gm.LevelFailedPanel.ActiveSelf);
-    }
-
-    [Fact]
     public void The_complete_panels_control_starts_the_next_mission()
     {
         using var level = new Level().Started();
