@@ -24,5 +24,6 @@ public static class GameScenes
         Progress.ProgressReport.Attach(runtime);
         Game.Rafts.WaterContacts.Attach(runtime);
         Progress.WheelReport.Attach(runtime);
+        Flow.MusicDirector.Attach(runtime);
     }
 }
