@@ -58,7 +58,7 @@ public sealed class HouseAdCard : Behaviour, IHouseAdDisplay
         }
         else
         {
-            title.Text = "Cannon Cove: lock on, fire, sink the fleet!";
+            title.Text = "Grow your crew, claim the treasure!";
             picture.Texture = poster ??= AdvertArt.Poster();
             progress.GameObject.SetActive(false);
         }
