@@ -26,6 +26,7 @@ public sealed class Autoplayer : IInputSource
     private readonly Runtime runtime;
     private readonly Helm helm;
     private readonly WheelPilot wheel;
+    private readonly FlowPilot flow;
     private GameManager? match;
     private float panelSeconds;
     private float nextPress;
@@ -35,6 +36,7 @@ public sealed class Autoplayer : IInputSource
         this.runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         helm = new Helm(new Rng(seed ^ SeedSalt));
         wheel = new WheelPilot(runtime);
+        flow = new FlowPilot(runtime);
     }
 
     /// <summary>Chooses the raft's heading; shared so tests can see what it is after.</summary>
@@ -46,7 +48,7 @@ public sealed class Autoplayer : IInputSource
     public void Poll(InputFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
-        if (wheel.Poll(frame)) return;
+        if (flow.Poll(frame) || wheel.Poll(frame)) return;
         var gm = GameManager.instance;
         if (gm is null || gm.IsDestroyed) return;
         if (gm != match)

@@ -21,5 +21,6 @@ public static class GameScenes
         runtime.Scenes.Register(SceneNames.HouseAdvert, AdvertScene.Build);
         Match.MatchReport.Attach(runtime);
         Progress.WheelReport.Attach(runtime);
+        Flow.FlowReport.Attach(runtime);
     }
 }
