@@ -90,7 +90,8 @@ public sealed partial class Runner : Behaviour
     protected override void Update()
     {
         HealthTxt.Text = Shown(ref shownHealth, Health);
-        DamageTxt.Text = Shown(ref shownDamage, Damage);
+        // Damage is a figure for show that a long fight keeps lowering; below nothing it would only puzzle.
+        DamageTxt.Text = Shown(ref shownDamage, MathF.Max(0f, Damage));
     }
 
     // The figures as last shown: a new string only when the whole number changes, so a frame allocates nothing.
@@ -111,7 +112,11 @@ public sealed partial class Runner : Behaviour
         {
             if (!StopForFight) HandleInput();
         }
-        else if (Runtime.ActiveSceneName == SceneNames.GameplayLevel) SteerToWaypoint();
+        else if (Runtime.ActiveSceneName == SceneNames.GameplayLevel)
+        {
+            KeepClear();
+            SteerToWaypoint();
+        }
     }
 
     protected override void OnDestroy()

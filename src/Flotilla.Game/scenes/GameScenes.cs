@@ -20,6 +20,7 @@ public static class GameScenes
         runtime.Scenes.Register(SceneNames.Splash, SplashScene.Build);
         runtime.Scenes.Register(SceneNames.HouseAdvert, AdvertScene.Build);
         Match.MatchReport.Attach(runtime);
+        Game.Rafts.WaterContacts.Attach(runtime);
         Progress.WheelReport.Attach(runtime);
         Flow.FlowReport.Attach(runtime);
     }
