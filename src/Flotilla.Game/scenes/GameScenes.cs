@@ -25,6 +25,7 @@ public static class GameScenes
         Progress.ProgressReport.Attach(runtime);
         Game.Rafts.WaterContacts.Attach(runtime);
         Progress.WheelReport.Attach(runtime);
+        Flow.FlowReport.Attach(runtime);
         Flow.MusicDirector.Attach(runtime);
     }
 }
