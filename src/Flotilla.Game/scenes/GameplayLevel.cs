@@ -58,16 +58,9 @@ internal static class GameplayLevel
             g.Boosts = [MagnetBoostTemplate.Template, FanBoostTemplate.Template, TowerBoostTemplate.Template, MedicTentBoostTemplate.Template];
         });
 
-        var ui = Hud.Canvas(runtime, "Match Display");
-        gm.TimerImg = Hud.CountdownBar(ui);
-        gm.ProgressSlider = Hud.LevelProgress(ui);
-        gm.TotalDeathTxt = Hud.KillCounter(ui);
-        CoinCounter.Build(ui);
-        Hud.BossIndicator(ui);
-        Panels.LevelComplete(ui, gm);
-        var changer = SceneFlow.LevelChanger(runtime);
-        gm.LevelFailedPanel = Panels.LevelFailed(ui, () => changer.FadeToLevel(runtime.ActiveSceneName));
-        Hud.PauseBanner(ui);
+        Followers.Build(gm);
+        Hud.Build(runtime, gm, killCounter: false);
+        SceneFlow.LevelChanger(runtime);
 
         SceneFlow.SoundManager();
         SceneFlow.ScreenShotter();

@@ -22,6 +22,8 @@ internal sealed class AdsFixture : IDisposable
         Runtime.Scenes.Register(Elsewhere, _ => { });
         Host.Load(Scene);
         Step();
+        // The level-complete panel's own interstitial request is not one of the tests'.
+        if (HomeScreen.instance is { } home) home.count = 0;
     }
 
     public HeadlessHost Host { get; }
@@ -65,13 +67,13 @@ internal sealed class AdsFixture : IDisposable
         Step();
     }
 
-    /// <summary>The fight level with the ad manager, and an upgrade screen of its own if the level has none.</summary>
+    /// <summary>The fight level with the ad manager, its level-complete panel open so that its upgrade screen is live.</summary>
     private static void Build(Runtime runtime)
     {
         AdManager.Build(runtime);
         GameplayLevel.Build(runtime);
-        if (runtime.FindObjectOfType<UpgradeEndLevel>() is null)
-            new GameObject(runtime, "Upgrade Screen").AddComponent<UpgradeEndLevel>().Unit = 2;
+        var gm = runtime.Find(ObjectNames.GameManager)!.GetComponent<Match.GameManager>()!;
+        gm.LevelCompletePanel.SetActive(true);
     }
 
     public void Dispose() => Host.Dispose();
