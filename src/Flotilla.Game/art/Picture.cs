@@ -9,6 +9,8 @@ namespace Flotilla.Game.Art;
 /// </summary>
 internal sealed class Picture
 {
+    private const int Tile = 8;
+
     private readonly int size;
     private readonly string name;
     private readonly Color[] pixels;
@@ -24,12 +26,20 @@ internal sealed class Picture
     public Picture Shape(Func<Vector2, float> distance, Color colour)
     {
         var pixel = 1f / size;
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
+        // A tile whose middle is further from the shape than its corners are from its middle is left alone,
+        // so a small shape costs little on a large picture.
+        var reach = (Tile * 0.75f + 1f) * pixel;
+        for (var ty = 0; ty < size; ty += Tile)
+            for (var tx = 0; tx < size; tx += Tile)
             {
-                var d = distance(new Vector2((x + 0.5f) * pixel, (y + 0.5f) * pixel)) / pixel;
-                var cover = Math.Clamp(0.5f - d, 0f, 1f);
-                if (cover > 0f) Over(ref pixels[y * size + x], colour with { A = colour.A * cover });
+                if (distance(new Vector2((tx + Tile * 0.5f) * pixel, (ty + Tile * 0.5f) * pixel)) > reach) continue;
+                for (var y = ty; y < Math.Min(ty + Tile, size); y++)
+                    for (var x = tx; x < Math.Min(tx + Tile, size); x++)
+                    {
+                        var d = distance(new Vector2((x + 0.5f) * pixel, (y + 0.5f) * pixel)) / pixel;
+                        var cover = Math.Clamp(0.5f - d, 0f, 1f);
+                        if (cover > 0f) Over(ref pixels[y * size + x], colour with { A = colour.A * cover });
+                    }
             }
         return this;
     }

@@ -28,6 +28,7 @@ public sealed class Autoplayer : IInputSource
     private readonly MenuPilot menuPilot;
     private readonly PanelPilot panels;
     private readonly WheelPilot wheel;
+    private readonly FlowPilot flow;
     private GameManager? match;
 
     public Autoplayer(Runtime runtime, ulong seed)
@@ -37,6 +38,7 @@ public sealed class Autoplayer : IInputSource
         menuPilot = new MenuPilot(runtime);
         panels = new PanelPilot(runtime);
         wheel = new WheelPilot(runtime);
+        flow = new FlowPilot(runtime);
     }
 
     /// <summary>Chooses the raft's heading; shared so tests can see what it is after.</summary>
@@ -48,8 +50,7 @@ public sealed class Autoplayer : IInputSource
     public void Poll(InputFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
-        if (menuPilot.Poll(frame)) return;
-        if (wheel.Poll(frame)) return;
+        if (flow.Poll(frame) || menuPilot.Poll(frame) || wheel.Poll(frame)) return;
         var gm = GameManager.instance;
         if (gm is null || gm.IsDestroyed) return;
         if (gm != match)

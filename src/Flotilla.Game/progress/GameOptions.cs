@@ -1,4 +1,5 @@
 using Flotilla.Engine;
+using Flotilla.Game.Flow;
 
 namespace Flotilla.Game.Progress;
 
@@ -8,12 +9,13 @@ namespace Flotilla.Game.Progress;
 /// </summary>
 public static class GameOptions
 {
-    public const string MusicVolumeKey = "Flotilla.MusicVolume";
+    /// <summary>The music follows this key every step as well, wherever the music is played.</summary>
+    public const string MusicVolumeKey = MusicDirector.VolumeKey;
     public const string EffectsVolumeKey = "Flotilla.EffectsVolume";
     public const string FullscreenKey = "Flotilla.Fullscreen";
 
     /// <summary>Volume of a fresh install, for music and for effects.</summary>
-    public const float DefaultVolume = 0.8f;
+    public const float DefaultVolume = MusicDirector.DefaultVolume;
 
     public static float MusicVolume(Runtime runtime) => Settings(runtime).GetFloat(MusicVolumeKey, DefaultVolume);
 
@@ -46,7 +48,7 @@ public static class GameOptions
     public static void Apply(Runtime runtime)
     {
         Checked(runtime);
-        runtime.Audio.MusicVolume = MusicVolume(runtime);
+        runtime.Audio.Music.Volume = MusicVolume(runtime);
         runtime.Audio.EffectsVolume = EffectsVolume(runtime);
         runtime.Fullscreen = Fullscreen(runtime);
     }

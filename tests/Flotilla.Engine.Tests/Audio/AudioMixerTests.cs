@@ -35,22 +35,20 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void Music_follows_the_music_volume_and_every_other_source_the_effects_volume()
+    public void The_effects_volume_lowers_every_source_but_leaves_the_music_alone()
     {
         using var host = new HeadlessHost(frameTime: 0.01f);
         var mixer = host.Runtime.Audio;
         mixer.OpenOutput(1000);
-        (mixer.MusicVolume, mixer.EffectsVolume) = (0.5f, 0.25f);
-        var level = new AudioClip("Level", Enumerable.Repeat(1f, 10).ToArray(), 1000);
-        var music = new GameObject("Band").AddComponent<AudioSource>();
-        music.Music = true;
-        music.PlayOneShot(level);
-        host.RunFrames(1);
-        Assert.All(Drain(mixer), x => Assert.Equal(0.5f, x, 5));
-
+        mixer.EffectsVolume = 0.25f;
+        var level = new AudioClip("Level", Enumerable.Repeat(0.4f, 10).ToArray(), 1000);
         new GameObject("Bang").AddComponent<AudioSource>().PlayOneShot(level);
         host.RunFrames(1);
-        Assert.All(Drain(mixer), x => Assert.Equal(0.25f, x, 5));
+        Assert.All(Drain(mixer), x => Assert.Equal(0.1f, x, 5));
+
+        mixer.Music.Play(new AudioClip("Theme", Enumerable.Repeat(0.4f, 1000).ToArray(), 1000), 0f);
+        host.RunFrames(2);
+        Assert.Equal(0.4f, Drain(mixer)[^1], 4);
     }
 
     [Fact]

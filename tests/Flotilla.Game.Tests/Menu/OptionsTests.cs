@@ -13,7 +13,7 @@ public sealed class OptionsTests
         using (var fresh = new HeadlessHost())
         {
             GameScenes.Register(fresh.Runtime);
-            Assert.Equal(GameOptions.DefaultVolume, fresh.Runtime.Audio.MusicVolume);
+            Assert.Equal(GameOptions.DefaultVolume, fresh.Runtime.Audio.Music.Volume);
             Assert.False(fresh.Runtime.Fullscreen);
             Assert.True(fresh.Runtime.Haptics.ShakeEnabled);
         }
@@ -24,7 +24,7 @@ public sealed class OptionsTests
         settings.SetFloat(GameOptions.EffectsVolumeKey, 0.5f);
         settings.SetInt(GameOptions.FullscreenKey, 1);
         GameScenes.Register(host.Runtime);
-        Assert.Equal(0.25f, host.Runtime.Audio.MusicVolume);
+        Assert.Equal(0.25f, host.Runtime.Audio.Music.Volume);
         Assert.Equal(0.5f, host.Runtime.Audio.EffectsVolume);
         Assert.True(host.Runtime.Fullscreen);
     }
@@ -40,8 +40,8 @@ public sealed class OptionsTests
 
         menu.Host.Input.Tap(Key.LeftArrow);
         menu.Step();
-        Assert.True(menu.Runtime.Audio.MusicVolume < GameOptions.DefaultVolume, "left turns the music down");
-        Assert.Equal(menu.Runtime.Audio.MusicVolume, menu.Settings.GetFloat(GameOptions.MusicVolumeKey));
+        Assert.True(menu.Runtime.Audio.Music.Volume < GameOptions.DefaultVolume, "left turns the music down");
+        Assert.Equal(menu.Runtime.Audio.Music.Volume, menu.Settings.GetFloat(GameOptions.MusicVolumeKey));
 
         panel.effectsVolume.Value = 0.1f;
         Assert.Equal(0.1f, menu.Runtime.Audio.EffectsVolume, 3);
