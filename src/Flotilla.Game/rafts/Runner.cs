@@ -82,7 +82,9 @@ public sealed partial class Runner : Behaviour
         {
             agent = GetComponent<NavMeshAgent>()!;
             agent.Speed = Speed;
-            PaintFlag(colors[Runtime.Random.Int(0, colors.Length - 1)]);
+            var colour = colors[Runtime.Random.Int(0, colors.Length - 1)];
+            PaintFlag(colour);
+            if (InProjectileLevel) PaintCannon(colour);
         }
         if (InProjectileLevel) Canvas.SetActive(false);
     }
@@ -91,6 +93,7 @@ public sealed partial class Runner : Behaviour
     {
         HealthTxt.Text = Shown(ref shownHealth, Health);
         DamageTxt.Text = Shown(ref shownDamage, Damage);
+        if (InProjectileLevel) Aim();
     }
 
     // The figures as last shown: a new string only when the whole number changes, so a frame allocates nothing.

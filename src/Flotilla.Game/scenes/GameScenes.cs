@@ -14,6 +14,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(runtime);
         Showroom.ShowroomScene.Register(runtime);
         runtime.Scenes.Register(SceneNames.GameplayLevel, GameplayLevel.Build);
+        runtime.Scenes.Register(SceneNames.GameplayProjectile, GameplayProjectile.Build);
         Showroom.ShowroomScene.Register(runtime);
         Match.MatchReport.Attach(runtime);
     }

@@ -40,11 +40,11 @@ internal static class Panels
         panel.GameObject.SetActive(false);
     }
 
-    /// <summary>The raft is lost: one control, which loads the level again.</summary>
-    public static GameObject LevelFailed(Transform ui, Action retry)
+    /// <summary>The raft is lost: a hint for the next try and one control, which loads the level again.</summary>
+    public static GameObject LevelFailed(Transform ui, Action retry, string hintText = "Gather more crew before you fight.")
     {
         var (panel, card) = Card(ui, "Level Failed Panel", "YOUR RAFT SANK", Palette.BuoyRed);
-        var hint = Text(card, "Failed Hint", "Gather more crew before you fight.", 24, new Vector2(0, 50));
+        var hint = Text(card, "Failed Hint", hintText, 24, new Vector2(0, 50));
         hint.RectTransform.SizeDelta = new Vector2(520, 40);
         panel.FirstSelected = Button(card, "Try Again", "TRY AGAIN", retry);
         panel.GameObject.SetActive(false);
