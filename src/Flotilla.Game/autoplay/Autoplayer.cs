@@ -3,6 +3,7 @@ using Flotilla.Engine;
 using Flotilla.Engine.UI;
 using Flotilla.Game.Match;
 using Flotilla.Game.Rafts;
+using Flotilla.Game.Shared;
 
 namespace Flotilla.Game.Autoplay;
 
@@ -25,6 +26,7 @@ public sealed class Autoplayer : IInputSource
 
     private readonly Runtime runtime;
     private readonly Helm helm;
+    private readonly CannonPilot cannonPilot;
     private GameManager? match;
     private float panelSeconds;
     private float nextPress;
@@ -33,6 +35,7 @@ public sealed class Autoplayer : IInputSource
     {
         this.runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         helm = new Helm(new Rng(seed ^ SeedSalt));
+        cannonPilot = new CannonPilot(new Rng(~seed ^ SeedSalt));
     }
 
     /// <summary>Chooses the raft's heading; shared so tests can see what it is after.</summary>
@@ -50,6 +53,7 @@ public sealed class Autoplayer : IInputSource
         {
             match = gm;
             helm.Reset();
+            cannonPilot.Reset();
             panelSeconds = 0f;
         }
 
@@ -63,7 +67,8 @@ public sealed class Autoplayer : IInputSource
         panelSeconds = 0f;
 
         if (GameManager.Paused || gm.Player.GetComponent<Runner>() is not { IsDestroyed: false, StopForFight: false } player) return;
-        Steer(frame, helm.Heading(player, runtime.Time.DeltaTime));
+        var step = runtime.Time.DeltaTime;
+        Steer(frame, runtime.ActiveSceneName == SceneNames.GameplayProjectile ? cannonPilot.Heading(player, step) : helm.Heading(player, step));
     }
 
     private static GameObject? OpenPanel(GameManager gm)

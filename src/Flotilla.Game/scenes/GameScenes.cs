@@ -17,5 +17,6 @@ public static class GameScenes
         runtime.Scenes.Register(SceneNames.GameplayProjectile, GameplayProjectile.Build);
         Showroom.ShowroomScene.Register(runtime);
         Match.MatchReport.Attach(runtime);
+        Game.Rafts.CannonStatistics.Attach(runtime);
     }
 }

@@ -1,6 +1,7 @@
 using Flotilla.Engine;
 using Flotilla.Game.Art;
 using Flotilla.Game.Rafts;
+using Flotilla.Game.Shared;
 using static Flotilla.Game.Scenes.SceneObjects;
 
 namespace Flotilla.Game.Scenes.Templates;
@@ -13,7 +14,7 @@ internal static class CannonBallTemplate
 
     public static readonly ObjectTemplate Template = new("Cannon Ball", _ =>
     {
-        var ball = Make("Cannon Ball");
+        var ball = Make("Cannon Ball", tag: GameTags.CannonBall);
         ball.Paint(CannonArt.Ball, CannonArt.BallColour);
         ball.AddComponent<Rigidbody>();
         ball.With<SphereCollider>(s => (s.IsTrigger, s.Radius) = (true, CannonArt.BallRadius));
