@@ -37,7 +37,7 @@ public static class CannonArt
 
     private static readonly Lazy<Mesh> ball = new(() => Meshes.Sphere(BallRadius, 12, 8));
     private static readonly Lazy<Mesh> dome = new(() => Meshes.Sphere(0.5f, 24, 12));
-    private static readonly Lazy<Sprite> ring = new(() => Sprite.Create(DottedRingTexture(256, 14), pixelsPerUnit: 128f));
+    private static readonly Lazy<Sprite> ring = new(() => Sprite.Create(DottedRingTexture(256, 40), pixelsPerUnit: 128f));
     private static readonly Lazy<Sprite> crosshair = new(() => Sprite.Create(CrosshairTexture(128), pixelsPerUnit: 64f));
 
     /// <summary>The gun's base, standing on the deck.</summary>
@@ -65,7 +65,7 @@ public static class CannonArt
         var texture = new Texture(size, size, "Dotted Ring");
         var c = (size - 1) / 2f;
         var radius = size * 0.46f;
-        var dot = size * 0.03f;
+        var dot = size * 0.02f;
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
             {
@@ -73,10 +73,10 @@ public static class CannonArt
                 var dy = y - c;
                 var r = MathF.Sqrt(dx * dx + dy * dy);
                 var angle = MathF.Atan2(dy, dx);
-                var step = MathF.Tau / (dots * 3);
+                var step = MathF.Tau / dots;
                 var nearest = MathF.Round(angle / step) * step;
                 var along = MathF.Abs(angle - nearest) * radius;
-                var inDot = MathF.Abs(r - radius) < dot && along < dot * 1.4f;
+                var inDot = MathF.Abs(r - radius) < dot && along < dot * 1.6f;
                 texture.SetPixel(x, y, inDot ? Color.White : new Color(1f, 1f, 1f, 0f));
             }
         return texture;

@@ -26,8 +26,8 @@ internal static class Cannons
     /// <summary>The gun's pivot above the deck.</summary>
     private const float PivotHeight = 0.95f;
 
-    /// <summary>The ring lies just on the water, below the raft's origin.</summary>
-    private const float RingHeight = 0.05f - Rafts.FloatHeight;
+    /// <summary>The ring lies on the water, just clear of the crests, below the raft's origin.</summary>
+    private const float RingHeight = 0.25f - Rafts.FloatHeight;
 
     /// <summary>Where a ball leaves, just past the barrel's mouth.</summary>
     private static readonly Vector3 MuzzlePlace = new(0f, 0f, CannonArt.BarrelLength + 0.1f);
