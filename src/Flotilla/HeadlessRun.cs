@@ -14,11 +14,15 @@ internal static class HeadlessRun
     public static int Run(RunOptions options)
     {
         using var data = RunData.For(options);
+        if (data is null) return CommandLine.BadArguments;
         using var host = new HeadlessHost(new RuntimeOptions
         {
             Seed = options.Seed,
             DataFolder = data.Folder,
             Console = Console.Error,
+            Configuration = Environment.GetEnvironmentVariable,
+            RemoteConfigAddress = options.RemoteConfig,
+            Verbose = options.Verbose,
         });
         var runtime = host.Runtime;
         if (options.Autoplay) runtime.Input.Source = new Autoplayer(runtime, options.Seed);
@@ -37,7 +41,6 @@ internal static class HeadlessRun
         wall.Stop();
         runtime.Shutdown();
 
-        if (options.Report is { } path) RunReport.Write(path, runtime, wall.Elapsed.TotalSeconds);
-        return 0;
+        return options.Report is { } path ? RunReport.Write(path, runtime, wall.Elapsed.TotalSeconds) : 0;
     }
 }

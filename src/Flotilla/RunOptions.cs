@@ -15,4 +15,6 @@ internal sealed record RunOptions
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public bool Autoplay { get; init; }
+    public string? RemoteConfig { get; init; }
+    public bool Verbose { get; init; }
 }

@@ -17,6 +17,8 @@ public sealed class BattleCameraTests
             {
                 Targets = [.. at.Select((p, i) => new GameObject("Target " + i) { Transform = { Position = p } }.Transform)];
                 Camera = MatchCamera.Build(Targets.Count > 0 ? Targets[0] : new GameObject("Nothing").Transform);
+                // The scene's opening zoom is not the battle camera's own.
+                Camera.GetComponent<FOVZoom>()!.Enabled = false;
                 Camera.targets.Clear();
                 Camera.targets.AddRange(Targets);
             });

@@ -40,7 +40,9 @@ public sealed class CameraFollowTests
     public void The_raft_display_keeps_its_size_on_screen_whatever_the_zoom()
     {
         using var level = new Level();
-        level.Step();
+        // Measured after the opening zoom, with no raft about to start a fight.
+        level.Started().WithoutEnemies();
+        level.Seconds(2f);
         var cam = level.Runtime.MainCamera!;
         var label = level.Player.NameTxt;
         // Pixels of a line of world text, as the window draws it.

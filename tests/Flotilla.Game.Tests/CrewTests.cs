@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Game.Cameras;
 using Flotilla.Game.Rafts;
 using Flotilla.Game.Scenes;
 using Flotilla.Game.Scenes.Templates;
@@ -100,7 +101,7 @@ public sealed class CrewTests
         Assert.All(slots.Skip(5), s => Assert.Equal(0, s.Transform.ChildCount));
         Assert.Equal(40f + 5 * Soldiers.HandgunHealth, boss.Health);
         Assert.Equal("BOSS", boss.NameTxt.Text);
-        Assert.NotNull(level.Runtime.Find("Boss Alert"));
+        Assert.True(Indicator.instance!.Indicating, "the boss marker is on");
     }
 
     /// <summary>Puts a loose tile of the template onto the raft's tile list as a joined tile would be.</summary>

@@ -108,7 +108,7 @@ public sealed class MatchLoopTests
         level.Input.Tap(Key.Escape);
         level.Step();
         Assert.True(GameManager.Paused);
-        Assert.True(level.Runtime.Find("Pause Banner") is not null);
+        Assert.True(level.Runtime.Find("Pause Menu") is not null);
 
         level.Input.Hold(Key.D);
         level.Step(20);
@@ -156,16 +156,6 @@ public sealed class MatchLoopTests
         gm.StartAllRunners();
         Assert.Equal(11, gm.Runners.Count);
         Assert.All(gm.Runners, r => Assert.True(r.Exists()));
-    }
-
-    [Fact]
-    public void The_kill_counters_show_the_kills()
-    {
-        using var level = new Level();
-        level.Gm.TotalDeath = 4;
-        level.Step();
-        Assert.Equal("4", level.Gm.TotalDeathTxt!.Text);
-        Assert.Equal("4", level.Gm.FinalTotalDeathTxt.Text);
     }
 
     [Fact]

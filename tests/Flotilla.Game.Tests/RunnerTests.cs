@@ -7,11 +7,12 @@ namespace Flotilla.Game.Tests;
 public sealed class RunnerTests
 {
     [Theory]
-    [InlineData(12.9f, "12")]
-    [InlineData(-0.5f, "0")]
-    [InlineData(-1.5f, "-1")]
-    [InlineData(40f, "40")]
-    public void The_display_shows_health_and_damage_with_the_fraction_dropped(float value, string shown)
+    [InlineData(12.9f, "12", "12")]
+    [InlineData(-0.5f, "0", "0")]
+    [InlineData(-1.5f, "-1", "0")]
+    [InlineData(-20f, "-20", "0")]
+    [InlineData(40f, "40", "40")]
+    public void The_display_shows_health_and_damage_with_the_fraction_dropped_and_no_damage_below_zero(float value, string shown, string damageShown)
     {
         using var level = new Level();
         level.Step();
@@ -19,7 +20,7 @@ public sealed class RunnerTests
         level.Player.Damage = value;
         level.Step();
         Assert.Equal(shown, level.Player.HealthTxt.Text);
-        Assert.Equal(shown, level.Player.DamageTxt.Text);
+        Assert.Equal(damageShown, level.Player.DamageTxt.Text);
     }
 
     [Fact]

@@ -10,6 +10,12 @@ public sealed class AudioMixer
     /// <summary>A clip within this many seconds of its end has ended.</summary>
     internal const double TimeSlack = 1e-6;
 
+    /// <summary>The loudest sample the limiter lets through.</summary>
+    public const float Ceiling = 0.95f;
+
+    /// <summary>Seconds for the limiter to come back to full gain after a loud stretch.</summary>
+    private const float LimiterRelease = 0.25f;
+
     private readonly List<AudioSource> sources = [];
     private readonly Stack<Voice> spareVoices = new();
     private float[] mix = [];
@@ -18,6 +24,7 @@ public sealed class AudioMixer
     private int ringCount;
     private double pendingFrames;
     private float volume = 1f;
+    private float limiterGain = 1f;
 
     /// <summary>Loudness 0..1 of everything.</summary>
     public float Volume
@@ -25,6 +32,12 @@ public sealed class AudioMixer
         get => volume;
         set => volume = Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>The background music, which carries on across scene loads.</summary>
+    public MusicPlayer Music { get; } = new();
+
+    /// <summary>The limiter's present gain: 1 while the mix stays under <see cref="Ceiling"/>, less while it holds a loud stretch down.</summary>
+    public float LimiterGain => limiterGain;
 
     /// <summary>Sources with a clip or one-shot sounding or paused.</summary>
     public int ActiveSources
@@ -90,6 +103,7 @@ public sealed class AudioMixer
     {
         if (seconds <= 0f) return;
         if (OutputSampleRate > 0) MixAhead(seconds);
+        Music.Advance(seconds);
         for (var i = sources.Count - 1; i >= 0; i--)
         {
             var s = sources[i];
@@ -107,9 +121,29 @@ public sealed class AudioMixer
         var span = mix.AsSpan(0, n);
         span.Clear();
         var step = seconds / (double)n;
+        Music.Render(span, step, volume);
         foreach (var s in sources)
             if (!s.IsDestroyed) s.Render(span, step, volume);
-        foreach (var x in span) Push(Math.Clamp(x, -1f, 1f));
+        Limit(span);
+        foreach (var x in span) Push(x);
+    }
+
+    /// <summary>
+    /// Many sounds at once must not clip: a peak over the ceiling takes the gain down at once, just far enough,
+    /// and the gain creeps back over a quarter of a second. Quieter sound passes untouched.
+    /// </summary>
+    private void Limit(Span<float> span)
+    {
+        var recover = 1f - MathF.Exp(-1f / (LimiterRelease * OutputSampleRate));
+        var g = limiterGain;
+        for (var i = 0; i < span.Length; i++)
+        {
+            g += (1f - g) * recover;
+            var peak = MathF.Abs(span[i]) * g;
+            if (peak > Ceiling) g = Ceiling / MathF.Abs(span[i]);
+            span[i] *= g;
+        }
+        limiterGain = g;
     }
 
     private void Push(float sample)

@@ -7,6 +7,9 @@ namespace Flotilla.Engine;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
+    /// <summary>One-shots a source keeps sounding at once; a new one past this cuts off the oldest.</summary>
+    public const int MaxOneShots = 8;
+
     private readonly List<Voice> oneShots = [];
     private Voice? main;
     private float volume = 1f;
@@ -81,6 +84,11 @@ public sealed class AudioSource : Behaviour
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (!CanSound) return;
+        if (oneShots.Count >= MaxOneShots)
+        {
+            Runtime.Audio.Release(oneShots[0]);
+            oneShots.RemoveAt(0);
+        }
         oneShots.Add(Runtime.Audio.Voice(clip, Math.Max(0f, volumeScale), loop: false));
         Runtime.Audio.Attach(this);
     }

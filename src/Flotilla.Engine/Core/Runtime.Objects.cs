@@ -352,7 +352,11 @@ public sealed partial class Runtime
         BeginConstruction();
         try { Scenes[name](this); }
         finally { EndConstruction(); }
+        SceneLoaded?.Invoke(name);
     }
+
+    /// <summary>Raised with the scene's name once a scene has been built.</summary>
+    public event Action<string>? SceneLoaded;
 
     // ---- lookups --------------------------------------------------------------------------------------
 

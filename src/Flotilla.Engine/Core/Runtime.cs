@@ -37,10 +37,12 @@ public sealed partial class Runtime : IDisposable
         Time = new GameTime();
         Random = new Rng(options.Seed);
         Log = new Logger(options.Console,
-            options.DataFolder is null ? null : Path.Combine(options.DataFolder, RuntimeOptions.LogFileName));
+            options.DataFolder is null ? null : Path.Combine(options.DataFolder, RuntimeOptions.LogFileName),
+            options.Verbose, Clock, options.Files);
         Settings = options.DataFolder is null
             ? new SettingsStore()
-            : new SettingsStore(Path.Combine(options.DataFolder, RuntimeOptions.SettingsFileName), Log, Clock);
+            : new SettingsStore(Path.Combine(options.DataFolder, RuntimeOptions.SettingsFileName), Log, Clock, options.Files);
+        Notices = new ScreenNotices(this);
         Scheduler = new Scheduler(this);
         Sequences = new SequenceRunner(this);
         Input = new InputState();
@@ -66,6 +68,9 @@ public sealed partial class Runtime : IDisposable
     public Logger Log { get; }
 
     public SettingsStore Settings { get; }
+
+    /// <summary>Short messages drawn over every scene.</summary>
+    public ScreenNotices Notices { get; }
 
     public Scheduler Scheduler { get; }
 
@@ -146,6 +151,7 @@ public sealed partial class Runtime : IDisposable
 
         Scheduler.RunDue();
         Sequences.Run();
+        RunServices();
         RunMedia();
 
         for (int i = 0, n = lateUpdates.Count; i < n; i++)
@@ -198,6 +204,7 @@ public sealed partial class Runtime : IDisposable
             try { b.OnOverlay(overlay); }
             catch (Exception e) { ReportException(b, nameof(Behaviour.OnOverlay), e); }
         }
+        Notices.Draw(overlay);
     }
 
     private void RunStarts()
@@ -250,7 +257,7 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Saves what must outlive the run; the host calls it once at quit.</summary>
     public void Shutdown()
     {
-        Settings.TrySave();
+        Settings.TrySave(now: true);
         Log.Flush();
     }
 

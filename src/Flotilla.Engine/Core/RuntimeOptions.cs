@@ -14,11 +14,23 @@ public sealed class RuntimeOptions
     /// <summary>Where log lines are echoed; null for nowhere.</summary>
     public TextWriter? Console { get; init; }
 
+    /// <summary>Echo info lines to <see cref="Console"/> too, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Opens the data folder's files; tests stand in a failing drive.</summary>
+    public DataFiles Files { get; init; } = DataFiles.Disk;
+
     /// <summary>Screen size in pixels, for projections and layout until the host reports another.</summary>
     public Vector2 ScreenSize { get; init; } = new(1280, 720);
 
     /// <summary>The wall clock; tests pin it.</summary>
     public WallClock Clock { get; init; } = new();
+
+    /// <summary>Build settings by name (keys, unit identifiers, addresses); null gives none.</summary>
+    public Func<string, string?>? Configuration { get; init; }
+
+    /// <summary>Address of the remote configuration document; null for none.</summary>
+    public string? RemoteConfigAddress { get; init; }
 
     public const string SettingsFileName = "settings.json";
 

@@ -1,32 +1,59 @@
+using System.Text;
+
 namespace Flotilla.Engine;
 
-/// <summary>The runtime's log: plain lines at info, warning or error level, to standard error and a file.</summary>
+/// <summary>
+/// The runtime's log: plain lines at info, warning or error level. Every line goes to the log file; standard
+/// error gets warnings and errors, or every line when verbose. The file is rotated when it grows past
+/// <see cref="RotateAtBytes"/>, keeping <see cref="KeptFiles"/> older ones. A file that cannot be written never
+/// stops the game: the failure is reported once (then at most once a minute), lines wait in memory, and the
+/// file is tried again after a growing pause.
+/// </summary>
 public sealed class Logger : IDisposable
 {
+    public const long RotateAtBytes = 10L * 1024 * 1024;
+
+    public const int KeptFiles = 3;
+
     private const int KeptLines = 4096;
+
     private readonly Queue<LogLine> recent = new();
+    private readonly Queue<string> unwritten = new();
     private readonly TextWriter? console;
+    private readonly string? filePath;
+    private readonly bool verbose;
+    private readonly DataFiles files;
+    private readonly long rotateAt;
+    private readonly FaultReport fault;
     private StreamWriter? file;
-    private bool fileDirty;
+    private long fileBytes;
+    private int linesSinceFlush;
+    private int lostLines;
 
     /// <param name="console">Where lines are echoed (standard error in the game), or null for none.</param>
-    /// <param name="filePath">The log file, rewritten each run, or null for none.</param>
-    public Logger(TextWriter? console, string? filePath)
+    /// <param name="filePath">The log file, started afresh each run (the last runs' files are kept), or null for none.</param>
+    /// <param name="verbose">Echo info lines too, not only warnings and errors.</param>
+    /// <param name="clock">Paces retries of a failing file.</param>
+    /// <param name="files">Opens the file; tests stand in a failing drive.</param>
+    /// <param name="rotateAtBytes">Size at which the file is rotated.</param>
+    public Logger(TextWriter? console, string? filePath, bool verbose = false, WallClock? clock = null,
+        DataFiles? files = null, long rotateAtBytes = RotateAtBytes)
     {
         this.console = console;
-        if (filePath is null) return;
+        this.filePath = filePath is null ? null : Path.GetFullPath(filePath);
+        this.verbose = verbose;
+        this.files = files ?? DataFiles.Disk;
+        rotateAt = rotateAtBytes;
+        fault = new FaultReport(clock ?? new WallClock());
+        if (this.filePath is null) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.Read));
+            Directory.CreateDirectory(Path.GetDirectoryName(this.filePath)!);
+            OpenFresh();
         }
-        catch (IOException e)
+        catch (Exception e) when (FileSystemCalls.IsFault(e))
         {
-            console?.WriteLine($"warning: log file {filePath} cannot be written: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            console?.WriteLine($"warning: log file {filePath} cannot be written: {e.Message}");
+            Fail(e);
         }
     }
 
@@ -38,6 +65,9 @@ public sealed class Logger : IDisposable
     public int WarningsLogged { get; private set; }
 
     public int ErrorsLogged { get; private set; }
+
+    /// <summary>True while the log file cannot be written.</summary>
+    public bool FileFailing => fault.Failing;
 
     /// <summary>The last few thousand lines, oldest first.</summary>
     public IReadOnlyCollection<LogLine> Recent => recent;
@@ -56,6 +86,86 @@ public sealed class Logger : IDisposable
 
     public void Write(LogLevel level, string text)
     {
+        var line = Remember(level, text);
+        var printed = Prefix(level) + text;
+        if (verbose || level != LogLevel.Info) console?.WriteLine(printed);
+        if (file is not null)
+        {
+            try
+            {
+                file.WriteLine(printed);
+                linesSinceFlush++;
+                fileBytes += Encoding.UTF8.GetByteCount(printed) + 1;
+                if (fileBytes >= rotateAt)
+                {
+                    file.Flush();
+                    CloseFile();
+                    OpenFresh();
+                }
+            }
+            catch (Exception e) when (FileSystemCalls.IsFault(e))
+            {
+                Fail(e);
+            }
+        }
+        else if (filePath is not null)
+        {
+            if (unwritten.Count == KeptLines)
+            {
+                unwritten.Dequeue();
+                lostLines++;
+            }
+            unwritten.Enqueue(printed);
+        }
+        LineWritten?.Invoke(line);
+    }
+
+    /// <summary>Pushes buffered lines to the file, or tries a failing file again once its pause is over; the runtime calls it at the end of every frame.</summary>
+    public void Flush()
+    {
+        if (filePath is null) return;
+        try
+        {
+            if (file is not null)
+            {
+                if (linesSinceFlush == 0) return;
+                file.Flush();
+                linesSinceFlush = 0;
+                return;
+            }
+            if (!fault.MayTry) return;
+            OpenFresh();
+            if (lostLines > 0) file!.WriteLine(Prefix(LogLevel.Warning) + $"{lostLines} log lines were lost while the log file could not be written.");
+            while (unwritten.TryPeek(out var waiting))
+            {
+                file!.WriteLine(waiting);
+                unwritten.Dequeue();
+            }
+            file!.Flush();
+            lostLines = 0;
+            fault.Succeeded();
+        }
+        catch (Exception e) when (FileSystemCalls.IsFault(e))
+        {
+            Fail(e);
+        }
+    }
+
+    public void Dispose()
+    {
+        Flush();
+        CloseFile();
+    }
+
+    private static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Info => "info: ",
+        LogLevel.Warning => "warning: ",
+        _ => "error: ",
+    };
+
+    private LogLine Remember(LogLevel level, string text)
+    {
         switch (level)
         {
             case LogLevel.Info: InfosLogged++; break;
@@ -65,33 +175,47 @@ public sealed class Logger : IDisposable
         var line = new LogLine(level, text, Frame);
         if (recent.Count == KeptLines) recent.Dequeue();
         recent.Enqueue(line);
-        var prefix = level switch
-        {
-            LogLevel.Info => "info: ",
-            LogLevel.Warning => "warning: ",
-            _ => "error: ",
-        };
-        console?.WriteLine(prefix + text);
-        if (file is not null)
-        {
-            file.WriteLine(prefix + text);
-            fileDirty = true;
-        }
+        return line;
+    }
+
+    /// <summary>Moves the current file and the older ones one place down, then starts a new file.</summary>
+    private void OpenFresh()
+    {
+        var path = filePath!;
+        for (var n = KeptFiles - 1; n >= 1; n--)
+            if (FileSystemCalls.Kind($"{path}.{n}").Kind != FileKind.Missing) FileSystemCalls.Rename($"{path}.{n}", $"{path}.{n + 1}");
+        // Renaming moves a link itself rather than writing through it; the new file is created, never opened.
+        if (FileSystemCalls.Kind(path).Kind != FileKind.Missing) FileSystemCalls.Rename(path, $"{path}.1");
+        file = new StreamWriter(files.OpenWrite(path, FileMode.CreateNew), new UTF8Encoding(false));
+        fileBytes = 0;
+        linesSinceFlush = 0;
+    }
+
+    private void Fail(Exception e)
+    {
+        // Whatever sat in the writer's buffer is gone with it.
+        lostLines += linesSinceFlush;
+        linesSinceFlush = 0;
+        CloseFile();
+        if (!fault.Failed(e.Message)) return;
+        var text = $"Log file {filePath} cannot be written ({e.Message}); log lines are kept in memory and writing is retried.";
+        var line = Remember(LogLevel.Warning, text);
+        console?.WriteLine(Prefix(LogLevel.Warning) + text);
         LineWritten?.Invoke(line);
     }
 
-    /// <summary>Pushes buffered lines to the file; the runtime calls it at the end of a frame that logged.</summary>
-    public void Flush()
+    private void CloseFile()
     {
-        if (!fileDirty) return;
-        file?.Flush();
-        fileDirty = false;
-    }
-
-    public void Dispose()
-    {
-        Flush();
-        file?.Dispose();
+        if (file is null) return;
+        var closing = file;
         file = null;
+        try
+        {
+            closing.Dispose();
+        }
+        catch (Exception e) when (FileSystemCalls.IsFault(e))
+        {
+            // The stream is closed even when its last flush fails; the lines it held are counted as lost.
+        }
     }
 }

@@ -88,15 +88,16 @@ public sealed class EffectPool : Behaviour
     /// <summary>A bare falling copy, switched off, to be dressed and launched.</summary>
     internal Falling TakeFalling()
     {
-        var falling = TakeCopy(fallers);
+        var falling = TakeCopy(fallers, out var made);
         falling.Pool = this;
+        if (made) falling.Dress();
         return falling;
     }
 
     /// <summary>A bare wreck, switched off, to be dressed and launched.</summary>
     internal Wreck TakeWreck()
     {
-        var wreck = TakeCopy(wrecks);
+        var wreck = TakeCopy(wrecks, out _);
         wreck.Pool = this;
         return wreck;
     }
@@ -113,9 +114,9 @@ public sealed class EffectPool : Behaviour
         return go.AddComponent<MeshRenderer>();
     }
 
-    internal void Return(Falling falling) => fallers.Push(Strip(falling));
+    internal void Return(Falling falling) => fallers.Push(Strip(falling, falling.Model));
 
-    internal void Return(Wreck wreck) => wrecks.Push(Strip(wreck));
+    internal void Return(Wreck wreck) => wrecks.Push(Strip(wreck, wreck.Transform));
 
     /// <summary>A prefix and a name joined, made once for each pair.</summary>
     internal string Named(string prefix, string name)
@@ -124,20 +125,21 @@ public sealed class EffectPool : Behaviour
         return joined;
     }
 
-    private T TakeCopy<T>(Stack<T> free) where T : Behaviour, new()
+    private T TakeCopy<T>(Stack<T> free, out bool made) where T : Behaviour, new()
     {
+        made = false;
         while (free.TryPop(out var copy))
             if (!copy.IsDestroyed) return copy;
+        made = true;
         var go = new GameObject(Runtime, "Copy");
         go.SetActive(false);
         return go.AddComponent<T>();
     }
 
-    /// <summary>Switches a finished copy off and takes its parts back.</summary>
-    private T Strip<T>(T copy) where T : Behaviour
+    /// <summary>Switches a finished copy off and takes back the parts hanging under <paramref name="root"/>.</summary>
+    private T Strip<T>(T copy, Transform root) where T : Behaviour
     {
         copy.GameObject.SetActive(false);
-        var root = copy.Transform;
         for (var i = root.ChildCount - 1; i >= 0; i--)
         {
             var part = root.GetChild(i);

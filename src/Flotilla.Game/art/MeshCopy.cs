@@ -8,12 +8,13 @@ internal static class MeshCopy
     /// <summary>
     /// Puts <paramref name="root"/> where the source stands and hangs under it a copy of every shown mesh of the
     /// source and its children, each with its own material; with <paramref name="evenIfOff"/> also of those
-    /// switched off with it (an object copied as it is switched off). The parts come from the pool.
+    /// switched off with it (an object copied as it is switched off). The parts come from the pool and hang
+    /// under <paramref name="into"/>, a child of the root, when one is given.
     /// </summary>
-    public static void Into(GameObject root, GameObject source, EffectPool pool, bool evenIfOff = false)
+    public static void Into(GameObject root, GameObject source, EffectPool pool, bool evenIfOff = false, Transform? into = null)
     {
         root.Transform.SetPositionAndRotation(source.Transform.Position, source.Transform.Rotation);
-        Copy(source, root.Transform, pool, evenIfOff);
+        Copy(source, into ?? root.Transform, pool, evenIfOff);
     }
 
     private static void Copy(GameObject from, Transform into, EffectPool pool, bool evenIfOff)

@@ -36,6 +36,17 @@ public static class Sounds
     private static readonly Lazy<AudioClip> splash = new(() =>
         Synth.Noise(0.45f, 0.4f, new Envelope(0.01f, 0.15f, 0.3f, 0.25f), lowPassHz: 2200f, name: "Splash"));
 
+    private static readonly Lazy<AudioClip> wheelTick = new(() => Synth.Mix("Wheel tick",
+        Synth.Noise(0.025f, 0.35f, Envelope.Hit(0.001f), lowPassHz: 5000f),
+        Synth.Tone(2100f, 0.03f, Waveform.Triangle, 0.25f, Envelope.Hit(0.001f))));
+
+    private static readonly Lazy<AudioClip> prize = new(() => Synth.Sequence("Prize",
+        Synth.Tone(784f, 0.1f, Waveform.Triangle, 0.4f, Envelope.Hit(0.005f)),
+        Synth.Tone(988f, 0.1f, Waveform.Triangle, 0.4f, Envelope.Hit(0.005f)),
+        Synth.Mix("Prize chord",
+            Synth.Tone(1175f, 0.45f, Waveform.Triangle, 0.3f, Envelope.Hit(0.005f)),
+            Synth.Tone(1568f, 0.45f, Waveform.Sine, 0.2f, Envelope.Hit(0.005f)))));
+
     /// <summary>A raft under way: a low engine hum over splashing water, seamless when looped.</summary>
     public static AudioClip Travel => travel.Value;
 
@@ -56,4 +67,10 @@ public static class Sounds
 
     /// <summary>Something dropping into the water.</summary>
     public static AudioClip Splash => splash.Value;
+
+    /// <summary>The click of the reward wheel passing a notch.</summary>
+    public static AudioClip WheelTick => wheelTick.Value;
+
+    /// <summary>A rising three-note fanfare for a prize.</summary>
+    public static AudioClip Prize => prize.Value;
 }

@@ -9,8 +9,8 @@ namespace Flotilla.Game.Autoplay;
 
 /// <summary>
 /// Plays the player's raft as a keyboard-and-pad player would, through the input layer: the left stick steers
-/// toward what the <see cref="Helm"/> picks, and when a mission's panel opens (complete or failed) it reads
-/// it for a moment and presses Enter on the selected control, or an arrow key first when none is selected.
+/// toward what the <see cref="Helm"/> picks, and while one of the match's panels is open the
+/// <see cref="PanelPilot"/> answers it with the arrow keys and Enter.
 /// It draws only from its own seeded source, so a seed gives the same play every time.
 /// </summary>
 public sealed class Autoplayer : IInputSource
@@ -27,26 +27,31 @@ public sealed class Autoplayer : IInputSource
     private readonly Runtime runtime;
     private readonly Helm helm;
     private readonly CannonPilot cannonPilot;
+    private readonly PanelPilot panels;
+    private readonly WheelPilot wheel;
+    private readonly FlowPilot flow;
     private GameManager? match;
-    private float panelSeconds;
-    private float nextPress;
 
     public Autoplayer(Runtime runtime, ulong seed)
     {
         this.runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         helm = new Helm(new Rng(seed ^ SeedSalt));
         cannonPilot = new CannonPilot(new Rng(~seed ^ SeedSalt));
+        panels = new PanelPilot(runtime);
+        wheel = new WheelPilot(runtime);
+        flow = new FlowPilot(runtime);
     }
 
     /// <summary>Chooses the raft's heading; shared so tests can see what it is after.</summary>
     public Helm Helm => helm;
 
     /// <summary>Presses of a panel's control so far.</summary>
-    public int PanelPresses { get; private set; }
+    public int PanelPresses => panels.Presses;
 
     public void Poll(InputFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
+        if (flow.Poll(frame) || wheel.Poll(frame)) return;
         var gm = GameManager.instance;
         if (gm is null || gm.IsDestroyed) return;
         if (gm != match)
@@ -54,49 +59,13 @@ public sealed class Autoplayer : IInputSource
             match = gm;
             helm.Reset();
             cannonPilot.Reset();
-            panelSeconds = 0f;
+            panels.Reset();
         }
-
-        var dt = runtime.Time.UnscaledDeltaTime;
-        var panel = OpenPanel(gm);
-        if (panel is not null)
-        {
-            Answer(panel, frame, dt);
-            return;
-        }
-        panelSeconds = 0f;
+        if (panels.Poll(gm, frame, runtime.Time.UnscaledDeltaTime)) return;
 
         if (GameManager.Paused || gm.Player.GetComponent<Runner>() is not { IsDestroyed: false, StopForFight: false } player) return;
         var step = runtime.Time.DeltaTime;
         Steer(frame, runtime.ActiveSceneName == SceneNames.GameplayProjectile ? cannonPilot.Heading(player, step) : helm.Heading(player, step));
-    }
-
-    private static GameObject? OpenPanel(GameManager gm)
-    {
-        if (gm.LevelCompletePanel.ActiveInHierarchy) return gm.LevelCompletePanel;
-        if (gm.LevelFailedPanel.ActiveInHierarchy) return gm.LevelFailedPanel;
-        return null;
-    }
-
-    /// <summary>Waits a moment, then Enter on the panel's selected control (an arrow first if it has none).</summary>
-    private void Answer(GameObject panel, InputFrame frame, float dt)
-    {
-        if (panelSeconds == 0f) nextPress = ReadSeconds;
-        panelSeconds += dt;
-        if (panelSeconds < nextPress) return;
-        nextPress = panelSeconds + PressInterval;
-        var selected = runtime.Ui.Events.CurrentSelectable;
-        if (selected is not null && selected.Transform.IsChildOf(panel.Transform))
-        {
-            frame.Keys[(int)Key.Enter] = true;
-            PanelPresses++;
-        }
-        else
-        {
-            frame.Keys[(int)Key.DownArrow] = true;
-            // Look again soon: the arrow has only found the control.
-            nextPress = panelSeconds + ReadSeconds / 3f;
-        }
     }
 
     /// <summary>The stick as far over as it goes toward the heading, so the dead zone cuts as little as it can.</summary>

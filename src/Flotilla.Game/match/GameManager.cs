@@ -49,6 +49,16 @@ public sealed partial class GameManager : Behaviour
     public Label TowerPercentage = null!;
     public GameObject LevelFailedPanel = null!;
 
+    /// <summary>True once <see cref="TimeUp"/> has ended the match; the pause toggle then does nothing.</summary>
+    public bool MatchOver { get; private set; }
+
+    // The player's raft as it was last afloat: a sunk raft's score still counts at the end of the match.
+    private Runner? playerRunner;
+    private bool advertOpen;
+
+    /// <summary>The shader an object that hides the player's raft switches to while it is see-through.</summary>
+    public MaterialShader AlphaShader = MaterialShader.SeeThrough;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -61,12 +71,16 @@ public sealed partial class GameManager : Behaviour
         SecondsLeft = MatchSeconds;
         Paused = false;
         StopTimer = true;
+        playerRunner = Player.GetComponent<Runner>();
     }
 
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.JoystickButton7)) ToggleMenu();
+        // The key that closes a full-screen advert does not pause the match behind it as well.
+        var advert = advertOpen || Runtime.Ads.IsFullscreenShowing;
+        advertOpen = Runtime.Ads.IsFullscreenShowing;
+        if (!advert && (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.JoystickButton7))) ToggleMenu();
 
         var dt = Runtime.Time.DeltaTime;
         if (!StopTimer)
@@ -101,9 +115,10 @@ public sealed partial class GameManager : Behaviour
     /// <summary>A slider value as a whole percentage: 0.4 reads "40%".</summary>
     public static string Percentage(float value) => ((int)(value * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
+    /// <summary>Pauses or resumes the match; once the results are up there is nothing to resume.</summary>
     public void ToggleMenu()
     {
-        if (SecondsLeft > 0) Paused = !Paused;
+        if (SecondsLeft > 0 && !MatchOver) Paused = !Paused;
     }
 
     /// <summary>Populates the water and sets the countdown bar running; after a whole level, moves to the next.</summary>
@@ -115,11 +130,17 @@ public sealed partial class GameManager : Behaviour
         LevelCompletePanel.SetActive(false);
         if (Progress >= 1f)
         {
-            var settings = Runtime.Settings;
-            settings.SetInt(SettingsKeys.Level, settings.GetInt(SettingsKeys.Level, SettingsKeys.FirstLevel) + 1);
             Runtime.LoadScene(Runtime.ActiveSceneName);
-            Progress = 0f;
+            NextLevel();
         }
+    }
+
+    /// <summary>A whole level is done: the stored level rises by one and the progress starts again.</summary>
+    public void NextLevel()
+    {
+        var settings = Runtime.Settings;
+        settings.SetInt(SettingsKeys.Level, settings.GetInt(SettingsKeys.Level, SettingsKeys.FirstLevel) + 1);
+        Progress = 0f;
     }
 
     /// <summary>The boss is beaten while the player's raft lives: the panel opens and the progress grows.</summary>
@@ -143,10 +164,12 @@ public sealed partial class GameManager : Behaviour
         return NoPlace;
     }
 
+    /// <summary>The match is over: the player's score goes into the best, the count of games and the total.</summary>
     public void TimeUp()
     {
         Paused = true;
-        var score = Runtime.Find(ObjectNames.Player)!.GetComponent<Runner>()!.score;
+        MatchOver = true;
+        var score = (Runtime.Find(ObjectNames.Player)?.GetComponent<Runner>() ?? playerRunner)!.score;
         var settings = Runtime.Settings;
         if (score > settings.GetFloat(SettingsKeys.BestScore)) settings.SetFloat(SettingsKeys.BestScore, score);
         settings.SetInt(SettingsKeys.TotalGames, settings.GetInt(SettingsKeys.TotalGames) + 1);

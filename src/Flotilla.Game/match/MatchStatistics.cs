@@ -1,20 +1,19 @@
 using Flotilla.Engine;
-using Flotilla.Game.Cameras;
 using Flotilla.Game.Rafts;
 
 namespace Flotilla.Game.Match;
 
 /// <summary>
 /// Counts what happens over a whole run, across scene loads, by watching the match after every physics step:
-/// a fight starts when the player's raft is stopped with an opponent framed, and is won or lost by which of
-/// the two sinks; a mission is complete each time the level progress grows by a step.
+/// the player's fights as <see cref="FightWatch"/> sees them; a mission is complete each time the level
+/// progress grows by a step.
 /// </summary>
 public sealed class MatchStatistics : IFixedStepSystem
 {
     private GameManager? watched;
     private float lastProgress;
     private Runner? player;
-    private Runner? opponent;
+    private readonly FightWatch fights = new();
 
     public int MissionsCompleted { get; private set; }
 
@@ -29,13 +28,15 @@ public sealed class MatchStatistics : IFixedStepSystem
         var gm = GameManager.instance;
         if (gm is null || gm.IsDestroyed)
         {
-            (watched, player, opponent) = (null, null, null);
+            (watched, player) = (null, null);
+            fights.Forget();
             return;
         }
         if (gm != watched)
         {
             // A new scene: a fight cut short by the load is neither won nor lost.
-            (watched, lastProgress, opponent) = (gm, gm.Progress, null);
+            (watched, lastProgress) = (gm, gm.Progress);
+            fights.Forget();
             player = gm.Player.GetComponent<Runner>();
         }
 
@@ -43,23 +44,15 @@ public sealed class MatchStatistics : IFixedStepSystem
             MissionsCompleted += Math.Max(1, (int)MathF.Round((gm.Progress - lastProgress) / GameManager.MissionProgress));
         lastProgress = gm.Progress;
 
-        if (opponent is not null) Settle();
-        else if (player is { IsDestroyed: false, StopForFight: true } && MultipleCameraTarget.instance is { targets.Count: > 1 } camera)
-            opponent = camera.targets[1].GetComponent<Runner>();
-    }
-
-    private void Settle()
-    {
-        if (!player.Exists())
+        switch (fights.Step(player))
         {
-            FightsLost++;
-            opponent = null;
-        }
-        else if (!opponent.Exists())
-        {
-            FightsWon++;
-            if (opponent!.Boss) BossesBeaten++;
-            opponent = null;
+            case FightOutcome.Lost:
+                FightsLost++;
+                break;
+            case FightOutcome.Won:
+                FightsWon++;
+                if (fights.LastOpponent!.Boss) BossesBeaten++;
+                break;
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Flotilla.Engine;
 using Flotilla.Engine.UI;
+using Flotilla.Game.Flow;
 
 namespace Flotilla.Game.Progress;
 
@@ -46,4 +47,16 @@ public sealed class InGameController : Behaviour
         var settings = Runtime.Settings;
         settings.SetInt(SettingsKeys.TotalCoins, coins + settings.GetInt(SettingsKeys.TotalCoins));
     }
+
+    /// <summary>The balance was spent elsewhere: the counter follows the store again.</summary>
+    public void UpdateCoins()
+    {
+        Coins = Runtime.Settings.GetInt(SettingsKeys.TotalCoins);
+        Update();
+    }
+
+    /// <summary>Loads a scene at once, without a fade.</summary>
+    public void LoadLevel(string LevelName) => Runtime.LoadScene(LevelName);
+
+    public void LoadInsterstitial() => HomeScreen.instance?.ShowInterstitial();
 }

@@ -1,10 +1,11 @@
 using System.Globalization;
 using Flotilla.Engine;
 using Flotilla.Engine.UI;
+using Flotilla.Game.Flow;
 
 namespace Flotilla.Game.Progress;
 
-/// <summary>The level-complete panel's texts: the level being completed and the next one.</summary>
+/// <summary>The level-complete panel's texts (the level being completed and the next one), and its advert the first time it opens.</summary>
 public sealed class OnLevelComplete : Behaviour
 {
     public int CurrentLevel;
@@ -19,5 +20,7 @@ public sealed class OnLevelComplete : Behaviour
         CurrentLevel = Runtime.Settings.GetInt(SettingsKeys.Level, SettingsKeys.FirstLevel);
         CurrentLevelText.Text = CurrentLevel.ToString(CultureInfo.InvariantCulture);
         TextLevelText.Text = (CurrentLevel + 1).ToString(CultureInfo.InvariantCulture);
+        // A scene opened straight from the command line has no ad manager; it then shows no advert.
+        HomeScreen.instance?.ShowInterstitial();
     }
 }

@@ -49,7 +49,7 @@ public sealed partial class Runner
         Health += member.Health + UpgradeHealthAdder;
         Damage += member.Damage + UpgradeDamageAdder;
         HealthTxt.Text = Health.ToString(CultureInfo.InvariantCulture);
-        DamageTxt.Text = Damage.ToString(CultureInfo.InvariantCulture);
+        DamageTxt.Text = MathF.Max(0f, Damage).ToString(CultureInfo.InvariantCulture);
         if (Controllable) Runtime.Haptics.Light();
     }
 

@@ -3,45 +3,136 @@ using Flotilla.Engine;
 
 namespace Flotilla.Game.Rafts;
 
-/// <summary>The player's raft and the islands: it runs along a shore instead of sailing over the land.</summary>
+/// <summary>
+/// Decks are solid: a raft's tiles keep off the islands and off other rafts' decks. The player's raft runs
+/// along what it meets instead of sailing into it; a computer raft that ends up in something backs out.
+/// </summary>
 public sealed partial class Runner
 {
-    /// <summary>Turns tried, in degrees, for a step that would run aground; the smallest open one wins.</summary>
+    /// <summary>Turns tried, in degrees, for a step that would run into something; the smallest open one wins.</summary>
     private static readonly float[] ShoreTurns = [20f, 40f, 60f, 80f, 100f, 120f];
 
-    /// <summary>Which way (+1 or −1) the raft turned along the shore it is running along; 0 in open water.</summary>
+    /// <summary>Two tiles whose centres are farther apart than this cannot overlap, whichever way they turn.</summary>
+    private const float TileFarApart = 2f * Decks.HalfSide * 1.4143f;
+
+    /// <summary>Which way (+1 or −1) the raft turned along what it is running along; 0 in open water.</summary>
     private float shoreSide;
 
+    private List<Decks.Shore>? shores;
+
+    /// <summary>The islands and rocks, found once: the scenery never moves.</summary>
+    private List<Decks.Shore> Shores => shores ??= Decks.ShoresOf(Runtime);
+
     /// <summary>
-    /// Where a step from a point ends on open water: the step itself, else the same step turned as little as
-    /// will clear the shore, so the raft glides along it; else no step. Along one shore it keeps turning the
-    /// same way, so land met head-on is not dithered at. A raft somehow already off the open water moves
-    /// freely, so it is never trapped.
+    /// Where a step from a point ends: the step itself when it runs the deck into nothing (or no deeper than
+    /// it already is), else the same step turned as little as will do, so the raft glides along; else no
+    /// step. Along one obstacle it keeps turning the same way, so land met head-on is not dithered at.
     /// </summary>
     private Vector3 OffTheShore(Vector3 from, Vector3 step)
     {
-        var water = Runtime.Navigation;
-        if (!water.IsWalkable(from) || water.IsWalkable(from + step))
+        GatherNearby();
+        var now = Deepest(Vector2.Zero).Depth;
+        if (Fits(step))
         {
             shoreSide = 0f;
             return from + step;
         }
         if (shoreSide != 0f)
             foreach (var turn in ShoreTurns)
-                if (Turned(shoreSide * turn) is { } kept) return kept;
+                if (Turned(shoreSide * turn) is { } kept) return from + kept;
         foreach (var turn in ShoreTurns)
             foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
                 if (Turned(side * turn) is { } found)
                 {
                     shoreSide = side;
-                    return found;
+                    return from + found;
                 }
         return from;
 
+        bool Fits(Vector3 move) => Deepest(Decks.Flat(move)).Depth <= MathF.Max(0f, now) + 1e-4f;
+
         Vector3? Turned(float degrees)
         {
-            var to = from + Vector3.Transform(step, Rotations.Euler(0f, degrees, 0f));
-            return water.IsWalkable(to) ? to : null;
+            var move = Vector3.Transform(step, Rotations.Euler(0f, degrees, 0f));
+            return Fits(move) ? move : null;
         }
+    }
+
+    /// <summary>A computer raft run into a shore or a deck backs out of it, a little each step.</summary>
+    private void KeepClear()
+    {
+        GatherNearby();
+        var (depth, away) = Deepest(Vector2.Zero);
+        if (depth <= 0f) return;
+        Transform.Position += new Vector3(away.X, 0f, away.Y) * depth;
+    }
+
+    // What the deck could meet this step, gathered once per step so the tries of a step are plain sums.
+    private readonly List<(Vector2 Centre, Vector2 Axis)> ownTiles = [];
+    private readonly List<(Vector2 Centre, Vector2 Axis)> nearTiles = [];
+    private readonly List<Decks.Shore> nearShores = [];
+
+    /// <summary>Farther than this from the raft's own tiles, nothing is met within one step.</summary>
+    private const float StepReach = 1f;
+
+    /// <summary>Gathers this raft's tiles and the shores and other rafts' tiles near enough to meet them this step.</summary>
+    private void GatherNearby()
+    {
+        ownTiles.Clear();
+        nearTiles.Clear();
+        nearShores.Clear();
+        var middle = Decks.Flat(Transform.Position);
+        var reach = 0f;
+        foreach (var group in Soliders)
+        {
+            if (group.IsDestroyed) continue;
+            var tile = group.ParentRaft.Transform;
+            var centre = Decks.Flat(tile.Position);
+            ownTiles.Add((centre, AxisOf(tile)));
+            reach = MathF.Max(reach, Vector2.Distance(middle, centre));
+        }
+        reach += TileFarApart + StepReach;
+        foreach (var shore in Shores)
+            if (Vector2.Distance(middle, shore.Centre) < reach + shore.Radius) nearShores.Add(shore);
+        foreach (var raft in gameManager.Runners)
+        {
+            if (!raft.Exists() || raft == GameObject || raft.GetComponent<Runner>() is not { } other) continue;
+            foreach (var theirs in other.Soliders)
+            {
+                if (theirs.IsDestroyed) continue;
+                var their = theirs.ParentRaft.Transform;
+                var at = Decks.Flat(their.Position);
+                if (Vector2.Distance(middle, at) < reach) nearTiles.Add((at, AxisOf(their)));
+            }
+        }
+    }
+
+    /// <summary>The deepest overlap of this raft's deck, moved by an offset, with what <see cref="GatherNearby"/> found.</summary>
+    private (float Depth, Vector2 Away) Deepest(Vector2 offset)
+    {
+        var deepest = (Depth: 0f, Away: Vector2.Zero);
+        foreach (var (own, axis) in ownTiles)
+        {
+            var centre = own + offset;
+            foreach (var shore in nearShores)
+                Deeper(ref deepest, Decks.Aground(centre, axis, shore));
+            foreach (var (at, theirAxis) in nearTiles)
+            {
+                if (Vector2.DistanceSquared(centre, at) >= TileFarApart * TileFarApart) continue;
+                Deeper(ref deepest, Decks.Overlap(centre, axis, at, theirAxis));
+            }
+        }
+        return deepest;
+    }
+
+    private static void Deeper(ref (float Depth, Vector2 Away) deepest, (float Depth, Vector2 Away) found)
+    {
+        if (found.Depth > deepest.Depth) deepest = found;
+    }
+
+    private static Vector2 AxisOf(Transform tile)
+    {
+        var right = Decks.Flat(tile.Right);
+        return right.LengthSquared() > 1e-8f ? Vector2.Normalize(right) : Vector2.UnitX;
     }
 }

@@ -92,7 +92,8 @@ public sealed partial class Runner : Behaviour
     protected override void Update()
     {
         HealthTxt.Text = Shown(ref shownHealth, Health);
-        DamageTxt.Text = Shown(ref shownDamage, Damage);
+        // Damage is a figure for show that a long fight keeps lowering; below nothing it would only puzzle.
+        DamageTxt.Text = Shown(ref shownDamage, MathF.Max(0f, Damage));
         if (InProjectileLevel) Aim();
     }
 
@@ -114,7 +115,11 @@ public sealed partial class Runner : Behaviour
         {
             if (!StopForFight) HandleInput();
         }
-        else if (Runtime.ActiveSceneName == SceneNames.GameplayLevel) SteerToWaypoint();
+        else if (Runtime.ActiveSceneName == SceneNames.GameplayLevel)
+        {
+            KeepClear();
+            SteerToWaypoint();
+        }
     }
 
     protected override void OnDestroy()

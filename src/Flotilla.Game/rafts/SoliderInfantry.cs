@@ -17,7 +17,8 @@ public sealed class SoliderInfantry : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag.Contains(GameTags.Water, StringComparison.Ordinal))
-            GetComponent<Animator>()!.SetTrigger(DisboatTrigger);
+        if (!other.GameObject.Tag.Contains(GameTags.Water, StringComparison.Ordinal)) return;
+        GetComponent<Animator>()!.SetTrigger(DisboatTrigger);
+        WaterContacts.Of(Runtime)?.Touched();
     }
 }

@@ -12,11 +12,21 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        Progress.StoredLimits.Apply(runtime.Settings);
         Showroom.ShowroomScene.Register(runtime);
         runtime.Scenes.Register(SceneNames.GameplayLevel, GameplayLevel.Build);
         runtime.Scenes.Register(SceneNames.GameplayProjectile, GameplayProjectile.Build);
+        runtime.Scenes.Register(SceneNames.GameScene, GameScene.Build);
         Showroom.ShowroomScene.Register(runtime);
+        WheelScene.Register(runtime);
+        runtime.Scenes.Register(SceneNames.Splash, SplashScene.Build);
+        runtime.Scenes.Register(SceneNames.HouseAdvert, AdvertScene.Build);
         Match.MatchReport.Attach(runtime);
         Game.Rafts.CannonStatistics.Attach(runtime);
+        Progress.ProgressReport.Attach(runtime);
+        Game.Rafts.WaterContacts.Attach(runtime);
+        Progress.WheelReport.Attach(runtime);
+        Flow.FlowReport.Attach(runtime);
+        Flow.MusicDirector.Attach(runtime);
     }
 }

@@ -24,9 +24,7 @@ internal static class GameplayLevel
         var gm = MatchScene.Manager(player, EnemyRaftTemplate.Template, BossRaftTemplate.Template);
         gm.Speed = BarSpeed;
         gm.Level1 = 3;
-
-        var ui = MatchScene.Display(runtime, gm);
-        gm.TotalDeathTxt = Hud.KillCounter(ui);
+        MatchScene.Display(runtime, gm, killCounter: false);
 
         MatchScene.Services();
         Make("Debug View").AddComponent<AggroView>();

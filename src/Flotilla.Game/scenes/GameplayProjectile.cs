@@ -36,8 +36,7 @@ internal static class GameplayProjectile
         gm.Speed = BarSpeed;
         gm.Level1 = 3;
 
-        var ui = MatchScene.Display(runtime, gm, "Keep moving: a raft that stands still is an easy target.");
-        gm.TotalDeathTxt = Hud.KillCounter(ui);
+        MatchScene.Display(runtime, gm, killCounter: true);
         MatchScene.Services();
 
         // The first start sets the rafts and barrels coming every few seconds; every mission then fills the

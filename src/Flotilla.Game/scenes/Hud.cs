@@ -3,16 +3,61 @@ using Flotilla.Engine;
 using Flotilla.Engine.UI;
 using Flotilla.Game.Art;
 using Flotilla.Game.Cameras;
+using Flotilla.Game.Flow;
 using Flotilla.Game.Match;
 using Flotilla.Game.Progress;
+using static Flotilla.Game.Scenes.SceneObjects;
 
 namespace Flotilla.Game.Scenes;
 
-/// <summary>The in-match display: countdown bar, level progress, kill counter, boss alert and pause banner.</summary>
+/// <summary>
+/// The match display of a gameplay scene: countdown bar and time left, level progress, score, place, coins,
+/// time played, the boss alert, the level-complete panel with its upgrades, the pause menu and the results.
+/// </summary>
 internal static class Hud
 {
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>The seconds between the raft sinking and the results, so the sinking can be seen.</summary>
+    public const float ResultsDelay = 1.5f;
+
+    /// <summary>
+    /// Builds the whole display; returns the in-game panel for anything else the scene shows during play.
+    /// The cannon level counts kills; the fight level's score is the rafts the player has sunk.
+    /// </summary>
+    public static Transform Build(Runtime runtime, GameManager gm, bool killCounter)
+    {
+        var canvas = Canvas(runtime, "Match Display");
+        var ui = Widgets.Element(canvas, "Game UI").Stretch().Transform;
+        var manager = Make("UI Manager").AddComponent<UIManager>();
+        manager.canvas = canvas.GameObject;
+        manager.panelGameUI = ui.GameObject;
+
+        gm.TimerImg = CountdownBar(ui, out manager.labelTime);
+        gm.ProgressSlider = LevelProgress(ui);
+        manager.labelScore = Counter(ui, "Score", killCounter ? "SCORE" : "RAFTS SUNK", -12f, Palette.UiBar);
+        manager.labelPlace = Counter(ui, "Place", "PLACE", -76f, Palette.UiText);
+        if (killCounter) gm.TotalDeathTxt = Counter(ui, "Kills", "KILLS", -140f, Palette.UiBar);
+        CoinCounter.Build(ui);
+        var timer = Timer(ui);
+        BossIndicator(ui);
+
+        var results = Make("Match Results").AddComponent<MatchResults>();
+        results.ui = manager;
+        results.gameManager = gm;
+        Panels.LevelComplete(ui, gm, results, killCounter);
+        var pause = Panels.PauseMenu(canvas, manager);
+        Panels.GameOver(canvas, manager, results, timer, pause);
+
+        var display = Make("Match Display Feed").AddComponent<MatchDisplay>();
+        display.ui = manager;
+        display.gameManager = gm;
+        gm.LevelFailedPanel = RaftLost(results);
+        return ui;
+    }
 
     /// <summary>A screen canvas laid out by the shorter side, so landscape and portrait share one layout.</summary>
     public static Transform Canvas(Runtime runtime, string name, int sortOrder = 0)
@@ -22,8 +67,8 @@ internal static class Hud
         return canvas.Transform;
     }
 
-    /// <summary>The bar that drains during a mission; when it is empty the boss comes.</summary>
-    public static Image CountdownBar(Transform ui)
+    /// <summary>The bar that drains during a mission, with the seconds left on it; when it is empty the boss comes.</summary>
+    private static Image CountdownBar(Transform ui, out Label timeLeft)
     {
         var back = Widgets.Image(ui, "Countdown", Palette.UiBarBack);
         back.RaycastTarget = false;
@@ -33,6 +78,9 @@ internal static class Hud
         fill.RectTransform.Stretch(4f);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 1f;
+        timeLeft = Widgets.Label(back.Transform, "Time Left", "", 18, Palette.UiText, new Vector2(200, 30));
+        timeLeft.Bold = true;
+        timeLeft.RectTransform.Stretch();
         var boss = Widgets.Label(back.Transform, "Boss Mark", "BOSS", 18, Palette.BuoyRed, new Vector2(70, 30));
         boss.Bold = true;
         boss.RectTransform.Anchor(new Vector2(1f, 0.5f), new Vector2(66, 0), new Vector2(64, 30));
@@ -40,7 +88,7 @@ internal static class Hud
     }
 
     /// <summary>The level's progress, one fifth per mission.</summary>
-    public static Slider LevelProgress(Transform ui)
+    private static Slider LevelProgress(Transform ui)
     {
         var caption = Widgets.Label(ui, "Progress Caption", "LEVEL PROGRESS", 15, Palette.UiText, new Vector2(300, 20));
         caption.RectTransform.Anchor(Top, new Vector2(0, -60), new Vector2(300, 20));
@@ -59,42 +107,59 @@ internal static class Hud
         return slider;
     }
 
-    public static Label KillCounter(Transform ui)
+    /// <summary>A figure of the left column under its caption.</summary>
+    private static Label Counter(Transform ui, string name, string caption, float y, Color colour)
     {
-        var caption = Widgets.Label(ui, "Kills Caption", "KILLS", 16, Palette.UiText, new Vector2(90, 22));
-        caption.RectTransform.Anchor(TopLeft, new Vector2(16, -12), new Vector2(90, 22));
-        caption.Alignment = TextAlignment.MiddleLeft;
-        var count = Widgets.Label(ui, "Kills", "0", 30, Palette.UiBar, new Vector2(90, 36));
-        count.Bold = true;
-        count.Alignment = TextAlignment.MiddleLeft;
-        count.RectTransform.Anchor(TopLeft, new Vector2(16, -34), new Vector2(90, 36));
-        return count;
+        var title = Widgets.Label(ui, name + " Caption", caption, 16, Palette.UiText, new Vector2(140, 22));
+        title.RectTransform.Anchor(TopLeft, new Vector2(16, y), new Vector2(140, 22));
+        title.Alignment = TextAlignment.MiddleLeft;
+        var value = Widgets.Label(ui, name, "0", 30, colour, new Vector2(140, 36));
+        value.Bold = true;
+        value.Alignment = TextAlignment.MiddleLeft;
+        value.RectTransform.Anchor(TopLeft, new Vector2(16, y - 22f), new Vector2(140, 36));
+        return value;
     }
 
-    /// <summary>The boss marker; shown while the boss is on the water.</summary>
-    public static Indicator BossIndicator(Transform ui)
+    /// <summary>The time played, under the coins.</summary>
+    private static Progress.Timer Timer(Transform ui)
     {
-        var marker = Widgets.Element(ui, "Indicator").Anchor(Top, new Vector2(0, -112), new Vector2(260, 40));
+        var label = Widgets.Label(ui, "Time Played", "00:01", 20, Palette.UiText, new Vector2(120, 26));
+        label.Alignment = TextAlignment.MiddleRight;
+        label.RectTransform.Anchor(TopRight, new Vector2(-16, -74), new Vector2(120, 26));
+        var timer = label.GameObject.AddComponent<Progress.Timer>();
+        timer.timeText = label;
+        return timer;
+    }
+
+    /// <summary>
+    /// The boss marker: while the boss is off screen, a badge a tenth in from the edge it lies beyond, with its
+    /// distance.
+    /// </summary>
+    private static Indicator BossIndicator(Transform ui)
+    {
+        var marker = Widgets.Element(ui, "Indicator").Anchor(Centre, Vector2.Zero, new Vector2(104, 78));
         var indicator = marker.GameObject.AddComponent<Indicator>();
         var container = Widgets.Element(marker.Transform, "Container").Stretch();
-        var alert = Widgets.Label(container.Transform, "Boss Alert", "THE BOSS IS HERE!", 24, Palette.Gold, new Vector2(260, 40));
-        alert.Bold = true;
-        alert.RectTransform.Stretch();
+        var badge = Widgets.Image(container.Transform, "Badge", Palette.BuoyRed.WithAlpha(0.92f));
+        badge.RaycastTarget = false;
+        badge.RectTransform.Stretch();
+        var title = Widgets.Label(badge.Transform, "Boss", "BOSS", 22, Palette.UiText, new Vector2(100, 30));
+        title.Bold = true;
+        title.RectTransform.Anchor(Top, new Vector2(0, -4), new Vector2(100, 30));
+        var distance = Widgets.Label(badge.Transform, "Distance", "0M", 30, Palette.Gold, new Vector2(100, 40));
+        distance.Bold = true;
+        distance.RectTransform.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(100, 40));
         indicator.container = container.GameObject;
+        indicator.labelScore = distance;
         container.GameObject.SetActive(false);
         return indicator;
     }
 
-    public static void PauseBanner(Transform ui)
+    /// <summary>Switched on when the player's raft is lost: a moment later the results come up.</summary>
+    private static GameObject RaftLost(MatchResults results)
     {
-        var holder = Widgets.Element(ui, "Pause").Stretch();
-        var banner = Widgets.Panel(holder.Transform, "Pause Banner", new Color(0f, 0f, 0f, 0.45f));
-        banner.GetComponent<Image>()!.RaycastTarget = false;
-        var title = Widgets.Label(banner.Transform, "Paused", "PAUSED", 64, Palette.UiText, new Vector2(500, 90));
-        title.Bold = true;
-        var hint = Widgets.Label(banner.Transform, "Hint", "Esc or Start to play on", 22, Palette.UiText, new Vector2(500, 40));
-        hint.RectTransform.AnchoredPosition = new Vector2(0, -64);
-        holder.GameObject.AddComponent<PauseBanner>().Banner = banner.GameObject;
-        banner.GameObject.SetActive(false);
+        var hook = SceneFlow.After(ResultsDelay, "Raft Lost", calls => calls.Add(results, r => r.RaftLost()));
+        hook.GameObject.SetActive(false);
+        return hook.GameObject;
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Art;
+using Flotilla.Game.Cameras;
+using Flotilla.Game.Shared;
 using static Flotilla.Game.Scenes.SceneObjects;
 
 namespace Flotilla.Game.Scenes;
@@ -39,6 +41,9 @@ internal static class Islands
             var island = Make(palms > 0 ? "Island" : "Rocks", holder.Transform, new Vector3(x, 0f, z))
                 .Rotated(new Vector3(0f, i * 137f, 0f));
             island.Layer = Layers.Environment;
+            // The camera looks down steeply; an island between it and the player's raft turns see-through.
+            island.Tag = GameTags.SeeThrough;
+            island.AddComponent<AutoTransparent>();
             island.Paint(palms > 0 ? IslandArt.Island(radius, palms, i) : IslandArt.Rocks(radius, i), Color.White);
             island.With<SphereCollider>(c => c.Radius = radius);
         }

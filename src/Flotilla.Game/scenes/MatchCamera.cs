@@ -6,7 +6,10 @@ using static Flotilla.Game.Scenes.SceneObjects;
 
 namespace Flotilla.Game.Scenes;
 
-/// <summary>The match camera, high behind the player's raft and looking down at it.</summary>
+/// <summary>
+/// The match camera, high behind the player's raft and looking down at it. It opens wide and eases in, and
+/// whatever stands between it and the player's raft turns see-through.
+/// </summary>
 internal static class MatchCamera
 {
     /// <summary>Where the camera sits relative to the rafts it frames.</summary>
@@ -22,6 +25,8 @@ internal static class MatchCamera
         var rig = go.AddComponent<MultipleCameraTarget>();
         cam.FieldOfView = rig.maxZoom;
         rig.targets.Add(player);
+        go.AddComponent<FOVZoom>();
+        go.With<ClearSight>(c => c.target = player.GameObject);
         return rig;
     }
 }

@@ -50,20 +50,11 @@ internal static class MatchScene
             g.Boosts = [MagnetBoostTemplate.Template, FanBoostTemplate.Template, TowerBoostTemplate.Template, MedicTentBoostTemplate.Template];
         });
 
-    /// <summary>The match display with its panels; the level-failed panel's control plays the level again.</summary>
-    public static Transform Display(Runtime runtime, GameManager gm, string? failedHint = null)
+    /// <summary>The match display with its panels, and the fade between scenes.</summary>
+    public static void Display(Runtime runtime, GameManager gm, bool killCounter)
     {
-        var ui = Hud.Canvas(runtime, "Match Display");
-        gm.TimerImg = Hud.CountdownBar(ui);
-        gm.ProgressSlider = Hud.LevelProgress(ui);
-        CoinCounter.Build(ui);
-        Hud.BossIndicator(ui);
-        Panels.LevelComplete(ui, gm);
-        var changer = SceneFlow.LevelChanger(runtime);
-        void Retry() => changer.FadeToLevel(runtime.ActiveSceneName);
-        gm.LevelFailedPanel = failedHint is null ? Panels.LevelFailed(ui, Retry) : Panels.LevelFailed(ui, Retry, failedHint);
-        Hud.PauseBanner(ui);
-        return ui;
+        Hud.Build(runtime, gm, killCounter);
+        SceneFlow.LevelChanger(runtime);
     }
 
     /// <summary>The sound cues and the screenshot key.</summary>

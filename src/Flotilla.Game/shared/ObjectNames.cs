@@ -7,4 +7,6 @@ public static class ObjectNames
     public const string SoundManager = "Sound Manager";
     public const string LevelChanger = "Level Changer";
     public const string Player = "Player";
+    public const string AdManager = "Ad Manager";
+    public const string WheelManager = "Wheel Manager";
 }

@@ -40,7 +40,10 @@ public sealed unsafe class AudioDevice : IDisposable
         ArgumentNullException.ThrowIfNull(runtime);
         if (feeding is not null) throw new InvalidOperationException("The sound device is already open.");
         AlsaMessages.Silence();
+        // Raylib's own line about a missing device would reach the terminal; the game says it once in its log.
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsAudioDeviceReady())
         {
             runtime.Log.Warning("No sound device: the game plays silently.");

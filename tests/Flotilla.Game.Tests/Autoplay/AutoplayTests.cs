@@ -120,7 +120,7 @@ public sealed class AutoplayTests
     }
 
     [Fact]
-    public void It_presses_the_control_of_the_level_complete_panel_and_of_the_level_failed_panel()
+    public void It_presses_the_control_of_the_level_complete_panel_and_plays_again_from_the_results()
     {
         using var level = new Level().Started();
         var autoplayer = Autoplay(level);
@@ -136,6 +136,22 @@ public sealed class AutoplayTests
         Assert.True(level.Host.RunUntil(() => level.Runtime.Find(ObjectNames.GameManager)?.GetComponent<GameManager>() is { } next && next != gm, 1000),
             "the failed level was never started again");
         Assert.Equal(2, autoplayer.PanelPresses);
+    }
+
+    [Fact]
+    public void On_the_level_complete_panel_it_buys_the_cheapest_upgrade_it_can_afford_until_none_is_left_then_goes_on()
+    {
+        using var level = new Level().Started();
+        level.Runtime.Settings.SetInt(Progress.SettingsKeys.TotalCoins, 100);
+        Autoplay(level);
+        level.Gm.OnLevelComplete();
+        Assert.True(level.Host.RunUntil(() => !level.Gm.LevelCompletePanel.ActiveSelf, 3000), "it never went on");
+        var screen = Progress.UpgradeEndLevel.instance!;
+        // 30 for damage, 30 for health, then 40 for damage leaves nothing.
+        Assert.Equal(3, screen.CoinPurchases);
+        Assert.Equal((2, 1), (level.Player.UpgradeDamageAdder, level.Player.UpgradeHealthAdder));
+        Assert.Equal(0, level.Runtime.Settings.GetInt(Progress.SettingsKeys.TotalCoins));
+        Assert.Equal(3, level.Runtime.ReportContributors.OfType<Progress.ProgressReport>().Single().UpgradesBought);
     }
 
     [Fact]

@@ -1,0 +1,66 @@
+namespace Flotilla.Engine;
+
+/// <summary>
+/// Short messages over the game, drawn by the runtime after every other overlay in every scene: a passing
+/// one (a screenshot saved) for a few seconds, and a standing one while progress cannot be saved.
+/// </summary>
+public sealed class ScreenNotices
+{
+    /// <summary>How long a passing notice stays, in seconds of real time.</summary>
+    public const float ShownSeconds = 2.5f;
+
+    public const string ProgressNotSaved = "Progress not saved: the data folder cannot be written. Retrying.";
+
+    private const float TextSize = 18f;
+    private const float Margin = 12f;
+    private static readonly Color Backing = new(0f, 0f, 0f, 0.6f);
+    private static readonly Color Ink = new(1f, 1f, 1f, 1f);
+    private static readonly Color Alarm = new(1f, 0.82f, 0.35f, 1f);
+
+    private readonly List<(string Text, double Until)> passing = [];
+    private readonly Runtime runtime;
+
+    internal ScreenNotices(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>Shows a message for a few seconds; a second copy of the same message only renews it.</summary>
+    public void Show(string text, float seconds = ShownSeconds)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(text);
+        passing.RemoveAll(n => n.Text == text);
+        passing.Add((text, runtime.Time.UnscaledTimeAsDouble + seconds));
+    }
+
+    /// <summary>The messages on screen now, the standing one first.</summary>
+    public IReadOnlyList<string> Current
+    {
+        get
+        {
+            Expire();
+            var list = new List<string>(passing.Count + 1);
+            if (runtime.Settings.SaveFailing) list.Add(ProgressNotSaved);
+            list.AddRange(passing.Select(n => n.Text));
+            return list;
+        }
+    }
+
+    internal void Draw(IOverlay overlay)
+    {
+        Expire();
+        var y = Margin;
+        if (runtime.Settings.SaveFailing) y = DrawOne(overlay, ProgressNotSaved, y, Alarm);
+        for (var i = passing.Count - 1; i >= 0; i--) y = DrawOne(overlay, passing[i].Text, y, Ink);
+    }
+
+    private void Expire() => passing.RemoveAll(n => n.Until <= runtime.Time.UnscaledTimeAsDouble);
+
+    private static float DrawOne(IOverlay overlay, string text, float y, Color ink)
+    {
+        // The overlay cannot measure text; a sans font's letters average a little under half their size.
+        var width = text.Length * TextSize * 0.45f + 2 * Margin;
+        var x = MathF.Max(0f, (overlay.ScreenSize.X - width) / 2f);
+        var height = TextSize + Margin;
+        overlay.FillRect(x, y, width, height, Backing);
+        overlay.DrawText(text, x + Margin, y + Margin / 2f, TextSize, ink);
+        return y + height + Margin / 2f;
+    }
+}

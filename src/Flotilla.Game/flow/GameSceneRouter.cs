@@ -1,0 +1,22 @@
+using Flotilla.Engine;
+using Flotilla.Game.Progress;
+using Flotilla.Game.Shared;
+
+namespace Flotilla.Game.Flow;
+
+/// <summary>The way into play: opens at once the gameplay scene of the stored level.</summary>
+public sealed class GameSceneRouter : Behaviour
+{
+    /// <summary>Every this many levels is a cannon level.</summary>
+    public const int CannonEvery = 3;
+
+    protected override void Start()
+    {
+        var level = Runtime.Settings.GetInt(SettingsKeys.Level, SettingsKeys.FirstLevel);
+        Runtime.LoadScene(SceneFor(level, Runtime.Scenes.Contains(SceneNames.GameplayProjectile)));
+    }
+
+    /// <summary>The cannon level on every third level (when the build has it), the fight level otherwise.</summary>
+    public static string SceneFor(int level, bool cannonLevelBuilt) =>
+        level % CannonEvery == 0 && cannonLevelBuilt ? SceneNames.GameplayProjectile : SceneNames.GameplayLevel;
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Flotilla.Engine;
+using Flotilla.Engine.UI;
+using Flotilla.Game.Flow;
+using Flotilla.Game.Progress;
+using Flotilla.Game.Shared;
+using Flotilla.Game.Tests.Autoplay;
+
+namespace Flotilla.Game.Tests;
+
+public sealed class MatchDisplayTests
+{
+    private static UIManager Ui(Level level) => level.Runtime.FindObjectsOfType<UIManager>().Single();
+
+    [Theory]
+    [InlineData(1, "1ST!")]
+    [InlineData(2, "2ND")]
+    [InlineData(3, "3RD")]
+    [InlineData(4, "4TH")]
+    [InlineData(11, "11TH")]
+    [InlineData(12, "12TH")]
+    [InlineData(13, "13TH")]
+    [InlineData(21, "21ST!")]
+    [InlineData(22, "22ND")]
+    [InlineData(111, "111TH")]
+    [InlineData(0, "0TH")]
+    [InlineData(999, "999TH")]
+    public void Ordinal_suffixes(int number, string text) => Assert.Equal(text, UIManager.Ordinal(number));
+
+    [Theory]
+    [InlineData(0f, "00:01")]
+    [InlineData(59f, "01:00")]
+    [InlineData(119.5f, "02:00")]
+    [InlineData(600f, "10:01")]
+    public void The_time_played_reads_a_second_ahead(float seconds, string text) => Assert.Equal(text, Progress.Timer.Text(seconds));
+
+    [Fact]
+    public void Ten_seconds_left_ticks_and_turns_the_label_red_for_good()
+    {
+        using var level = new Level();
+        level.Step();
+        var ui = Ui(level);
+        var ticks = level.Runtime.Find(ObjectNames.SoundManager)!.GetComponent<AudioSource>()!;
+        var white = ui.labelTime.Color;
+
+        ui.SetTimeLeft(11);
+        Assert.Equal(("11 SECS", white, 0), (ui.labelTime.Text, ui.labelTime.Color, ticks.OneShotsPlaying));
+        ui.SetTimeLeft(10);
+        Assert.Equal(("10 SECS", Color.Red, 1), (ui.labelTime.Text, ui.labelTime.Color, ticks.OneShotsPlaying));
+        ui.SetTimeLeft(30);
+        Assert.Equal(("30 SECS", Color.Red), (ui.labelTime.Text, ui.labelTime.Color));
+    }
+
+    [Fact]
+    public void While_the_bar_drains_the_display_counts_down_and_ticks_through_the_last_ten_seconds()
+    {
+        using var level = new Level().Started();
+        var ui = Ui(level);
+        level.Step();
+        Assert.Equal("50 SECS", ui.labelTime.Text);
+        Assert.Equal(Ordinal(level.Gm.CalculatePlace()), ui.labelPlace.Text);
+
+        var ticks = level.Runtime.Find(ObjectNames.SoundManager)!.GetComponent<AudioSource>()!;
+        level.Gm.TimerImg.FillAmount = 10.5f * level.Gm.Speed;
+        level.Step();
+        Assert.Equal("11 SECS", ui.labelTime.Text);
+        Assert.Equal(0, ticks.OneShotsPlaying);
+        Assert.True(level.Host.RunUntil(() => ui.labelTime.Text == "10 SECS", 200));
+        Assert.Equal(Color.Red, ui.labelTime.Color);
+        Assert.Equal(1, ticks.OneShotsPlaying);
+    }
+
+    private static string Ordinal(int place) => UIManager.Ordinal(place).Replace('!', ' ');
+
+    [Fact]
+    public void The_fight_level_counts_the_rafts_the_player_sinks_as_its_score_and_shows_no_kill_counter()
+    {
+        using var level = new Level().Started().WithoutEnemies();
+        Duels.ClearPickups(level);
+        Assert.Null(level.Gm.TotalDeathTxt);
+        var ui = Ui(level);
+        level.Player.Health = 500f;
+        level.Player.Damage = 500f;
+        var weak = Duels.Raft(level, level.Player.Transform.Position + new Vector3(6f, 0f, 0f), 5f);
+        Duels.Touch(level, weak);
+        Duels.UntilOneSinks(level, weak);
+        level.Step();
+        Assert.Equal(1f, level.Player.score);
+        Assert.Equal("1", ui.labelScore.Text);
+    }
+
+    [Fact]
+    public void F1_hides_and_shows_the_whole_display()
+    {
+        using var level = new Level();
+        level.Step();
+        var canvas = Ui(level).canvas;
+        level.Input.Tap(Key.F1);
+        level.Step(2);
+        Assert.False(canvas.ActiveSelf);
+        level.Input.Tap(Key.F1);
+        level.Step();
+        Assert.True(canvas.ActiveSelf);
+    }
+
+    [Fact]
+    public void Coins_earned_go_onto_the_store_and_the_counter_even_when_the_counter_has_drifted()
+    {
+        using var level = new Level();
+        level.Runtime.Settings.SetInt(SettingsKeys.TotalCoins, 20);
+        level.Step();
+        var coins = InGameController.instance!;
+        coins.Coins = 3;
+        coins.AddCoins(5);
+        Assert.Equal(25, level.Runtime.Settings.GetInt(SettingsKeys.TotalCoins));
+        Assert.Equal(8, coins.Coins);
+        coins.UpdateCoins();
+        Assert.Equal("25", coins.CoinsTxt.Text);
+    }
+
+    [Fact]
+    public void The_level_complete_card_slides_up_from_below_on_each_opening_and_stops_within_five_units_of_its_place()
+    {
+        using var level = new Level();
+        level.Step();
+        var card = level.Gm.LevelCompletePanel.GetComponentInChildren<PanelAnimator>(true)!.GetComponent<RectTransform>()!;
+        var place = card.Position;
+        level.Gm.LevelCompletePanel.SetActive(true);
+        level.Step();
+        Assert.True(place.Y - card.Position.Y > 1000f, "the card starts far below its place");
+        level.Seconds(3f);
+        var gap = Vector3.Distance(place, card.Position);
+        Assert.InRange(gap, 0.001f, PanelAnimator.Arrival);
+        level.Seconds(1f);
+        Assert.Equal(gap, Vector3.Distance(place, card.Position), 0.0001f);
+
+        level.Gm.LevelCompletePanel.SetActive(false);
+        level.Step();
+        level.Gm.LevelCompletePanel.SetActive(true);
+        level.Step(2);
+        Assert.True(place.Y - card.Position.Y > 800f, "the next mission's panel slides in again");
+    }
+
+    [Fact]
+    public void The_level_complete_panel_shows_this_level_and_the_next()
+    {
+        using var level = new Level();
+        level.Runtime.Settings.SetInt(SettingsKeys.Level, 4);
+        level.Step();
+        level.Gm.OnLevelComplete();
+        level.Step();
+        var texts = level.Gm.LevelCompletePanel.GetComponent<OnLevelComplete>()!;
+        Assert.Equal(("4", "5"), (texts.CurrentLevelText.Text, texts.TextLevelText.Text));
+    }
+
+    [Theory]
+    [InlineData(0, SceneNames.GameScene)]
+    [InlineData(1, SceneNames.Wheel)]
+    [InlineData(2, SceneNames.GameScene)]
+    public void Again_leads_to_the_wheel_only_after_first_place(int place, string next)
+    {
+        using var level = new Level();
+        level.Step();
+        var ui = Ui(level);
+        if (place > 0) ui.ShowGameOver(3f, 5f, 2.5f, place);
+        ui.Again();
+        Assert.Equal(next, level.Runtime.Find(ObjectNames.LevelChanger)!.GetComponent<LevelChanger>()!.levelToLoad);
+    }
+
+    [Fact]
+    public void The_results_show_the_scores_and_the_place_and_name_the_prize_only_for_first_place()
+    {
+        using var level = new Level();
+        level.Step();
+        var ui = Ui(level);
+        var caption = ui.labelNextScene.Text;
+        ui.ShowGameOver(12.5f, 20f, 7f, 2);
+        Assert.True(ui.panelGameOver.ActiveSelf);
+        Assert.False(ui.panelGameUI.ActiveSelf);
+        Assert.Equal(("SCORE: 12.5", "BEST: 20", "AVERAGE: 7", "YOU CAME 2ND", caption),
+            (ui.labelScoreTotal.Text, ui.labelScoreBest.Text, ui.labelScoreAverage.Text, ui.labelPlaceFinal.Text, ui.labelNextScene.Text));
+        level.Seconds(0.3f);
+        Assert.Equal(ui.firstButtonGameOver, level.Runtime.Ui.Events.CurrentSelectedGameObject);
+
+        ui.ShowGameOver(12.5f, 20f, 7f, 1);
+        Assert.Equal(("YOU CAME 1ST!", "PRIZE"), (ui.labelPlaceFinal.Text, ui.labelNextScene.Text));
+    }
+}
