@@ -24,6 +24,7 @@ internal static class GameplayLevel
         var gm = MatchScene.Manager(player, EnemyRaftTemplate.Template, BossRaftTemplate.Template);
         gm.Speed = BarSpeed;
         gm.Level1 = 3;
+        Followers.Build(gm);
         MatchScene.Display(runtime, gm, killCounter: false);
 
         MatchScene.Services();
