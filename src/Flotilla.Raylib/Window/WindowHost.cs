@@ -20,6 +20,7 @@ public sealed class WindowHost : IDisposable
     private const float LongestFrame = 0.1f;
 
     private readonly FullscreenToggle fullscreen = new();
+    private GamepadRumble? rumble;
     private bool closed;
     private bool cursorShown = true;
 
@@ -64,6 +65,7 @@ public sealed class WindowHost : IDisposable
         if (options.Fullscreen) host.fullscreen.Toggle();
         runtime.Presenter = presenter;
         runtime.Input.Source = new RaylibInput();
+        host.rumble = new GamepadRumble(runtime);
         runtime.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
         runtime.ScreenCapture.Writer = new WindowCaptureWriter(presenter);
         runtime.Addresses.Launcher = AddressOpener.StartProcess;
@@ -102,6 +104,7 @@ public sealed class WindowHost : IDisposable
         closed = true;
         Runtime.Presenter = null;
         Runtime.Input.Source = null;
+        rumble?.Dispose();
         Runtime.Ui.TextMeasurer = ApproximateTextMeasurer.Instance;
         Runtime.ScreenCapture.Writer = null;
         Runtime.Addresses.Launcher = null;
