@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using Flotilla.Engine;
 using Flotilla.Game.Scenes;
@@ -10,16 +11,19 @@ internal static class CommandLine
 {
     public const int BadArguments = 2;
 
+    /// <summary>A week of game time: more than any run is asked for, and far less than time can count.</summary>
+    public const double MostSeconds = 7 * 24 * 3600;
+
     public static int Run(string[] args)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window (tests, benchmarks, autoplay)." };
         var scene = new Option<string?>("--scene") { Description = "Scene to open." };
         var frames = new Option<int?>("--frames") { Description = "Stop after this many frames." };
-        var seconds = new Option<float?>("--seconds") { Description = "Stop after this many seconds of game time." };
+        var seconds = new Option<float?>("--seconds") { Description = "Stop after this many seconds of game time (a number such as 1.5).", CustomParser = ParseSeconds };
         var seed = new Option<ulong>("--seed") { Description = "Seed of the random source.", DefaultValueFactory = _ => 1UL };
         var dataDir = new Option<string?>("--data-dir") { Description = $"Folder for settings and log (else ${DataFolder.EnvironmentVariable}, else the per-user data folder)." };
         var report = new Option<string?>("--report") { Description = "Write a JSON report of the run to this file at exit." };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save the frame after --frames N (or the last frame) to this PNG file and exit." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the frame after --frames N (or the last frame) to this .png file and exit." };
         var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open on the whole screen (F11 or Alt+Enter toggles)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "The computer plays the player's raft (saves go to a fresh folder unless --data-dir names one)." };
@@ -30,19 +34,13 @@ internal static class CommandLine
             headless, scene, frames, seconds, seed, dataDir, report, screenshot, size, fullscreen, autoplay, verbose, remoteConfig,
         };
 
-        var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0)
-        {
-            Console.Error.WriteLine($"flotilla: {parsed.Errors[0].Message} (see --help)");
-            return BadArguments;
-        }
+        // An argument starting with "@" is a value like any other, never a file to read arguments from.
+        var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        if (parsed.Errors.Count > 0) return Refuse($"{parsed.Errors[0].Message} (see --help)");
         if (args.Any(a => a is "--help" or "-h" or "-?" or "--version")) return parsed.Invoke();
 
         if (!TryParseSize(parsed.GetValue(size), out var width, out var height))
-        {
-            Console.Error.WriteLine("flotilla: --size takes WIDTHxHEIGHT, each from 64 to 16384, such as 1280x720 (see --help)");
-            return BadArguments;
-        }
+            return Refuse("--size takes WIDTHxHEIGHT, each from 64 to 16384, such as 1280x720 (see --help)");
         var options = new RunOptions
         {
             Headless = parsed.GetValue(headless),
@@ -61,22 +59,38 @@ internal static class CommandLine
             Verbose = parsed.GetValue(verbose),
             RemoteConfig = parsed.GetValue(remoteConfig) ?? Environment.GetEnvironmentVariable(RemoteConfig.EnvironmentVariable),
         };
-        if (options.Frames is < 0 || options.Seconds is < 0 or float.NaN)
-        {
-            Console.Error.WriteLine("flotilla: --frames and --seconds take a number of zero or more (see --help)");
-            return BadArguments;
-        }
+        if (options.Frames is < 0) return Refuse("--frames takes a whole number of zero or more (see --help)");
+        if (parsed.GetResult(dataDir) is not null && string.IsNullOrWhiteSpace(options.DataDir))
+            return Refuse("--data-dir needs a folder; leave it out to use the usual one (see --help)");
         if (parsed.GetValue(remoteConfig) is { } address && !AddressOpener.TryAccept(address, out _))
-        {
-            Console.Error.WriteLine("flotilla: the remote configuration address must be an absolute http or https address (see --help)");
-            return BadArguments;
-        }
+            return Refuse("the remote configuration address must be an absolute http or https address (see --help)");
         if (options.Headless && options.Screenshot is not null)
+            return Refuse("--screenshot needs the window; leave out --headless (see --help)");
+        if (options.Screenshot is { } shot && !string.Equals(Path.GetExtension(shot), ".png", StringComparison.OrdinalIgnoreCase))
+            return Refuse($"--screenshot writes PNG pictures; give a file name ending in .png, not \"{Printable.Escape(shot)}\"");
+        foreach (var (name, path) in new[] { ("--report", options.Report), ("--screenshot", options.Screenshot) })
         {
-            Console.Error.WriteLine("flotilla: --screenshot needs the window; leave out --headless (see --help)");
-            return BadArguments;
+            if (path is not null && OutputPath.Problem(path) is { } problem)
+                return Refuse($"{name} \"{Printable.Escape(path)}\" cannot be written: {problem}");
         }
         return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
+    }
+
+    /// <summary>Prints one line on standard error, with anything from outside made printable, and gives the exit code for bad arguments.</summary>
+    public static int Refuse(string message)
+    {
+        Console.Error.WriteLine("flotilla: " + Printable.Escape(message, 600));
+        return BadArguments;
+    }
+
+    private static float? ParseSeconds(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        // Invariant and without thousands separators, so "1,5" is refused rather than read as 15.
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value is >= 0 and <= MostSeconds)
+            return (float)value;
+        result.AddError($"--seconds takes a number of seconds from 0 to {MostSeconds.ToString(CultureInfo.InvariantCulture)}, such as 90 or 1.5");
+        return null;
     }
 
     /// <summary>Reads WIDTHxHEIGHT; no value means the default size.</summary>
@@ -96,7 +110,7 @@ internal static class CommandLine
     {
         var name = requested ?? GameScenes.DefaultScene;
         if (runtime.Scenes.Contains(name)) return name;
-        Console.Error.WriteLine($"flotilla: unknown scene \"{name}\"; known scenes: {string.Join(", ", runtime.Scenes.Names.Order(StringComparer.Ordinal))}");
+        Refuse($"unknown scene \"{name}\"; known scenes: {string.Join(", ", runtime.Scenes.Names.Order(StringComparer.Ordinal))}");
         return null;
     }
 }

@@ -14,6 +14,7 @@ internal static class HeadlessRun
     public static int Run(RunOptions options)
     {
         using var data = RunData.For(options);
+        if (data is null) return CommandLine.BadArguments;
         using var host = new HeadlessHost(new RuntimeOptions
         {
             Seed = options.Seed,
@@ -40,7 +41,6 @@ internal static class HeadlessRun
         wall.Stop();
         runtime.Shutdown();
 
-        if (options.Report is { } path) RunReport.Write(path, runtime, wall.Elapsed.TotalSeconds);
-        return 0;
+        return options.Report is { } path ? RunReport.Write(path, runtime, wall.Elapsed.TotalSeconds) : 0;
     }
 }

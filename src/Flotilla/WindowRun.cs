@@ -13,13 +13,10 @@ internal static class WindowRun
     public static int Run(RunOptions options)
     {
         // The native library ends the process when there is no display, so look before touching it.
-        if (DisplayCheck.MissingDisplay() is { } reason)
-        {
-            Console.Error.WriteLine($"flotilla: {reason}");
-            return CommandLine.BadArguments;
-        }
+        if (DisplayCheck.MissingDisplay() is { } reason) return CommandLine.Refuse(reason);
 
         using var data = RunData.For(options);
+        if (data is null) return CommandLine.BadArguments;
         using var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed,
@@ -50,8 +47,7 @@ internal static class WindowRun
         }
         catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine($"flotilla: {e.Message}");
-            return CommandLine.BadArguments;
+            return CommandLine.Refuse(e.Message);
         }
 
         if (options.Autoplay) runtime.Input.Source = new Autoplayer(runtime, options.Seed);
@@ -77,8 +73,7 @@ internal static class WindowRun
             }
         }
 
-        if (options.Report is { } report) RunReport.Write(report, runtime, wall.Elapsed.TotalSeconds);
-        return 0;
+        return options.Report is { } report ? RunReport.Write(report, runtime, wall.Elapsed.TotalSeconds) : 0;
     }
 
     /// <summary>Runs frames until the window closes or a limit is reached; true when the screenshot was taken.</summary>

@@ -12,19 +12,23 @@ public sealed class NoDisplayTests
         var reason = DisplayCheck.MissingDisplay(name => env.GetValueOrDefault(name));
         Assert.NotNull(reason);
         Assert.Contains("--headless", reason);
-        Assert.Null(DisplayCheck.MissingDisplay(name => name == "WAYLAND_DISPLAY" ? "wayland-0" : null));
+        var waylandOnly = DisplayCheck.MissingDisplay(name => name == "WAYLAND_DISPLAY" ? "wayland-0" : null);
+        Assert.NotNull(waylandOnly);
+        Assert.Contains("X11", waylandOnly);
+        Assert.Null(DisplayCheck.MissingDisplay(name => name == "DISPLAY" ? ":0" : "wayland-0"));
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData(":4242")]
-    public void The_executable_exits_with_2_before_touching_the_native_library(string? display)
+    [InlineData(null, null)]
+    [InlineData(":4242", null)]
+    [InlineData(null, "wayland-0")]
+    public void The_executable_exits_with_2_before_touching_the_native_library(string? display, string? wayland)
     {
         if (!OperatingSystem.IsLinux()) Assert.Skip("The display check only applies where X11 or Wayland is needed.");
         var result = Executable.Run(env =>
         {
             env["DISPLAY"] = display;
-            env.Remove("WAYLAND_DISPLAY");
+            env["WAYLAND_DISPLAY"] = wayland;
         }, "--scene", "Showroom", "--frames", "5");
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("--headless", result.Errors);

@@ -21,4 +21,24 @@ public sealed class PicturesFolderTests
         });
         Assert.Equal(expected, folder);
     }
+
+    [Fact]
+    public void A_pictures_folder_that_cannot_be_made_is_a_problem_to_report_not_a_crash()
+    {
+        var blocker = Desktop.TempFile("Pictures");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        Assert.NotNull(Screenshots.Problem(Path.Combine(blocker, "Flotilla", "shot.png")));
+        Assert.NotNull(Screenshots.Problem(Path.GetDirectoryName(blocker)!));
+        Assert.Null(Screenshots.Problem(Path.Combine(Path.GetDirectoryName(blocker)!, "Flotilla", "shot.png")));
+        Assert.Equal(Path.Combine(blocker, "Flotilla", "shot.png"), Screenshots.FreeName(Path.Combine(blocker, "Flotilla", "shot.png")));
+    }
+
+    [Fact]
+    public void A_second_picture_in_the_same_second_gets_a_number_instead_of_replacing_the_first()
+    {
+        var first = Desktop.TempFile("Flotilla 2026-12-24 10-31-07.png");
+        Assert.Equal(first, Screenshots.FreeName(first));
+        File.WriteAllText(first, "");
+        Assert.EndsWith("Flotilla 2026-12-24 10-31-07 (2).png", Screenshots.FreeName(first), StringComparison.Ordinal);
+    }
 }

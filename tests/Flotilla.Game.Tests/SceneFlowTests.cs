@@ -105,14 +105,15 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void The_space_key_saves_a_numbered_screenshot()
+    public void The_space_key_saves_a_screenshot_named_by_the_time_it_was_taken()
     {
         using var level = new Level();
         level.Step();
         level.Input.Tap(Key.Space);
         level.Step();
         var shot = Assert.Single(level.Runtime.ScreenCapture.Requests);
-        Assert.Matches("^[0-9]{1,7} Screenshot\\.png$", Path.GetFileName(shot));
+        Assert.Equal("Flotilla 2026-12-24 10-31-07.png", ScreenShotter.FileName(new DateTime(2026, 12, 24, 10, 31, 7)));
+        Assert.Matches("^Flotilla [0-9]{4}-[0-9]{2}-[0-9]{2} [0-9]{2}-[0-9]{2}-[0-9]{2}\\.png$", shot);
     }
 
     [Fact]

@@ -9,6 +9,7 @@ public sealed partial class Runtime
     private Analytics? analytics;
     private AppPlatform? appPlatform;
     private RemoteConfig? remoteConfig;
+    private ScreenCapture? screenCapture;
 
     /// <summary>Light and heavy impacts, recorded and shown as a camera shake on the desktop.</summary>
     public Haptics Haptics => haptics ??= new Haptics(this);
@@ -17,7 +18,7 @@ public sealed partial class Runtime
     public AddressOpener Addresses => addresses ??= new AddressOpener(Log);
 
     /// <summary>Screen captures asked for; the window host saves them.</summary>
-    public ScreenCapture ScreenCapture { get; } = new();
+    public ScreenCapture ScreenCapture => screenCapture ??= new ScreenCapture(this);
 
     /// <summary>The house-advert mediation layer.</summary>
     public AdMediation Ads => ads ??= new AdMediation(this);

@@ -51,7 +51,7 @@ public sealed class Logger : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(this.filePath)!);
             OpenFresh();
         }
-        catch (Exception e) when (IsFileFault(e))
+        catch (Exception e) when (FileSystemCalls.IsFault(e))
         {
             Fail(e);
         }
@@ -103,7 +103,7 @@ public sealed class Logger : IDisposable
                     OpenFresh();
                 }
             }
-            catch (Exception e) when (IsFileFault(e))
+            catch (Exception e) when (FileSystemCalls.IsFault(e))
             {
                 Fail(e);
             }
@@ -145,7 +145,7 @@ public sealed class Logger : IDisposable
             lostLines = 0;
             fault.Succeeded();
         }
-        catch (Exception e) when (IsFileFault(e))
+        catch (Exception e) when (FileSystemCalls.IsFault(e))
         {
             Fail(e);
         }
@@ -163,8 +163,6 @@ public sealed class Logger : IDisposable
         LogLevel.Warning => "warning: ",
         _ => "error: ",
     };
-
-    internal static bool IsFileFault(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException;
 
     private LogLine Remember(LogLevel level, string text)
     {
@@ -215,7 +213,7 @@ public sealed class Logger : IDisposable
         {
             closing.Dispose();
         }
-        catch (Exception e) when (IsFileFault(e))
+        catch (Exception e) when (FileSystemCalls.IsFault(e))
         {
             // The stream is closed even when its last flush fails; the lines it held are counted as lost.
         }

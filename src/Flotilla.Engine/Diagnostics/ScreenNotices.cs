@@ -55,8 +55,8 @@ public sealed class ScreenNotices
 
     private static float DrawOne(IOverlay overlay, string text, float y, Color ink)
     {
-        // The overlay cannot measure text; a sans font's letters average a little over half their size.
-        var width = text.Length * TextSize * 0.55f + 2 * Margin;
+        // The overlay cannot measure text; a sans font's letters average a little under half their size.
+        var width = text.Length * TextSize * 0.45f + 2 * Margin;
         var x = MathF.Max(0f, (overlay.ScreenSize.X - width) / 2f);
         var height = TextSize + Margin;
         overlay.FillRect(x, y, width, height, Backing);

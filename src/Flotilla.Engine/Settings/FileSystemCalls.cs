@@ -6,13 +6,16 @@ namespace Flotilla.Engine;
 /// The few file-system calls .NET does not offer: the kind of a path without following links, renaming
 /// whatever sits at a path, and flushing a folder's entries to disk.
 /// </summary>
-internal static class FileSystemCalls
+public static class FileSystemCalls
 {
     private const int AtFdCwd = -100;
     private const int AtSymlinkNoFollow = 0x100;
     private const uint StatxType = 1;
     private const int StatxModeOffset = 28;
     private const int TypeMask = 0xF000;
+
+    /// <summary>True for what a failing drive or a path that cannot be written throws.</summary>
+    public static bool IsFault(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException;
 
     /// <summary>The kind of what sits at a path, and why it cannot be told when it cannot.</summary>
     public static (FileKind Kind, string? Reason) Kind(string path)

@@ -158,7 +158,7 @@ public sealed class SettingsStore
             if (fault.Succeeded()) log?.Info($"Settings saved to {FilePath} again.");
             return true;
         }
-        catch (Exception e) when (Logger.IsFileFault(e))
+        catch (Exception e) when (FileSystemCalls.IsFault(e))
         {
             if (fault.Failed(e.Message))
                 log?.Warning($"Settings could not be saved to {FilePath} ({e.Message}); progress is kept in memory and saving is retried.");
@@ -188,7 +188,7 @@ public sealed class SettingsStore
         {
             if (FileSystemCalls.Kind(path).Kind is FileKind.Regular or FileKind.Link) File.Delete(path);
         }
-        catch (Exception e) when (Logger.IsFileFault(e))
+        catch (Exception e) when (FileSystemCalls.IsFault(e))
         {
             // Nothing more can be done about a file the disk will not remove; the next save tries again.
         }
@@ -236,7 +236,7 @@ public sealed class SettingsStore
         {
             bytes = ReadAtMost(path, LargestFile);
         }
-        catch (Exception e) when (Logger.IsFileFault(e))
+        catch (Exception e) when (FileSystemCalls.IsFault(e))
         {
             SetAside(path, e.Message);
             return;
@@ -356,7 +356,7 @@ public sealed class SettingsStore
             FileSystemCalls.Rename(path, aside);
             log?.Warning($"Settings file {path} could not be read ({reason}); kept it as {aside} and started from defaults.");
         }
-        catch (Exception e) when (Logger.IsFileFault(e))
+        catch (Exception e) when (FileSystemCalls.IsFault(e))
         {
             blocked = $"the unreadable settings file {path} could not be set aside ({e.Message})";
             log?.Warning($"Settings file {path} could not be read ({reason}) nor set aside ({e.Message}); started from defaults, and progress is not saved over it.");

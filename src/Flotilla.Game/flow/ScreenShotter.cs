@@ -6,20 +6,14 @@ namespace Flotilla.Game.Flow;
 /// <summary>Saves a screenshot when the space key goes down.</summary>
 public sealed class ScreenShotter : Behaviour
 {
-    /// <summary>Screenshot numbers are drawn from 0 up to this, inclusive.</summary>
-    public const int HighestNumber = 9999998;
-
     protected override void Update()
     {
         if (Runtime.Input.GetKeyDown(Key.Space)) TakeScreenshot();
     }
 
-    public void TakeScreenshot()
-    {
-        var number = Runtime.Random.Int(0, HighestNumber);
-        Runtime.ScreenCapture.Capture(FileName(number));
-    }
+    public void TakeScreenshot() => Runtime.ScreenCapture.Capture(FileName(Runtime.Clock.Now));
 
-    /// <summary>The file name of a capture: the number, then " Screenshot.png".</summary>
-    public static string FileName(int number) => number.ToString(CultureInfo.InvariantCulture) + " Screenshot.png";
+    /// <summary>The file name of a capture taken at a moment; names sort in the order they were taken.</summary>
+    public static string FileName(DateTime taken) =>
+        "Flotilla " + taken.ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture) + ".png";
 }

@@ -1,3 +1,4 @@
+using Flotilla.Engine;
 using static Raylib_cs.Raylib;
 
 namespace Flotilla.Raylib.Capture;
@@ -17,16 +18,51 @@ public static class Screenshots
         return Path.Combine(root, "Flotilla");
     }
 
-    /// <summary>Writes what has been drawn so far this frame to a PNG file; true when it was written.</summary>
-    public static bool SaveFrame(string path)
+    /// <summary>Why a picture cannot be written at that path (its folder cannot be made, or a folder or device is in the way), or null.</summary>
+    public static string? Problem(string path)
     {
-        var full = Path.GetFullPath(path);
-        if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase)) full += ".png";
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string full, folder;
+        try
+        {
+            full = Path.GetFullPath(path);
+            folder = Path.GetDirectoryName(full)!;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return e.Message;
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (FileSystemCalls.IsFault(e))
+        {
+            return FileSystemCalls.Kind(folder).Kind == FileKind.Missing || e is not UnauthorizedAccessException
+                ? $"the folder {folder} cannot be made (is a file in the way?)"
+                : $"the folder {folder} cannot be written";
+        }
+        return FileSystemCalls.Kind(full).Kind is FileKind.Folder or FileKind.Special ? $"{full} is not a file that can be written" : null;
+    }
+
+    /// <summary>The path, or the first of "name (2).png", "name (3).png"… that is free.</summary>
+    public static string FreeName(string path)
+    {
+        var stem = Path.Combine(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path));
+        var free = path;
+        // A path that cannot even be looked at is left for the save to report.
+        for (var n = 2; FileSystemCalls.Kind(free).Kind is not (FileKind.Missing or FileKind.Unknown); n++)
+            free = $"{stem} ({n}){Path.GetExtension(path)}";
+        return free;
+    }
+
+    /// <summary>Writes what has been drawn so far this frame to a PNG file; null when written, else why not.</summary>
+    public static string? SaveFrame(string path)
+    {
+        if (Problem(path) is { } problem) return problem;
         var image = LoadImageFromScreen();
         try
         {
-            return ExportImage(image, full);
+            return ExportImage(image, Path.GetFullPath(path)) ? null : $"{Path.GetFullPath(path)} could not be written";
         }
         finally
         {

@@ -19,7 +19,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
     private readonly WorldPass world;
     private readonly WorldTextPainter labels;
     private readonly UiPainter ui;
-    private readonly List<string> captures = [];
+    private readonly List<(string Path, Action<string?>? Finished)> captures = [];
 
     public RaylibPresenter(FontLibrary fonts)
     {
@@ -39,8 +39,8 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
 
     private readonly List<string> lastCaptures = [];
 
-    /// <summary>Saves the next drawn frame to a PNG file.</summary>
-    public void CaptureNextFrame(string path) => captures.Add(path);
+    /// <summary>Saves the next drawn frame to a PNG file, then calls back with null or why it could not.</summary>
+    public void CaptureNextFrame(string path, Action<string?>? finished = null) => captures.Add((path, finished));
 
     public void Present(Runtime runtime)
     {
@@ -64,10 +64,12 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         lastCaptures.Clear();
         // What is still queued in Raylib's batch must reach the frame before it is read back.
         if (captures.Count > 0) Rlgl.DrawRenderBatchActive();
-        foreach (var path in captures)
+        foreach (var (path, finished) in captures)
         {
-            if (Screenshots.SaveFrame(path)) lastCaptures.Add(path);
-            else runtime.Log.Warning($"Could not save the screenshot to {path}.");
+            var problem = Screenshots.SaveFrame(path);
+            if (problem is null) lastCaptures.Add(path);
+            if (finished is not null) finished(problem);
+            else if (problem is not null) runtime.Log.Warning($"Could not save the screenshot to {path}: {problem}");
         }
         captures.Clear();
         EndDrawing();

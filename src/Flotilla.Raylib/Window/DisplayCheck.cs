@@ -10,12 +10,17 @@ public static class DisplayCheck
 {
     private const string Headless = "run with --headless to play without a window";
 
-    /// <summary>Why no window can open here, judged from the environment alone; null when a display is named.</summary>
+    /// <summary>
+    /// Why no window can open here, judged from the environment alone; null when an X display is named. The
+    /// native library is built for X11, so a Wayland session serves only through XWayland, which sets DISPLAY.
+    /// </summary>
     public static string? MissingDisplay(Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        if (!string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return null;
+        if (!string.IsNullOrEmpty(environment("DISPLAY"))) return null;
+        if (!string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")))
+            return $"the window needs an X11 display, and only a Wayland one is set (WAYLAND_DISPLAY without DISPLAY; XWayland provides DISPLAY); {Headless}";
         return $"no display found (DISPLAY and WAYLAND_DISPLAY are not set); {Headless}";
     }
 

@@ -71,7 +71,7 @@ public sealed class WindowHost : IDisposable
         runtime.Input.Source = new RaylibInput();
         host.rumble = new GamepadRumble(runtime);
         runtime.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
-        runtime.ScreenCapture.Writer = new WindowCaptureWriter(presenter);
+        runtime.ScreenCapture.Writer = new WindowCaptureWriter(presenter, runtime.ScreenCapture);
         runtime.Addresses.Launcher = AddressOpener.StartProcess;
         runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         return host;
