@@ -21,6 +21,7 @@ public static class GameScenes
         runtime.Scenes.Register(SceneNames.Splash, SplashScene.Build);
         runtime.Scenes.Register(SceneNames.HouseAdvert, AdvertScene.Build);
         Match.MatchReport.Attach(runtime);
+        Game.Rafts.FollowerReport.Attach(runtime);
         Progress.ProgressReport.Attach(runtime);
         Game.Rafts.WaterContacts.Attach(runtime);
         Progress.WheelReport.Attach(runtime);
