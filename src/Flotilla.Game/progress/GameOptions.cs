@@ -12,6 +12,7 @@ public static class GameOptions
     /// <summary>The music follows this key every step as well, wherever the music is played.</summary>
     public const string MusicVolumeKey = MusicDirector.VolumeKey;
     public const string EffectsVolumeKey = "Flotilla.EffectsVolume";
+    /// <summary>The window keeps its own fullscreen state under this key too, so the two always agree.</summary>
     public const string FullscreenKey = "Flotilla.Fullscreen";
 
     /// <summary>Volume of a fresh install, for music and for effects.</summary>

@@ -20,6 +20,8 @@ public sealed class WindowHost : IDisposable
     private const float LongestFrame = 0.1f;
 
     private readonly FullscreenToggle fullscreen = new();
+    private GamepadRumble? rumble;
+    private WindowMemory? memory;
     private bool closed;
     private bool cursorShown = true;
     private bool shownFullscreen;
@@ -58,13 +60,18 @@ public sealed class WindowHost : IDisposable
         // Escape belongs to the game's menus, not to closing the window.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(320, 240);
+        if (options.Icon is { } icon) WindowIcon.Set(icon);
 
         var fonts = new FontLibrary(runtime.Log);
         var presenter = new RaylibPresenter(fonts);
         var host = new WindowHost(runtime, presenter, fonts);
-        if (options.Fullscreen) runtime.Fullscreen = true;
+        host.memory = options.Remember ? new WindowMemory(runtime.Settings) : null;
+        var wasFullscreen = host.memory?.Restore(size: !options.SizeGiven) ?? false;
+        // The window opens as asked or as it was left; the first frame switches it over if need be.
+        runtime.Fullscreen = options.Fullscreen || wasFullscreen;
         runtime.Presenter = presenter;
         runtime.Input.Source = new RaylibInput();
+        host.rumble = new GamepadRumble(runtime);
         runtime.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
         runtime.ScreenCapture.Writer = new WindowCaptureWriter(presenter, runtime.ScreenCapture);
         runtime.Addresses.Launcher = AddressOpener.StartProcess;
@@ -89,6 +96,7 @@ public sealed class WindowHost : IDisposable
         Runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         Runtime.SetApplicationPaused(IsWindowMinimized() && !Runtime.RunInBackground);
         ApplyCursor();
+        memory?.Track();
         Runtime.Frame(Math.Clamp(GetFrameTime(), 0f, LongestFrame));
     }
 
@@ -110,6 +118,7 @@ public sealed class WindowHost : IDisposable
         closed = true;
         Runtime.Presenter = null;
         Runtime.Input.Source = null;
+        rumble?.Dispose();
         Runtime.Ui.TextMeasurer = ApproximateTextMeasurer.Instance;
         Runtime.ScreenCapture.Writer = null;
         Runtime.Addresses.Launcher = null;

@@ -2,6 +2,7 @@ using Flotilla.Engine;
 using Flotilla.Game.Art;
 using Flotilla.Game.Progress;
 using Flotilla.Game.Rafts;
+using Flotilla.Game.Scenes;
 using Flotilla.Game.Shared;
 
 namespace Flotilla.Game.Tests.Menu;
@@ -80,6 +81,24 @@ public sealed class CrewLooksTests
         level.Step();
         var colours = gm.Runners.Where(r => r.Exists()).Select(r => r.GetComponent<Runner>()!.Colour).ToList();
         Assert.Equal(11, colours.Count);
+        Assert.Equal(colours.Count, colours.Distinct().Count());
+    }
+
+    [Fact]
+    public void In_the_cannon_level_rafts_placed_after_the_start_wear_colours_of_their_own()
+    {
+        using var level = new Level(scene: SceneNames.GameplayProjectile);
+        level.Runtime.Settings.SetInt(SettingsKeys.ModelColour, 2);
+        level.Runtime.LoadScene(SceneNames.GameplayProjectile);
+        level.Step();
+        level.Seconds(GameplayProjectile.FirstMissionDelay + 0.1f);
+        level.Gm.SpawnEnemy();
+        level.Gm.SpawnEnemy();
+        level.Step();
+
+        var colours = level.Gm.Runners.Where(r => r.Exists()).Select(r => r.GetComponent<Runner>()!.Colour).ToList();
+        Assert.Equal(3, colours.Count);
+        Assert.Equal(Palette.Crews[2], colours[0]);
         Assert.Equal(colours.Count, colours.Distinct().Count());
     }
 }
