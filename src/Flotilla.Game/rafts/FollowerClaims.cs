@@ -21,6 +21,10 @@ public sealed class FollowerClaims : Behaviour
     private GameManager gameManager = null!;
     private bool placed;
 
+    // Kept between looks, so a look allocates nothing.
+    private readonly List<GameObject> found = [];
+    private readonly List<GameObject> owned = [];
+
     protected override void Start()
     {
         gameManager = GameManager.instance!;
@@ -35,9 +39,13 @@ public sealed class FollowerClaims : Behaviour
             placed = true;
         }
         gameManager.HandleSpawnQueue();
-        foreach (var follower in Runtime.FindObjectsOfType<Follower>())
+        // Nobody's followers and owned ones alike: an owned one goes to a raft that comes nearer than its master.
+        Runtime.FindGameObjectsWithTag(GameTags.Walker, found);
+        Runtime.FindGameObjectsWithTag(GameTags.Follower, owned);
+        found.AddRange(owned);
+        foreach (var go in found)
         {
-            if (!follower.Ready || Nearest(follower.Transform.Position) is not { } raft || raft == follower.Master) continue;
+            if (go.GetComponent<Follower>() is not { } follower || !follower.Ready || Nearest(follower.Transform.Position) is not { } raft || raft == follower.Master) continue;
             var before = follower.Master;
             follower.SetMaster(raft);
             var player = gameManager.Player;
