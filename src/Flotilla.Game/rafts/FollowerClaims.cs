@@ -8,7 +8,8 @@ namespace Flotilla.Game.Rafts;
 
 /// <summary>
 /// The shores' followers in a match: once the first mission runs they appear one by one at the scene's
-/// follower spots, and each goes to the nearest raft that comes close, the player hearing who joins and who leaves.
+/// follower spots, and each goes to the nearest raft that comes close and watches it, the player hearing who
+/// joins and who leaves.
 /// </summary>
 public sealed class FollowerClaims : Behaviour
 {
@@ -45,13 +46,22 @@ public sealed class FollowerClaims : Behaviour
         found.AddRange(owned);
         foreach (var go in found)
         {
-            if (go.GetComponent<Follower>() is not { } follower || !follower.Ready || Nearest(follower.Transform.Position) is not { } raft || raft == follower.Master) continue;
+            if (go.GetComponent<Follower>() is not { } follower) continue;
+            if (follower.Master.Exists()) Watch(follower.Transform, follower.Master!.Transform.Position);
+            if (!follower.Ready || Nearest(follower.Transform.Position) is not { } raft || raft == follower.Master) continue;
             var before = follower.Master;
             follower.SetMaster(raft);
             var player = gameManager.Player;
             if (raft == player) Sounds()?.PlayFollower(true);
             else if (before == player) Sounds()?.PlayFollower(false);
         }
+    }
+
+    /// <summary>An owned follower turns, upright, to watch its raft.</summary>
+    private static void Watch(Transform follower, Vector3 raft)
+    {
+        var look = raft - follower.Position;
+        if (look.X * look.X + look.Z * look.Z > 1e-4f) follower.Rotation = Rotations.LookRotation(new Vector3(look.X, 0f, look.Z));
     }
 
     /// <summary>The nearest afloat raft within the claim radius, if any.</summary>
