@@ -15,6 +15,7 @@ internal sealed record RunOptions
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public bool Autoplay { get; init; }
+    public Game.Autoplay.HelmPolicy AutoplayPolicy { get; init; }
     public string? RemoteConfig { get; init; }
     public bool Verbose { get; init; }
 }

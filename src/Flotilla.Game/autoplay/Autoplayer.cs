@@ -30,10 +30,10 @@ public sealed class Autoplayer : IInputSource
     private readonly FlowPilot flow;
     private GameManager? match;
 
-    public Autoplayer(Runtime runtime, ulong seed)
+    public Autoplayer(Runtime runtime, ulong seed, HelmPolicy policy = HelmPolicy.Normal)
     {
         this.runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
-        helm = new Helm(new Rng(seed ^ SeedSalt));
+        helm = new Helm(new Rng(seed ^ SeedSalt), policy);
         panels = new PanelPilot(runtime);
         wheel = new WheelPilot(runtime);
         flow = new FlowPilot(runtime);

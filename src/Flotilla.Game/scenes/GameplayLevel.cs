@@ -13,14 +13,16 @@ namespace Flotilla.Game.Scenes;
 /// <summary>"Gameplay_Level": the fight level, where rafts meet edge to edge.</summary>
 internal static class GameplayLevel
 {
-    /// <summary>A mission's countdown bar lasts 1 / this seconds.</summary>
-    public const float BarSpeed = 0.02f;
-
     /// <summary>How long after the scene opens the first mission starts.</summary>
     public const float FirstMissionDelay = 1.5f;
 
+    /// <summary>The scene events that start the first mission and put out the enemy rafts.</summary>
+    public const string MissionStart = "Mission Start";
+    public const string EnemiesArrive = "Enemies Arrive";
+
     public static void Build(Runtime runtime)
     {
+        var difficulty = Difficulty.Stored(runtime);
         Islands.Build();
         runtime.Navigation.Bake(new NavGridSettings
         {
@@ -45,8 +47,8 @@ internal static class GameplayLevel
         {
             g.Player = player;
             g.Runners.Add(player);
-            g.Speed = BarSpeed;
-            g.Level1 = 3;
+            g.Speed = difficulty.BarSpeed;
+            g.Level1 = difficulty.CrewDraw;
             g.EnemyPrefeb = EnemyRaftTemplate.Template;
             g.BossPrefeb = BossRaftTemplate.Template;
             g.SimpleTilePrefeb = SimpleTileTemplate.Template;
@@ -65,12 +67,12 @@ internal static class GameplayLevel
         SceneFlow.SoundManager();
         SceneFlow.ScreenShotter();
         Make("Debug View").AddComponent<AggroView>();
-        // The level's first start puts the ten enemy rafts out too; later missions keep them, and each
-        // finished fight brings one more up to the cap.
-        SceneFlow.After(FirstMissionDelay, "Mission Start", calls =>
+        // Each mission starts with the water stocked; the enemy rafts come out once, when the level says,
+        // and each finished fight brings one more, up to the cap.
+        SceneFlow.After(FirstMissionDelay, MissionStart, calls => calls.Add(gm, g => g.StartGameForNextMission()));
+        SceneFlow.After(difficulty.EnemiesAfter, EnemiesArrive, calls =>
         {
-            calls.Add(gm, g => g.StartGameWithEnemy());
-            calls.Add(gm, g => g.StartGameForNextMission());
+            for (var i = 0; i < difficulty.Enemies; i++) calls.Add(gm, g => g.SpawnEnemy());
         });
     }
 }
