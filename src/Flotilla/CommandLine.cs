@@ -66,6 +66,7 @@ internal static class CommandLine
             Screenshot = parsed.GetValue(screenshot),
             Width = width,
             Height = height,
+            SizeGiven = parsed.GetValue(size) is not null,
             Fullscreen = parsed.GetValue(fullscreen),
             Autoplay = parsed.GetResult(autoplay) is not null,
             AutoplayPolicy = AutoplayPolicies[parsed.GetValue(autoplay) ?? "normal"],
