@@ -30,8 +30,10 @@ public sealed class CrewLooksTests
     [Fact]
     public void About_one_computer_raft_in_four_gets_a_hat_and_never_the_blue_cap()
     {
-        using var level = new Level(seed: 11).Started();
+        using var level = new Level(seed: 11).Started().WithoutEnemies();
         var gm = level.Gm;
+        for (var i = 0; i < 10; i++) gm.SpawnEnemy();
+        level.Step();
         var enemies = gm.Runners.Skip(1).Select(r => r.GetComponent<Runner>()!).ToList();
         var counts = new int[(int)Hat.LAST_HAT];
         const int Rounds = 40;
@@ -73,8 +75,10 @@ public sealed class CrewLooksTests
     [Fact]
     public void Rafts_placed_later_wear_a_colour_no_other_raft_wears()
     {
-        using var level = new Level().Started();
+        using var level = new Level().Started().WithoutEnemies();
         var gm = level.Gm;
+        for (var i = 0; i < 10; i++) gm.SpawnEnemy();
+        level.Step();
         level.Runtime.Destroy(gm.Runners[1]);
         level.Step();
         gm.SpawnEnemy();
