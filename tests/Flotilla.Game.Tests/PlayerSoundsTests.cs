@@ -1,5 +1,4 @@
 using Flotilla.Engine;
-using Flotilla.Game.Shared;
 
 namespace Flotilla.Game.Tests;
 
@@ -9,8 +8,8 @@ public sealed class PlayerSoundsTests
     public void A_soldier_coming_aboard_and_damage_each_sound_while_the_raft_lies_still()
     {
         using var level = new Level().Started().WithoutEnemies();
-        var cues = level.Runtime.Find(ObjectNames.SoundManager)!.GetComponent<AudioSource>()!;
         level.Seconds(1f);
+        var cues = level.Runtime.Find("Player Sounds")!.GetComponent<AudioSource>()!;
         var before = cues.OneShotsPlaying;
 
         level.Player.AddSolider(null);

@@ -2,12 +2,11 @@ using Flotilla.Engine;
 using Flotilla.Game.Art;
 using Flotilla.Game.Match;
 using Flotilla.Game.Rafts;
-using Flotilla.Game.Shared;
 
 namespace Flotilla.Game.Flow;
 
 /// <summary>
-/// Sounds for what happens to the player's raft, on the scene's cue source: a blip for each soldier that comes
+/// Sounds for what happens to the player's raft, on a source of their own: a blip for each soldier that comes
 /// aboard, a clunk for each tile that joins, and a knock while it takes damage (at most a few a second).
 /// </summary>
 public sealed class PlayerSounds : IFixedStepSystem
@@ -17,6 +16,7 @@ public sealed class PlayerSounds : IFixedStepSystem
 
     private readonly Runtime runtime;
     private Runner? watched;
+    private AudioSource? cues;
     private int crew;
     private int tiles;
     private float health;
@@ -45,16 +45,17 @@ public sealed class PlayerSounds : IFixedStepSystem
         if (player != watched)
         {
             (watched, crew, tiles, health) = (player, nowCrew, nowTiles, player.Health);
+            // The raft's own source is its motor, which stops when the raft does; these play on, and go with the scene.
+            cues = new GameObject(runtime, "Player Sounds").AddComponent<AudioSource>();
             return;
         }
         (AudioClip? Clip, float Volume) cue = nowTiles > tiles ? (Sounds.TileJoin, 1f)
             : nowCrew > crew ? (Sounds.Pickup, 0.8f)
             : player.Health < health && sinceHit >= HitInterval ? (Sounds.Hit, 0.7f)
             : (null, 0f);
-        // The raft's own source is its motor, which stops when the raft does; the scene's cue source plays on.
-        if (cue.Clip is { } clip && runtime.Find(ObjectNames.SoundManager)?.GetComponent<AudioSource>() is { } sound)
+        if (cue.Clip is { } clip && cues.Exists())
         {
-            sound.PlayOneShot(clip, cue.Volume);
+            cues!.PlayOneShot(clip, cue.Volume);
             if (clip == Sounds.Hit) sinceHit = 0f;
         }
         (crew, tiles, health) = (nowCrew, nowTiles, player.Health);
