@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flotilla.Engine;
-using Flotilla.Engine.UI;
 using Flotilla.Game.Art;
 using Flotilla.Game.Rafts;
 using Flotilla.Game.Scenes.Templates;
@@ -23,9 +22,6 @@ internal static class GameplayProjectile
     /// <summary>How far the player's aim reaches from the middle of the deck.</summary>
     public const float PlayerAimReach = 7f;
 
-    /// <summary>How long the first words on how the level plays stay on the screen.</summary>
-    public const float HintSeconds = 14f;
-
     public static void Build(Runtime runtime)
     {
         MatchScene.Water(runtime);
@@ -41,9 +37,9 @@ internal static class GameplayProjectile
         gm.Level1 = 3;
         Followers.Build(gm);
 
-        var ui = MatchScene.Display(runtime, gm, killCounter: true);
+        MatchScene.Display(runtime, gm, killCounter: true);
         MatchScene.Services();
-        Hint(ui);
+        Tutorials.Build(runtime, Tutorials.Cannon);
 
         // The first start sets the rafts and barrels coming every few seconds; every mission then fills the
         // water and sets the countdown running.
@@ -53,19 +49,5 @@ internal static class GameplayProjectile
             calls.Add(gm, g => g.StartGameForNextMission());
             MatchLooks.AfterPlacement(gm, calls);
         });
-    }
-
-    /// <summary>A line at the foot of the screen for the level's first seconds: how a shot comes about, and the danger.</summary>
-    private static void Hint(Transform ui)
-    {
-        var back = Widgets.Image(ui, "Cannon Hint", Palette.UiBarBack);
-        back.RaycastTarget = false;
-        back.RectTransform.Anchor(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(920, 76));
-        var hint = Widgets.Label(back.Transform, "Cannon Hint Text", "Sail close to a raft until your rings meet: your cannon fires by itself.\n" +
-            "One ball sinks a raft, so keep moving, and never touch an enemy raft.", 22, Palette.UiText, new Vector2(900, 70));
-        hint.Bold = true;
-        hint.RaycastTarget = false;
-        hint.RectTransform.Stretch();
-        SceneFlow.After(HintSeconds, "Cannon Hint Off", calls => calls.Add(back.GameObject, o => o.SetActive(false)));
     }
 }

@@ -50,12 +50,11 @@ internal static class MatchScene
             g.Boosts = [MagnetBoostTemplate.Template, FanBoostTemplate.Template, TowerBoostTemplate.Template, MedicTentBoostTemplate.Template];
         });
 
-    /// <summary>The match display with its panels, and the fade between scenes; returns the in-game panel.</summary>
-    public static Transform Display(Runtime runtime, GameManager gm, bool killCounter)
+    /// <summary>The match display with its panels, and the fade between scenes.</summary>
+    public static void Display(Runtime runtime, GameManager gm, bool killCounter)
     {
-        var ui = Hud.Build(runtime, gm, killCounter);
+        Hud.Build(runtime, gm, killCounter);
         SceneFlow.LevelChanger(runtime);
-        return ui;
     }
 
     /// <summary>The sound cues and the screenshot key.</summary>
