@@ -129,4 +129,26 @@ public sealed class MatchEndTests
         Assert.Equal(SceneNames.GameplayLevel, level.Runtime.ActiveSceneName);
         Assert.Equal(1f, level.Runtime.Time.TimeScale);
     }
+
+    [Fact]
+    public void While_the_level_complete_panel_is_up_the_raft_holds_still_and_escape_opens_no_menu()
+    {
+        using var level = new Level().Started();
+        var gm = level.Gm;
+        var ui = Ui(level);
+        gm.OnLevelComplete();
+        level.Step();
+        var at = level.Player.Transform.Position;
+        level.Input.Hold(Key.D);
+        level.Input.Tap(Key.Escape);
+        level.Step(20);
+        Assert.Equal(at, level.Player.Transform.Position);
+        Assert.False(ui.panelMenu.ActiveSelf);
+
+        level.Input.Tap(Key.Enter);
+        level.Step(20);
+        Assert.False(gm.LevelCompletePanel.ActiveSelf);
+        Assert.False(GameManager.Paused);
+        Assert.True(level.Player.Transform.Position.X > at.X, "the next mission steers again");
+    }
 }

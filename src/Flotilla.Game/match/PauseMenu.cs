@@ -26,7 +26,7 @@ public sealed class PauseMenu : Behaviour
     protected override void LateUpdate()
     {
         var gm = GameManager.instance;
-        var wanted = GameManager.Paused && !leaving && gm is { MatchOver: false };
+        var wanted = GameManager.Paused && !leaving && gm is { MatchOver: false, LevelCompletePanel.ActiveSelf: false };
         if (wanted == open) return;
         open = wanted;
         if (open) ui.ShowMenu();
