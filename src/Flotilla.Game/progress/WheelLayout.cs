@@ -31,7 +31,7 @@ public sealed class WheelLayout : Behaviour
         if (isWide == wide) return;
         wide = isWide;
         var (wheelAt, panelAt, titleAt) = isWide
-            ? (new Vector2(-190f, -30f), new Vector2(270f, -30f), new Vector2(0f, -58f))
+            ? (new Vector2(-190f, -30f), new Vector2(270f, -30f), new Vector2(0f, -50f))
             : (new Vector2(0f, 135f), new Vector2(0f, -365f), new Vector2(0f, -95f));
         wheel.AnchoredPosition = wheelAt;
         pointer.AnchoredPosition = wheelAt + new Vector2(0f, wheelSize * 0.5f - 16f);

@@ -38,9 +38,9 @@ internal static class WheelScene
     {
         var ui = Hud.Canvas(runtime, "Wheel Screen");
         Widgets.Image(ui, "Backdrop", Backdrop).RectTransform.Stretch();
-        var title = Widgets.Label(ui, "Title", "SPIN THE WHEEL!", 54, Palette.Gold, new Vector2(700, 80));
+        var title = Widgets.Label(ui, "Title", "SPIN THE WHEEL!", 54, Palette.Gold, new Vector2(700, 64));
         title.Bold = true;
-        title.RectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -58), new Vector2(700, 80));
+        title.RectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(700, 64));
         GemBalance(ui);
 
         var (wheel, pointer) = Wheel(ui);
