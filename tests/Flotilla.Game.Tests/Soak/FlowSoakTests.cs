@@ -8,6 +8,7 @@ namespace Flotilla.Game.Tests.Soak;
 
 /// <summary>Two hours of the whole game from the splash, autoplayed; like the level soak, only with FLOTILLA_SOAK=1.</summary>
 [Trait("Category", "Soak")]
+[Collection("Soak")]
 public sealed class FlowSoakTests
 {
     private const float Frame = 0.02f;
