@@ -115,6 +115,11 @@ public sealed class MainMenuTests
         Assert.Equal(3, menu.Settings.GetInt(SettingsKeys.ModelColour));
         Assert.Equal("Panel Main", menu.OpenPanel);
         Assert.Equal(Palette.Crews[3], menu.BodyColour);
+
+        menu.Manager.ShowPanelColours();
+        menu.Step();
+        Assert.True(menu.Runtime.Find("Worn 3")!.ActiveSelf, "the worn colour is framed");
+        Assert.Null(menu.Runtime.Find("Worn 0"));
     }
 
     [Fact]
@@ -214,6 +219,24 @@ public sealed class MainMenuTests
         using var menu = new MenuScene(s => s.SetInt(SettingsKeys.CurrentColor, 2));
         var flag = menu.Runtime.Find("Flag")!.GetComponent<MeshRenderer>()!.Material;
         Assert.Equal(Palette.Flags[2], flag.Color);
+    }
+
+    [Fact]
+    public void The_direct_scene_load_waits_on_the_remote_switch()
+    {
+        using var menu = new MenuScene();
+        var player = menu.Runtime.Find("Menu Player")!.GetComponent<MainMenuPlayer>()!;
+        var remote = new GameObject(menu.Runtime, "Remote Config").AddComponent<Flotilla.Game.Flow.RemoteConfigScript>();
+        menu.Step();
+        remote.Adbool = true;
+        player.LoadLevel(SceneNames.Wheel);
+        menu.Step();
+        Assert.Equal(SceneNames.MainMenu, menu.Runtime.ActiveSceneName);
+
+        remote.Adbool = false;
+        player.LoadLevel(SceneNames.Wheel);
+        menu.Step();
+        Assert.Equal(SceneNames.Wheel, menu.Runtime.ActiveSceneName);
     }
 
     private static AudioClip? LastOneShot(MenuScene menu) => menu.Manager.GetComponent<AudioSource>()!.LastOneShotClip;
