@@ -15,6 +15,7 @@ namespace Flotilla.Game.Tests.Soak;
 /// its own.
 /// </summary>
 [Trait("Category", "Soak")]
+[Collection("Soak")]
 public sealed class SoakTests
 {
     /// <summary>Frames of a soak are one physics step long: as fast as the headless host goes, the same rules.</summary>
