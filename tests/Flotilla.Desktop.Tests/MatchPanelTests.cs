@@ -35,8 +35,10 @@ public sealed class MatchPanelTests
         using (var window = WindowHost.Open(runtime, new WindowOptions { Width = width, Height = height }))
         {
             runtime.LoadSceneNow(SceneNames.GameplayLevel);
-            for (var i = 0; i < 100; i++) window.Step();
+            for (var i = 0; i < 30; i++) window.Step();
             var gm = GameManager.instance!;
+            // Slow frames run the match on quickly: no raft may sink the player's before its panel is drawn.
+            if (shown != Shown.Results) runtime.Find(ObjectNames.Player)!.GetComponent<Flotilla.Game.Rafts.Runner>()!.Health = 1e6f;
             var panel = shown switch
             {
                 Shown.PauseMenu => "Pause Menu",
@@ -49,7 +51,7 @@ public sealed class MatchPanelTests
             // Frames take real time here: wait for the panel to open and its card to come to rest.
             var rect = runtime.FindIncludingInactive(panel)!.Transform.Find("Card")!.GetComponent<RectTransform>()!;
             var last = new UiRect(-1, -1, 0, 0);
-            for (var i = 0; i < 3000 && !(rect.GameObject.ActiveInHierarchy && rect.ScreenRect.Equals(last)); i++)
+            for (var i = 0; i < 300 && !(rect.GameObject.ActiveInHierarchy && rect.ScreenRect.Equals(last)); i++)
             {
                 last = rect.ScreenRect;
                 for (var j = 0; j < 10; j++) window.Step();
