@@ -119,7 +119,7 @@ public sealed class MatchDisplayTests
     }
 
     [Fact]
-    public void The_level_complete_card_slides_up_from_below_and_stops_within_five_units_of_its_place()
+    public void The_level_complete_card_slides_up_from_below_on_each_opening_and_stops_within_five_units_of_its_place()
     {
         using var level = new Level();
         level.Step();
@@ -133,6 +133,12 @@ public sealed class MatchDisplayTests
         Assert.InRange(gap, 0.001f, PanelAnimator.Arrival);
         level.Seconds(1f);
         Assert.Equal(gap, Vector3.Distance(place, card.Position), 0.0001f);
+
+        level.Gm.LevelCompletePanel.SetActive(false);
+        level.Step();
+        level.Gm.LevelCompletePanel.SetActive(true);
+        level.Step(2);
+        Assert.True(place.Y - card.Position.Y > 800f, "the next mission's panel slides in again");
     }
 
     [Fact]

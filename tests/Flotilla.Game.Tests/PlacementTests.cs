@@ -161,6 +161,8 @@ public sealed class PlacementTests
     {
         using var level = Marked();
         var gm = level.Gm;
+        // Only this fixture's spots count, not the level's own at its jetties.
+        foreach (var spot in level.Runtime.FindGameObjectsWithTag(GameTags.SpawnPointFollower)) spot.Tag = "Untagged";
         for (var i = 0; i < walkers; i++) Make("Walker", tag: GameTags.Walker);
         var places = Enumerable.Range(0, spots)
             .Select(i => Make("Spot", at: new Vector3(i * 3f, 1f, -20f), tag: GameTags.SpawnPointFollower).Transform.Position).ToList();

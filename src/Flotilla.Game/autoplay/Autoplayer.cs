@@ -27,6 +27,7 @@ public sealed class Autoplayer : IInputSource
     private readonly Helm helm;
     private readonly PanelPilot panels;
     private readonly WheelPilot wheel;
+    private readonly FlowPilot flow;
     private GameManager? match;
 
     public Autoplayer(Runtime runtime, ulong seed)
@@ -35,6 +36,7 @@ public sealed class Autoplayer : IInputSource
         helm = new Helm(new Rng(seed ^ SeedSalt));
         panels = new PanelPilot(runtime);
         wheel = new WheelPilot(runtime);
+        flow = new FlowPilot(runtime);
     }
 
     /// <summary>Chooses the raft's heading; shared so tests can see what it is after.</summary>
@@ -46,7 +48,7 @@ public sealed class Autoplayer : IInputSource
     public void Poll(InputFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
-        if (wheel.Poll(frame)) return;
+        if (flow.Poll(frame) || wheel.Poll(frame)) return;
         var gm = GameManager.instance;
         if (gm is null || gm.IsDestroyed) return;
         if (gm != match)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Engine.UI;
+using Flotilla.Game.Flow;
 using Flotilla.Game.Match;
 using Flotilla.Game.Progress;
 
@@ -17,6 +18,8 @@ internal sealed class PanelPilot
     private UIManager? ui;
     private float panelSeconds;
     private float nextPress;
+    private bool advertAsked;
+    private int resultsSeen;
 
     public PanelPilot(Runtime runtime) => this.runtime = runtime;
 
@@ -39,7 +42,12 @@ internal sealed class PanelPilot
             panelSeconds = 0f;
             return false;
         }
-        if (panelSeconds == 0f) nextPress = Autoplayer.ReadSeconds;
+        if (panelSeconds == 0f)
+        {
+            nextPress = Autoplayer.ReadSeconds;
+            advertAsked = false;
+            if (panel == ui?.panelGameOver) resultsSeen++;
+        }
         panelSeconds += dt;
         if (panelSeconds < nextPress) return true;
 
@@ -57,6 +65,7 @@ internal sealed class PanelPilot
         }
         frame.Keys[(int)Key.Enter] = true;
         Presses++;
+        if (wanted is not null && wanted.GameObject == UpgradeEndLevel.instance?.UnitButton) advertAsked = true;
         nextPress = panelSeconds + Autoplayer.PressInterval;
         return true;
     }
@@ -78,9 +87,12 @@ internal sealed class PanelPilot
         return gm.LevelCompletePanel.ActiveInHierarchy ? gm.LevelCompletePanel : null;
     }
 
-    /// <summary>The control to press: an upgrade the coins cover, else the panel's first control.</summary>
+    /// <summary>The control to press: an upgrade the coins cover, else the crew by advert once, else the panel's first control.</summary>
     private Selectable? Wanted(GameManager gm, GameObject panel)
     {
+        // Now and then, after a game that did not earn the wheel, back to the main menu.
+        if (panel == ui?.panelGameOver && resultsSeen % 2 == 0 && gm.CalculatePlace() != 1)
+            return panel.GetComponentsInChildren<Button>().Find(b => b.Name == "Results Main Menu") ?? panel.GetComponent<Panel>()?.FirstSelected;
         if (panel != gm.LevelCompletePanel || UpgradeEndLevel.instance is not { } screen || screen.Runtime != runtime || !screen.GameObject.ActiveInHierarchy)
             return panel.GetComponent<Panel>()?.FirstSelected;
         var damage = screen.DamagePriceText.GameObject.ActiveInHierarchy;
@@ -90,10 +102,13 @@ internal sealed class PanelPilot
             (true, true) => screen.HpPrice < screen.DamagePrice ? screen.HpButton : screen.DamageButton,
             (true, false) => screen.DamageButton,
             (false, true) => screen.HpButton,
-            _ => null,
+            // Neither is covered: the crew upgrade, by advert, once per opening when an advert is ready.
+            _ => advertAsked || !AdvertReady() ? null : screen.UnitButton,
         };
         return pick?.GetComponent<Selectable>() ?? panel.GetComponent<Panel>()?.FirstSelected;
     }
+
+    private bool AdvertReady() => HomeScreen.instance is { } ads && runtime.Ads.Rewarded.IsReady(ads.RewardedAdUnitId);
 
     /// <summary>The arrow that leads from one control toward another on screen: first to its row, then along it.</summary>
     private static Key Toward(Selectable from, Selectable to)

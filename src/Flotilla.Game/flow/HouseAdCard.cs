@@ -82,8 +82,13 @@ public sealed class HouseAdCard : Behaviour, IHouseAdDisplay
             : current.RewardGiven ? "Reward earned! Click, Enter or Esc to close"
             : current.IsRewarded ? "Close now and lose the reward: click, Enter or Esc"
             : "Click, Enter or Esc to close";
+    }
+
+    // Keys close the card after every update has run, so a behaviour that also reads Escape this frame still sees the card up.
+    protected override void LateUpdate()
+    {
         var input = Runtime.Input;
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.JoystickButton1)) Close();
+        if (current is not null && (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.JoystickButton1))) Close();
     }
 
     /// <summary>Closes the advert once it may be closed; play goes on as it was.</summary>

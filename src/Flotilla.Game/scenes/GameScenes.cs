@@ -21,9 +21,11 @@ public static class GameScenes
         runtime.Scenes.Register(SceneNames.Splash, SplashScene.Build);
         runtime.Scenes.Register(SceneNames.HouseAdvert, AdvertScene.Build);
         Match.MatchReport.Attach(runtime);
+        Game.Rafts.FollowerReport.Attach(runtime);
         Progress.ProgressReport.Attach(runtime);
         Game.Rafts.WaterContacts.Attach(runtime);
         Progress.WheelReport.Attach(runtime);
+        Flow.FlowReport.Attach(runtime);
         Flow.MusicDirector.Attach(runtime);
     }
 }

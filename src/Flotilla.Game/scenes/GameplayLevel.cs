@@ -58,6 +58,7 @@ internal static class GameplayLevel
             g.Boosts = [MagnetBoostTemplate.Template, FanBoostTemplate.Template, TowerBoostTemplate.Template, MedicTentBoostTemplate.Template];
         });
 
+        Followers.Build(gm);
         Hud.Build(runtime, gm, killCounter: false);
         SceneFlow.LevelChanger(runtime);
 

@@ -9,7 +9,8 @@ namespace Flotilla.Game.Scenes;
 
 /// <summary>
 /// Islands and rocks on the "Environment" layer: solid to sight lines and baked into the navigation grid, so
-/// computer rafts steer round them. The open water round the player's start stays clear.
+/// computer rafts steer round them. The open water round the player's start stays clear. The islands with
+/// palms have jetties, where followers wait.
 /// </summary>
 internal static class Islands
 {
@@ -46,6 +47,7 @@ internal static class Islands
             island.AddComponent<AutoTransparent>();
             island.Paint(palms > 0 ? IslandArt.Island(radius, palms, i) : IslandArt.Rocks(radius, i), Color.White);
             island.With<SphereCollider>(c => c.Radius = radius);
+            if (palms > 0) Followers.Jetties(island, radius);
         }
         return holder;
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Engine.UI;
 using Flotilla.Game.Art;
+using Flotilla.Game.Flow;
 using Flotilla.Game.Match;
 using Flotilla.Game.Progress;
 using LevelCompleteTexts = Flotilla.Game.Progress.OnLevelComplete;
@@ -50,7 +51,9 @@ internal static class Panels
         next.SelectOnUp = upgradeButtons[0];
         foreach (var b in upgradeButtons) b.SelectOnDown = next;
         panel.FirstSelected = next;
-        card.GameObject.AddComponent<PanelAnimator>();
+        // Every opening slides the card in, not only the first.
+        var slide = card.GameObject.AddComponent<PanelAnimator>();
+        panel.GameObject.AddComponent<OnEnableScript>().InvokeFunc.Add(slide, a => a.Reset());
         gm.LevelCompletePanel = panel.GameObject;
         panel.GameObject.SetActive(false);
     }
@@ -92,7 +95,7 @@ internal static class Panels
         title.RectTransform.Anchor(Top, new Vector2(0, -20), new Vector2(170, 30));
         var bonus = Text(button.Transform, name + " Bonus", "", 38, new Vector2(0, 8));
         bonus.Bold = true;
-        var price = Text(button.Transform, name + " Price", StartPrice.ToString(CultureInfo.InvariantCulture), 26, new Vector2(0, -46), Palette.Gold);
+        var price = Text(button.Transform, name + " Price", StartPrice.ToString(CultureInfo.InvariantCulture), 30, new Vector2(0, -46), Palette.UiPanel);
         price.Bold = true;
         var badge = Widgets.Image(button.Transform, name + " Ad Badge", Palette.UiPanel, new Vector2(150, 34));
         badge.RaycastTarget = false;
@@ -127,20 +130,24 @@ internal static class Panels
     /// <summary>The results: score, best, average, place and time, and the way on.</summary>
     public static void GameOver(Transform canvas, UIManager manager, MatchResults results, Progress.Timer timer, PauseMenu pause)
     {
-        var (panel, card) = Card(canvas, "Game Over Panel", MatchResults.LostTitle, Palette.Gold, new Vector2(560, 600));
+        var (panel, card) = Card(canvas, "Game Over Panel", MatchResults.LostTitle, Palette.Gold, new Vector2(560, 520));
         results.title = card.Find("Title")!.GetComponent<Label>()!;
-        manager.labelPlaceFinal = Text(card, "Final Place", "", 46, new Vector2(0, 170), Palette.UiBar);
+        manager.labelPlaceFinal = Text(card, "Final Place", "", 46, new Vector2(0, 150), Palette.UiBar);
         manager.labelPlaceFinal.Bold = true;
         manager.labelPlaceFinal.RectTransform.SizeDelta = new Vector2(520, 64);
-        manager.labelScoreTotal = Text(card, "Final Score", "", 30, new Vector2(0, 100));
-        manager.labelScoreBest = Text(card, "Best Score", "", 24, new Vector2(0, 56));
-        manager.labelScoreAverage = Text(card, "Average Score", "", 24, new Vector2(0, 20));
-        timer.FinaltimeText = Text(card, "Final Time", "", 22, new Vector2(0, -16), new Color(1f, 1f, 1f, 0.75f));
+        manager.labelScoreTotal = Text(card, "Final Score", "", 30, new Vector2(0, 86));
+        manager.labelScoreBest = Text(card, "Best Score", "", 24, new Vector2(0, 46));
+        manager.labelScoreAverage = Text(card, "Average Score", "", 24, new Vector2(0, 12));
+        var faint = new Color(1f, 1f, 1f, 0.75f);
+        var timeCaption = Text(card, "Final Time Caption", "TIME", 22, new Vector2(-40, -22), faint);
+        timeCaption.RectTransform.SizeDelta = new Vector2(80, 38);
+        timer.FinaltimeText = Text(card, "Final Time", "", 22, new Vector2(30, -22), faint);
+        timer.FinaltimeText.RectTransform.SizeDelta = new Vector2(80, 38);
 
-        var again = Button(card, "Again", "", manager.Again, new Vector2(0, -110));
+        var again = Button(card, "Again", "", manager.Again, new Vector2(0, -100));
         manager.labelNextScene = again.Transform.Find("Text")!.GetComponent<Label>()!;
         manager.labelNextScene.Text = "PLAY AGAIN";
-        var menu = Button(card, "Results Main Menu", "MAIN MENU", pause.MainMenu, new Vector2(0, -190));
+        var menu = Button(card, "Results Main Menu", "MAIN MENU", pause.MainMenu, new Vector2(0, -176));
         again.SelectOnDown = menu;
         menu.SelectOnUp = again;
         manager.panelGameOver = panel.GameObject;

@@ -1,0 +1,33 @@
+using System.Text.Json;
+using Flotilla.Engine;
+
+namespace Flotilla.Game.Flow;
+
+/// <summary>The house adverts and the remote switch in the report of a run.</summary>
+public sealed class FlowReport : IReportContributor
+{
+    private readonly Runtime runtime;
+
+    private FlowReport(Runtime runtime) => this.runtime = runtime;
+
+    public static FlowReport Attach(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var report = new FlowReport(runtime);
+        runtime.ReportContributors.Add(report);
+        return report;
+    }
+
+    public void WriteFacts(Utf8JsonWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        var ads = runtime.Ads;
+        writer.WriteStartObject("adverts");
+        writer.WriteNumber("interstitials", ads.Interstitial.Shown);
+        writer.WriteNumber("rewarded", ads.Rewarded.Shown);
+        writer.WriteNumber("rewardsGranted", HomeScreen.instance?.RewardsGranted ?? 0);
+        writer.WriteNumber("bannersShown", ads.Banner.Shown);
+        writer.WriteEndObject();
+        writer.WriteBoolean("remoteFlag", RemoteConfigScript.instance?.Adbool ?? false);
+    }
+}

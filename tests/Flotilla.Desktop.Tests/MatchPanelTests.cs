@@ -1,0 +1,59 @@
+using Flotilla.Engine;
+using Flotilla.Engine.UI;
+using Flotilla.Game.Match;
+using Flotilla.Game.Progress;
+using Flotilla.Game.Scenes;
+using Flotilla.Game.Shared;
+using Flotilla.Raylib.Window;
+
+namespace Flotilla.Desktop.Tests;
+
+/// <summary>The match's panels drawn in the real window, landscape and portrait: each card whole on screen, its text readable.</summary>
+public sealed class MatchPanelTests
+{
+    public enum Shown { PauseMenu, LevelComplete, Results }
+
+    [Theory]
+    [InlineData(Shown.PauseMenu, 1280, 720)]
+    [InlineData(Shown.PauseMenu, 720, 1280)]
+    [InlineData(Shown.LevelComplete, 1280, 720)]
+    [InlineData(Shown.LevelComplete, 720, 1280)]
+    [InlineData(Shown.Results, 1280, 720)]
+    [InlineData(Shown.Results, 720, 1280)]
+    public void Each_panel_shows_its_whole_card_over_the_match(Shown shown, int width, int height)
+    {
+        Desktop.RequireDisplay();
+        using var runtime = new Runtime(new RuntimeOptions());
+        GameScenes.Register(runtime);
+        runtime.Settings.SetInt(SettingsKeys.TotalCoins, 45);
+        var shot = Desktop.TempFile($"{shown}-{width}x{height}.png");
+        UiRect card;
+        using (var window = WindowHost.Open(runtime, new WindowOptions { Width = width, Height = height }))
+        {
+            runtime.LoadSceneNow(SceneNames.GameplayLevel);
+            for (var i = 0; i < 100; i++) window.Step();
+            var gm = GameManager.instance!;
+            var panel = shown switch
+            {
+                Shown.PauseMenu => "Pause Menu",
+                Shown.LevelComplete => "Level Complete Panel",
+                _ => "Game Over Panel",
+            };
+            if (shown == Shown.PauseMenu) gm.ToggleMenu();
+            else if (shown == Shown.LevelComplete) gm.OnLevelComplete();
+            else runtime.Destroy(runtime.Find(ObjectNames.Player)!);
+            for (var i = 0; i < 200; i++) window.Step();
+            window.Presenter.CaptureNextFrame(shot);
+            window.Step();
+            card = runtime.FindIncludingInactive(panel)!.Transform.Find("Card")!.GetComponent<RectTransform>()!.ScreenRect;
+        }
+
+        Assert.True(card.X >= 0 && card.Y >= 0 && card.XMax <= width && card.YMax <= height, $"the card {card} leaves the {width}x{height} screen");
+        var px = Pixels.Load(shot);
+        // The card's own colour around its edge, and bright text inside it.
+        var edge = px.At((int)card.X + 4, (int)card.Y + 4);
+        Assert.True(edge.B > edge.R && edge.R < 60, $"the card's corner shows {edge}");
+        var bright = px.Share((int)card.X, (int)card.Y, (int)card.XMax, (int)card.YMax, c => c.R > 200 && c.G > 170, 2);
+        Assert.True(bright is > 0.02f and < 0.6f, $"{bright:P0} of the card is bright: no text, or no card");
+    }
+}
