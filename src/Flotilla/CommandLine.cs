@@ -53,6 +53,7 @@ internal static class CommandLine
             Screenshot = parsed.GetValue(screenshot),
             Width = width,
             Height = height,
+            SizeGiven = parsed.GetValue(size) is not null,
             Fullscreen = parsed.GetValue(fullscreen),
             Autoplay = parsed.GetValue(autoplay),
             Verbose = parsed.GetValue(verbose),

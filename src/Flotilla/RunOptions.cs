@@ -13,6 +13,9 @@ internal sealed record RunOptions
     public string? Screenshot { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+
+    /// <summary>True when --size was given, so a remembered window size gives way to it.</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public bool Autoplay { get; init; }
     public string? RemoteConfig { get; init; }

@@ -39,6 +39,10 @@ internal static class WindowRun
                 Width = options.Width,
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,
+                // A run with a set length (a check, a screenshot) opens as asked and leaves the player's window alone.
+                Remember = options is { Frames: null, Seconds: null, Screenshot: null },
+                SizeGiven = options.SizeGiven,
+                Icon = Game.Art.GameIcon.Texture,
             });
         }
         catch (InvalidOperationException e)

@@ -152,6 +152,33 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void The_window_opens_at_the_size_and_place_it_was_left_and_remembers_a_move()
+    {
+        Desktop.RequireDisplay();
+        if (!File.Exists("/usr/bin/xdotool")) Assert.Skip("xdotool is needed to move the window on the virtual display (.ci/run installs it).");
+        using var runtime = NewRuntime();
+        var settings = runtime.Settings;
+        settings.SetInt("Flotilla.WindowWidth", 700);
+        settings.SetInt("Flotilla.WindowHeight", 500);
+        settings.SetInt("Flotilla.WindowX", 150);
+        settings.SetInt("Flotilla.WindowY", 120);
+        using var window = WindowHost.Open(runtime, new WindowOptions { Remember = true });
+        runtime.LoadSceneNow("Showroom");
+        window.Step();
+        Assert.Equal(new Vector2(700, 500), runtime.ScreenSize);
+
+        using (var move = Process.Start(new ProcessStartInfo("xdotool",
+                   ["search", "--sync", "--pid", Pid, "--name", "^Flotilla$", "windowsize", "--sync", "640", "400", "windowmove", "--sync", "60", "40"])
+               { UseShellExecute = false })!)
+        {
+            for (var frames = 0; frames < 3000 && (!move.HasExited || settings.GetInt("Flotilla.WindowWidth") != 640); frames++) window.Step();
+            move.WaitForExit();
+        }
+        Assert.Equal((640, 400, 60, 40, 0), (settings.GetInt("Flotilla.WindowWidth"), settings.GetInt("Flotilla.WindowHeight"),
+            settings.GetInt("Flotilla.WindowX"), settings.GetInt("Flotilla.WindowY"), settings.GetInt("Flotilla.Fullscreen")));
+    }
+
+    [Fact]
     public void The_executable_writes_a_screenshot_of_the_asked_size_and_exits()
     {
         Desktop.RequireDisplay();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Game.Scenes;
 using Hollin;
 
 namespace Flotilla.Game.Tests;
@@ -140,5 +141,26 @@ public sealed class FocusCameraTests
         var velocity = body.GetComponent<Rigidbody>()!.Velocity;
         Assert.Equal(5f, velocity.Length(), 1e-4f);
         Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(1f, 0f, -1f)) * 5f, velocity) < 1e-3f, $"velocity {velocity}");
+    }
+
+    [Fact]
+    public void In_the_practice_bay_the_camera_keeps_the_skiff_and_its_rival_on_screen_as_the_skiff_sails_off()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { ScreenSize = new Vector2(1280, 720) }, Level.Frame);
+        GameScenes.Register(host.Runtime);
+        host.Load(PracticeBay.Name);
+        var skiff = host.Runtime.Find("Skiff")!.Transform;
+        host.Input.Hold(Key.A);
+        host.RunSeconds(4f);
+        host.Input.Release(Key.A);
+        host.RunSeconds(3f);
+
+        Assert.True(skiff.Position.Length() > 12f, $"the skiff sailed off, to {skiff.Position}");
+        var cam = host.Runtime.MainCamera!;
+        foreach (var p in new[] { skiff.Position, PracticeBay.RivalMooring })
+        {
+            var v = cam.WorldToViewportPoint(p);
+            Assert.True(v is { X: > 0f and < 1f, Y: > 0f and < 1f, Z: > 0f }, $"{p} on screen at {v}");
+        }
     }
 }

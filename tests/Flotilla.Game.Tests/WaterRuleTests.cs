@@ -18,8 +18,8 @@ public sealed class WaterRuleTests
         level.Step(3);
         var free = level.Runtime.FindGameObjectsWithTag(GameTags.NewSoldier);
         Assert.NotEmpty(free);
-        Assert.All(free, s => Assert.True(s.GetComponent<Animator>()!.IsInState(Falling.SwimState), $"{s.Name} is not treading water"));
-        Assert.All(Fights.Crew(level.Player), m => Assert.False(m.GetComponent<Animator>()!.IsInState(Falling.SwimState), "crew on deck is in the water"));
+        Assert.All(free, s => Assert.True(s.GetComponent<Animator>()!.IsInState(Animations.SwimState), $"{s.Name} is not treading water"));
+        Assert.All(Fights.Crew(level.Player), m => Assert.False(m.GetComponent<Animator>()!.IsInState(Animations.SwimState), "crew on deck is in the water"));
         Assert.Equal(free.Count, WaterContacts.Of(level.Runtime)!.Count);
     }
 
@@ -31,7 +31,7 @@ public sealed class WaterRuleTests
         level.Step();
         var falling = level.Runtime.AllObjects().Single(o => o.GetComponent<Falling>() is not null && o.ActiveSelf);
         var animator = falling.GetComponent<Animator>()!;
-        Assert.True(level.Host.RunUntil(() => animator.IsInState(Falling.SwimState), (int)(Falling.Seconds / Level.Frame)),
+        Assert.True(level.Host.RunUntil(() => animator.IsInState(Animations.SwimState), (int)(Falling.Seconds / Level.Frame)),
             "the falling soldier never met the water");
         Assert.Equal(1, WaterContacts.Of(level.Runtime)!.Count);
         Assert.True(falling.Transform.Position.Y > -0.5f, "it treads water at the surface");

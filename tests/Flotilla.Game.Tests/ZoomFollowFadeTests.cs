@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Cameras;
+using Flotilla.Game.Scenes;
 using Flotilla.Game.Shared;
 
 namespace Flotilla.Game.Tests;
@@ -150,5 +151,18 @@ public sealed class ZoomFollowFadeTests
         stage.Runtime.Time.TimeScale = 0f;
         new GameObject("Fade").AddComponent<CameraFade>();
         Assert.Equal(1f, stage.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_splash_opens_dark_and_clears_within_a_second()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { ScreenSize = new Vector2(1280, 720) }, Level.Frame);
+        GameScenes.Register(host.Runtime);
+        host.Load(SceneNames.Splash);
+        host.Step();
+        var fade = host.Runtime.FindObjectOfType<CameraFade>()!;
+        Assert.True(fade.Current.A > 0.9f, "dark at first");
+        host.RunSeconds(ScreenFade.Seconds);
+        Assert.Equal(0f, fade.Current.A);
     }
 }

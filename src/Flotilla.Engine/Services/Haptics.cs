@@ -29,6 +29,9 @@ public sealed class Haptics
     /// <summary>The latest impacts, oldest first, at most 64.</summary>
     public IReadOnlyCollection<HapticImpact> Recent => recent;
 
+    /// <summary>Raised on every impact, for a back end that can also rumble a gamepad.</summary>
+    public event Action<HapticStrength>? Impact;
+
     /// <summary>Whether impacts shake the camera; stored in the settings.</summary>
     public bool ShakeEnabled
     {
@@ -68,6 +71,7 @@ public sealed class Haptics
         else LightCount++;
         if (recent.Count == RecentCapacity) recent.Dequeue();
         recent.Enqueue(new HapticImpact(strength, runtime.Time.FrameCount));
+        Impact?.Invoke(strength);
         // A light tap does not cut short a heavy shake still going.
         var heavyRunning = shakeStrength == HapticStrength.Heavy && runtime.Time.UnscaledTimeAsDouble - shakeStart < HeavySeconds;
         if (strength == HapticStrength.Light && heavyRunning) return;

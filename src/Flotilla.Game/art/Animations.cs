@@ -12,6 +12,9 @@ public static class Animations
     public const string Shoot = "Shoot";
     public const string FadeOut = "FadeOut";
 
+    /// <summary>The soldier's state once the water rule has fired: treading water.</summary>
+    public const string SwimState = "Swim";
+
     /// <summary>Seconds the screen takes to go dark before the next scene loads.</summary>
     public const float FadeOutSeconds = 0.6f;
 
@@ -49,10 +52,11 @@ public static class Animations
         fallClip.On("Model").Rotation.Key(0f, Vector3.Zero).Key(0.5f, new Vector3(90f, 0f, 0f));
         var fall = c.AddState("Fall", fallClip);
 
-        var swimClip = new AnimationClip("Swim", 1f) { Loop = true };
-        swimClip.On("Model").Position.Key(0f, new Vector3(0f, -0.3f, 0f)).Key(0.5f, new Vector3(0f, -0.22f, 0f)).Key(1f, new Vector3(0f, -0.3f, 0f));
-        swimClip.On("Model").Rotation.Key(0f, new Vector3(0f, 0f, -8f)).Key(0.5f, new Vector3(0f, 0f, 8f)).Key(1f, new Vector3(0f, 0f, -8f));
-        var swim = c.AddState("Swim", swimClip);
+        var swimClip = new AnimationClip(SwimState, 1f) { Loop = true };
+        swimClip.On("Model").Position.Key(0f, new Vector3(0f, -0.42f, 0f)).Key(0.5f, new Vector3(0f, -0.3f, 0f)).Key(1f, new Vector3(0f, -0.42f, 0f))
+            .Interpolate(Interpolation.Smooth);
+        swimClip.On("Model").Rotation.Key(0f, new Vector3(6f, 0f, -12f)).Key(0.5f, new Vector3(-6f, 0f, 12f)).Key(1f, new Vector3(6f, 0f, -12f));
+        var swim = c.AddState(SwimState, swimClip);
 
         c.DefaultState = idle;
         c.AddAnyStateTransition(board).When(Onboat);

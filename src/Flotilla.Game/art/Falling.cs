@@ -20,10 +20,6 @@ public sealed class Falling : Behaviour
     public const float TreadSeconds = 1.8f;
     public const float SinkSeconds = 0.6f;
 
-    /// <summary>The animation state the water rule sends a soldier to.</summary>
-    public const string SwimState = "Swim";
-
-    private const float SplashEvery = 0.45f;
 
     private Quaternion upright;
     private Vector3 start;
@@ -32,7 +28,6 @@ public sealed class Falling : Behaviour
     private bool splashed;
     private int launchFrame;
     private float swimming = -1f;
-    private float nextSplash;
     private Animator animator = null!;
     private SphereCollider feel = null!;
 
@@ -66,6 +61,7 @@ public sealed class Falling : Behaviour
         GameObject.AddComponent<SoliderInfantry>();
         animator = GameObject.AddComponent<Animator>();
         animator.Controller = Animations.Soldier;
+        GameObject.AddComponent<Paddling>();
         Model = new GameObject(Runtime, "Model").Transform;
         Model.SetParent(Transform, worldPositionStays: false);
     }
@@ -94,10 +90,9 @@ public sealed class Falling : Behaviour
             Swim(dt);
             return;
         }
-        if (animator.IsInState(SwimState))
+        if (animator.IsInState(Animations.SwimState))
         {
             swimming = 0f;
-            nextSplash = 0f;
             start = Transform.Position;
             return;
         }
@@ -122,11 +117,6 @@ public sealed class Falling : Behaviour
         var sink = MathF.Max(0f, swimming - TreadSeconds) / SinkSeconds;
         var y = Mathf.Lerp(start.Y, 0f, rise) - 1.4f * sink * sink;
         Transform.Position = start with { Y = y };
-        if (sink < 1f && swimming >= nextSplash)
-        {
-            nextSplash = swimming + SplashEvery;
-            Fx.Splash(Transform.Position with { Y = 0f }, 0.45f);
-        }
         if (sink >= 1f) Pool.Return(this);
     }
 }

@@ -14,6 +14,9 @@ public sealed class HealthPops : Behaviour
     private const float BlinkSeconds = 0.35f;
     private const float PopHeight = 30f;
 
+    /// <summary>Where a pop starts, from the health figure, in panel units: out to the side of the display.</summary>
+    private static readonly Vector3 PopStart = new(-76f, 22f, 0f);
+
     private Runner runner = null!;
     private float seen;
     private Color normal;
@@ -45,7 +48,8 @@ public sealed class HealthPops : Behaviour
         var go = pop.GameObject;
         go.Name = "Health Lost";
         go.Transform.SetParent(label.Parent, worldPositionStays: false);
-        go.Transform.LocalPosition = label.LocalPosition + new Vector3(0f, 12f, 0f);
+        // Beside the health figure, away from the name above it, so the two never cross.
+        go.Transform.LocalPosition = label.LocalPosition + PopStart;
         var text = go.GetComponent<TextMesh>()!;
         // A raft loses the same amount hit after hit: the text is made once for it.
         if (shownLoss.Lost != lost) shownLoss = (lost, "-" + lost.ToString("0.#", CultureInfo.InvariantCulture));

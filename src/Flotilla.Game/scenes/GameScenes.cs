@@ -18,6 +18,8 @@ public static class GameScenes
         runtime.Scenes.Register(SceneNames.GameScene, GameScene.Build);
         Showroom.ShowroomScene.Register(runtime);
         WheelScene.Register(runtime);
+        PracticeBay.Register(runtime);
+        IconScene.Register(runtime);
         runtime.Scenes.Register(SceneNames.Splash, SplashScene.Build);
         runtime.Scenes.Register(SceneNames.HouseAdvert, AdvertScene.Build);
         Match.MatchReport.Attach(runtime);

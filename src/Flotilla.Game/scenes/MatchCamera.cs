@@ -25,6 +25,7 @@ internal static class MatchCamera
         var rig = go.AddComponent<MultipleCameraTarget>();
         cam.FieldOfView = rig.maxZoom;
         rig.targets.Add(player);
+        go.AddComponent<LabelLayout>();
         go.AddComponent<FOVZoom>();
         go.With<ClearSight>(c => c.target = player.GameObject);
         return rig;

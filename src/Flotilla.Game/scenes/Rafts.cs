@@ -18,9 +18,13 @@ internal static class Rafts
     /// <summary>Seconds between two health-loss steps in a fight, so a fight takes seconds rather than a minute.</summary>
     public const float FightStepSeconds = 0.4f;
 
-    /// <summary>The display's height above the raft, in world units and then in screen units.</summary>
+    /// <summary>The display's height above the raft's far edge, in world units and then in screen units.</summary>
     private const float DisplayHeight = 1.2f;
-    private const float DisplayLift = 60f;
+    private const float DisplayLift = 26f;
+
+    /// <summary>The small pictures that say which figure is which: a heart for health, crossed swords for damage.</summary>
+    public const string HealthIcon = "♥";
+    public const string DamageIcon = "⚔";
 
     public static GameObject Build(RaftSpec spec)
     {
@@ -84,8 +88,15 @@ internal static class Rafts
         var panel = Make("Ship_Canvas", canvas.Transform);
         runner.Soliders[0].Ship_Canvas = panel.Transform;
         runner.NameTxt = WorldLabel("Name", panel.Transform, new Vector3(0, 30, 0), 26f, spec.DisplayName, Palette.UiText);
-        runner.HealthTxt = WorldLabel("Health", panel.Transform, new Vector3(-34, 0, 0), 30f, "0", Palette.Health);
-        runner.DamageTxt = WorldLabel("Damage", panel.Transform, new Vector3(34, 0, 0), 30f, "0", Palette.DamageText);
+        WorldLabel("Health Icon", panel.Transform, new Vector3(-84, 0, 0), 26f, HealthIcon, Palette.Health);
+        runner.HealthTxt = WorldLabel("Health", panel.Transform, new Vector3(-44, 0, 0), 30f, "0", Palette.Health);
+        WorldLabel("Damage Icon", panel.Transform, new Vector3(12, 0, 0), 30f, DamageIcon, Palette.DamageText);
+        runner.DamageTxt = WorldLabel("Damage", panel.Transform, new Vector3(50, 0, 0), 30f, "0", Palette.DamageText);
+        if (spec.Controllable)
+        {
+            var you = WorldLabel("You", panel.Transform, new Vector3(0, 58, 0), 28f, PlayerMarker.Text, spec.Flags[0]);
+            you.GameObject.AddComponent<PlayerMarker>().Raft = runner;
+        }
     }
 
     private static TextMesh WorldLabel(string name, Transform panel, Vector3 at, float size, string text, Color colour)

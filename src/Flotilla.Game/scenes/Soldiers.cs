@@ -39,6 +39,7 @@ internal static class Soldiers
     {
         var root = Soldier(kind == SoliderInfantry.Flame ? "Free Flame Soldier" : "Free Soldier", kind, Palette.FreeSoldier);
         root.Tag = GameTags.NewSoldier;
+        root.AddComponent<Paddling>();
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;

@@ -30,6 +30,7 @@ internal static class SplashScene
             s.WaitTime = WaitTime;
         });
         TitleCard(runtime);
+        ScreenFade.In();
     }
 
     private static void TitleCard(Runtime runtime)

@@ -75,7 +75,7 @@ public sealed class FontLibrary : IDisposable
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
         for (var c = 160; c < 256; c++) list.Add(c);
-        list.AddRange("•…–—×÷←→↑↓★☆♥✓✗€".Select(ch => (int)ch));
+        list.AddRange("•…–—×÷←→↑↓★☆♥⚔✓✗€".Select(ch => (int)ch));
         return [.. list];
     }
 

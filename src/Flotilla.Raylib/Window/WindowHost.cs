@@ -20,6 +20,8 @@ public sealed class WindowHost : IDisposable
     private const float LongestFrame = 0.1f;
 
     private readonly FullscreenToggle fullscreen = new();
+    private GamepadRumble? rumble;
+    private WindowMemory? memory;
     private bool closed;
     private bool cursorShown = true;
 
@@ -57,13 +59,17 @@ public sealed class WindowHost : IDisposable
         // Escape belongs to the game's menus, not to closing the window.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(320, 240);
+        if (options.Icon is { } icon) WindowIcon.Set(icon);
 
         var fonts = new FontLibrary(runtime.Log);
         var presenter = new RaylibPresenter(fonts);
         var host = new WindowHost(runtime, presenter, fonts);
-        if (options.Fullscreen) host.fullscreen.Toggle();
+        host.memory = options.Remember ? new WindowMemory(runtime.Settings) : null;
+        var wasFullscreen = host.memory?.Restore(size: !options.SizeGiven) ?? false;
+        if (options.Fullscreen || wasFullscreen) host.fullscreen.Toggle();
         runtime.Presenter = presenter;
         runtime.Input.Source = new RaylibInput();
+        host.rumble = new GamepadRumble(runtime);
         runtime.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
         runtime.ScreenCapture.Writer = new WindowCaptureWriter(presenter, runtime.ScreenCapture);
         runtime.Addresses.Launcher = AddressOpener.StartProcess;
@@ -81,6 +87,7 @@ public sealed class WindowHost : IDisposable
         Runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         Runtime.SetApplicationPaused(IsWindowMinimized() && !Runtime.RunInBackground);
         ApplyCursor();
+        memory?.Track();
         Runtime.Frame(Math.Clamp(GetFrameTime(), 0f, LongestFrame));
     }
 
@@ -102,6 +109,7 @@ public sealed class WindowHost : IDisposable
         closed = true;
         Runtime.Presenter = null;
         Runtime.Input.Source = null;
+        rumble?.Dispose();
         Runtime.Ui.TextMeasurer = ApproximateTextMeasurer.Instance;
         Runtime.ScreenCapture.Writer = null;
         Runtime.Addresses.Launcher = null;
