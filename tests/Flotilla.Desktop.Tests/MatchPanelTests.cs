@@ -28,6 +28,7 @@ public sealed class MatchPanelTests
         runtime.Settings.SetInt(SettingsKeys.TotalCoins, 45);
         var shot = Desktop.TempFile($"{shown}-{width}x{height}.png");
         UiRect card;
+        System.Numerics.Vector2 screen;
         using (var window = WindowHost.Open(runtime, new WindowOptions { Width = width, Height = height }))
         {
             runtime.LoadSceneNow(SceneNames.GameplayLevel);
@@ -46,9 +47,11 @@ public sealed class MatchPanelTests
             window.Presenter.CaptureNextFrame(shot);
             window.Step();
             card = runtime.FindIncludingInactive(panel)!.Transform.Find("Card")!.GetComponent<RectTransform>()!.ScreenRect;
+            // A display shorter than the window asked for gives a shorter window.
+            screen = runtime.ScreenSize;
         }
 
-        Assert.True(card.X >= 0 && card.Y >= 0 && card.XMax <= width && card.YMax <= height, $"the card {card} leaves the {width}x{height} screen");
+        Assert.True(card.X >= 0 && card.Y >= 0 && card.XMax <= screen.X && card.YMax <= screen.Y, $"the card {card} leaves the {screen} screen");
         var px = Pixels.Load(shot);
         // The card's own colour around its edge, and bright text inside it.
         var edge = px.At((int)card.X + 4, (int)card.Y + 4);
