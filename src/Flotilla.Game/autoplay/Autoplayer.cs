@@ -3,6 +3,7 @@ using Flotilla.Engine;
 using Flotilla.Engine.UI;
 using Flotilla.Game.Match;
 using Flotilla.Game.Rafts;
+using Flotilla.Game.Shared;
 
 namespace Flotilla.Game.Autoplay;
 
@@ -25,6 +26,7 @@ public sealed class Autoplayer : IInputSource
 
     private readonly Runtime runtime;
     private readonly Helm helm;
+    private readonly CannonPilot cannonPilot;
     private readonly PanelPilot panels;
     private readonly WheelPilot wheel;
     private readonly FlowPilot flow;
@@ -34,6 +36,7 @@ public sealed class Autoplayer : IInputSource
     {
         this.runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         helm = new Helm(new Rng(seed ^ SeedSalt));
+        cannonPilot = new CannonPilot(new Rng(~seed ^ SeedSalt));
         panels = new PanelPilot(runtime);
         wheel = new WheelPilot(runtime);
         flow = new FlowPilot(runtime);
@@ -55,12 +58,14 @@ public sealed class Autoplayer : IInputSource
         {
             match = gm;
             helm.Reset();
+            cannonPilot.Reset();
             panels.Reset();
         }
         if (panels.Poll(gm, frame, runtime.Time.UnscaledDeltaTime)) return;
 
         if (GameManager.Paused || gm.Player.GetComponent<Runner>() is not { IsDestroyed: false, StopForFight: false } player) return;
-        Steer(frame, helm.Heading(player, runtime.Time.DeltaTime));
+        var step = runtime.Time.DeltaTime;
+        Steer(frame, runtime.ActiveSceneName == SceneNames.GameplayProjectile ? cannonPilot.Heading(player, step) : helm.Heading(player, step));
     }
 
     /// <summary>The stick as far over as it goes toward the heading, so the dead zone cuts as little as it can.</summary>

@@ -24,6 +24,9 @@ public sealed class Bomb : Behaviour
     /// <summary>The ball was fired by the player's raft.</summary>
     public bool FromPlayer;
 
+    /// <summary>The cannon that fired the ball; it counts the ball's hit.</summary>
+    public Projectile? Launcher;
+
     protected override void Start() => Runtime.Destroy(GameObject, DestroyTime);
 
     protected override void OnTriggerEnter(Collider other)
@@ -33,6 +36,7 @@ public sealed class Bomb : Behaviour
         if (tag is not (GameTags.Runner or Enemy or Raft.UntaggedProjectile)) return;
         Runtime.Destroy(other.GetComponentInParent<Runner>()!.GameObject);
         Runtime.Destroy(GameObject);
+        if (Launcher is not null) Launcher.Hits++;
         EffectPool.Here.Blast(Explosion, Transform.Position + ExplosionLift, Transform.Rotation);
         if (FromPlayer && tag != GameTags.Runner) GameManager.instance!.TotalDeath++;
     }

@@ -82,7 +82,9 @@ public sealed partial class Runner : Behaviour
         {
             agent = GetComponent<NavMeshAgent>()!;
             agent.Speed = Speed;
-            PaintFlag(colors[Runtime.Random.Int(0, colors.Length - 1)]);
+            var colour = colors[Runtime.Random.Int(0, colors.Length - 1)];
+            PaintFlag(colour);
+            if (InProjectileLevel) PaintCannon(colour);
         }
         if (InProjectileLevel) Canvas.SetActive(false);
     }
@@ -92,6 +94,7 @@ public sealed partial class Runner : Behaviour
         HealthTxt.Text = Shown(ref shownHealth, Health);
         // Damage is a figure for show that a long fight keeps lowering; below nothing it would only puzzle.
         DamageTxt.Text = Shown(ref shownDamage, MathF.Max(0f, Damage));
+        if (InProjectileLevel) Aim();
     }
 
     // The figures as last shown: a new string only when the whole number changes, so a frame allocates nothing.

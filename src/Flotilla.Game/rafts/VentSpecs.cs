@@ -17,7 +17,8 @@ public sealed class VentSpecs : Behaviour
     /// <summary>The fan runs: its tile is on the player's raft.</summary>
     public bool StartRotate;
 
-    protected override void Start() => Player = Runtime.Find(ObjectNames.Player)!.GetComponent<Runner>()!;
+    // A fan placed after the player's raft has sunk finds none; it only turns once it joins a raft.
+    protected override void Start() => Player = Runtime.Find(ObjectNames.Player)?.GetComponent<Runner>()!;
 
     protected override void Update()
     {

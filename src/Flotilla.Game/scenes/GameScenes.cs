@@ -15,6 +15,7 @@ public static class GameScenes
         Progress.StoredLimits.Apply(runtime.Settings);
         Showroom.ShowroomScene.Register(runtime);
         runtime.Scenes.Register(SceneNames.GameplayLevel, GameplayLevel.Build);
+        runtime.Scenes.Register(SceneNames.GameplayProjectile, GameplayProjectile.Build);
         runtime.Scenes.Register(SceneNames.GameScene, GameScene.Build);
         Showroom.ShowroomScene.Register(runtime);
         WheelScene.Register(runtime);
@@ -23,6 +24,7 @@ public static class GameScenes
         runtime.Scenes.Register(SceneNames.Splash, SplashScene.Build);
         runtime.Scenes.Register(SceneNames.HouseAdvert, AdvertScene.Build);
         Match.MatchReport.Attach(runtime);
+        Game.Rafts.CannonStatistics.Attach(runtime);
         Game.Rafts.FollowerReport.Attach(runtime);
         Progress.ProgressReport.Attach(runtime);
         Game.Rafts.WaterContacts.Attach(runtime);

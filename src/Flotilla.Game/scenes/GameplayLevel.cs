@@ -1,11 +1,7 @@
 using System.Numerics;
 using Flotilla.Engine;
-using Flotilla.Game.Art;
-using Flotilla.Game.Flow;
-using Flotilla.Game.Match;
 using Flotilla.Game.Rafts;
 using Flotilla.Game.Scenes.Templates;
-using Flotilla.Game.Shared;
 using static Flotilla.Game.Scenes.SceneObjects;
 
 namespace Flotilla.Game.Scenes;
@@ -21,49 +17,17 @@ internal static class GameplayLevel
 
     public static void Build(Runtime runtime)
     {
-        Islands.Build();
-        runtime.Navigation.Bake(new NavGridSettings
-        {
-            Min = new Vector2(-95f, -95f),
-            Max = new Vector2(95f, 95f),
-            CellSize = 2f,
-            AgentRadius = Islands.Clearance,
-        });
-
-        // The camera looks from far off through a narrow view: fog only where the sea meets the sky.
-        var light = runtime.Rendering.Lighting;
-        (light.FogStart, light.FogEnd) = (160f, 520f);
-
-        Seascape.Sea();
-        Seascape.PlayAreaBorder();
-        Fx.Prepare();
-        Waypoints.Build();
+        MatchScene.Water(runtime);
         var player = PlayerRaft.Build(new Vector3(0f, Rafts.FloatHeight, 0f));
         MatchCamera.Build(player.Transform);
 
-        var gm = Make(ObjectNames.GameManager).With<GameManager>(g =>
-        {
-            g.Player = player;
-            g.Runners.Add(player);
-            g.Speed = BarSpeed;
-            g.Level1 = 3;
-            g.EnemyPrefeb = EnemyRaftTemplate.Template;
-            g.BossPrefeb = BossRaftTemplate.Template;
-            g.SimpleTilePrefeb = SimpleTileTemplate.Template;
-            g.TurretPrefeb = TurretTileTemplate.Template;
-            g.PenguinPrefeb = FreeSoldierGroupTemplate.Template;
-            g.PenguinFlamePrefeb = FreeFlameSoldierGroupTemplate.Template;
-            g.BarrelPrefeb = BarrelTemplate.Template;
-            g.ChestPrefeb = ChestTemplate.Template;
-            g.Boosts = [MagnetBoostTemplate.Template, FanBoostTemplate.Template, TowerBoostTemplate.Template, MedicTentBoostTemplate.Template];
-        });
-
+        var gm = MatchScene.Manager(player, EnemyRaftTemplate.Template, BossRaftTemplate.Template);
+        gm.Speed = BarSpeed;
+        gm.Level1 = 3;
         Followers.Build(gm);
-        Hud.Build(runtime, gm, killCounter: false);
-        SceneFlow.LevelChanger(runtime);
+        MatchScene.Display(runtime, gm, killCounter: false);
 
-        SceneFlow.SoundManager();
-        SceneFlow.ScreenShotter();
+        MatchScene.Services();
         Make("Debug View").AddComponent<AggroView>();
         // The level's first start puts the ten enemy rafts out too; later missions keep them, and each
         // finished fight brings one more up to the cap.

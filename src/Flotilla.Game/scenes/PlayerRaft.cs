@@ -9,14 +9,15 @@ namespace Flotilla.Game.Scenes;
 /// <summary>The player's raft: three tiles abreast, a blue crew of three, flying the stored flag colour.</summary>
 internal static class PlayerRaft
 {
-    public static GameObject Build(Vector3 at)
+    /// <param name="edgeTag">Tag of the starting tiles' edges, which the cannon level gives its own.</param>
+    public static GameObject Build(Vector3 at, string edgeTag = Tags.Untagged)
     {
         var raft = Rafts.Build(new RaftSpec
         {
             Name = ObjectNames.Player,
             Controllable = true,
             Cells = [(0, 0), (-1, 0), (1, 0)],
-            EdgeTag = Tags.Untagged,
+            EdgeTag = edgeTag,
             Flags = Palette.Flags,
             CrewColour = Palette.PlayerCrew,
             Soldier = HandgunSoldierTemplate.Player,

@@ -24,4 +24,7 @@ public static class GameTags
     /// <summary>A raft's aiming area in the cannon level carries a tag containing this word.</summary>
     public const string ProjectileArea = "ProjectileArea";
     public const string Water = "Water";
+
+    /// <summary>A cannon ball in flight.</summary>
+    public const string CannonBall = "CannonBall";
 }

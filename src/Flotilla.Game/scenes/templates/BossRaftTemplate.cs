@@ -8,9 +8,10 @@ namespace Flotilla.Game.Scenes.Templates;
 internal static class BossRaftTemplate
 {
     /// <summary>Three by three round the origin: the corners lie this far from it.</summary>
-    private const float Reach = 4.3f;
+    public const float Reach = 4.3f;
 
-    public static readonly ObjectTemplate Template = new("Boss Raft", _ => Rafts.Build(new RaftSpec
+    /// <summary>What the raft is made of; the cannon level's raft of this kind starts from it.</summary>
+    public static readonly RaftSpec Spec = new()
     {
         Name = "Boss Raft",
         Boss = true,
@@ -24,5 +25,7 @@ internal static class BossRaftTemplate
         TileDrops = [TurretTileTemplate.Template],
         Health = 40f,
         Speed = 6f,
-    }).Steered(Reach));
+    };
+
+    public static readonly ObjectTemplate Template = new("Boss Raft", _ => Rafts.Build(Spec).Steered(Reach));
 }

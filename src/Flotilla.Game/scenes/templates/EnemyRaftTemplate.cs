@@ -8,9 +8,10 @@ namespace Flotilla.Game.Scenes.Templates;
 internal static class EnemyRaftTemplate
 {
     /// <summary>Two tiles from the origin: the far corners lie this far from it, whichever way the raft turns.</summary>
-    private const float Reach = 3.2f;
+    public const float Reach = 3.2f;
 
-    public static readonly ObjectTemplate Template = new("Enemy Raft", _ => Rafts.Build(new RaftSpec
+    /// <summary>What the raft is made of; the cannon level's raft of this kind starts from it.</summary>
+    public static readonly RaftSpec Spec = new()
     {
         Name = "Enemy Raft",
         Cells = [(0, 0), (1, 0)],
@@ -22,5 +23,7 @@ internal static class EnemyRaftTemplate
         TileDrops = [SimpleTileTemplate.Template],
         Health = 10f,
         Speed = 8f,
-    }).Steered(Reach));
+    };
+
+    public static readonly ObjectTemplate Template = new("Enemy Raft", _ => Rafts.Build(Spec).Steered(Reach));
 }
