@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Flotilla.Engine;
+using Flotilla.Game.Autoplay;
 using Flotilla.Game.Scenes;
 
 namespace Flotilla;
@@ -10,6 +11,13 @@ namespace Flotilla;
 internal static class CommandLine
 {
     public const int BadArguments = 2;
+
+    /// <summary>The autoplay policies by the names the command line takes.</summary>
+    private static readonly Dictionary<string, HelmPolicy> AutoplayPolicies = new(StringComparer.Ordinal)
+    {
+        ["normal"] = HelmPolicy.Normal,
+        ["novice"] = HelmPolicy.Novice,
+    };
 
     /// <summary>A week of game time: more than any run is asked for, and far less than time can count.</summary>
     public const double MostSeconds = 7 * 24 * 3600;
@@ -26,7 +34,12 @@ internal static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the frame after --frames N (or the last frame) to this .png file and exit." };
         var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open on the whole screen (F11 or Alt+Enter toggles)." };
-        var autoplay = new Option<bool>("--autoplay") { Description = "The computer plays the player's raft (saves go to a fresh folder unless --data-dir names one)." };
+        var autoplay = new Option<string?>("--autoplay")
+        {
+            Description = "The computer plays the player's raft, as a seasoned player (normal, the default) or as a newcomer who only gathers (novice); saves go to a fresh folder unless --data-dir names one.",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        autoplay.AcceptOnlyFromAmong(AutoplayPolicies.Keys.ToArray());
         var remoteConfig = new Option<string?>("--remote-config") { Description = $"Fetch the remote switch from this http or https address (else ${RemoteConfig.EnvironmentVariable})." };
         var verbose = new Option<bool>("--verbose") { Description = "Echo every log line to standard error, not only warnings and errors." };
         var root = new RootCommand("Flotilla: steer your raft, gather a crew, win the water.")
@@ -55,7 +68,8 @@ internal static class CommandLine
             Height = height,
             SizeGiven = parsed.GetValue(size) is not null,
             Fullscreen = parsed.GetValue(fullscreen),
-            Autoplay = parsed.GetValue(autoplay),
+            Autoplay = parsed.GetResult(autoplay) is not null,
+            AutoplayPolicy = AutoplayPolicies[parsed.GetValue(autoplay) ?? "normal"],
             Verbose = parsed.GetValue(verbose),
             RemoteConfig = parsed.GetValue(remoteConfig) ?? Environment.GetEnvironmentVariable(RemoteConfig.EnvironmentVariable),
         };

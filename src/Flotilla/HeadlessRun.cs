@@ -25,7 +25,7 @@ internal static class HeadlessRun
             Verbose = options.Verbose,
         });
         var runtime = host.Runtime;
-        if (options.Autoplay) runtime.Input.Source = new Autoplayer(runtime, options.Seed);
+        if (options.Autoplay) runtime.Input.Source = new Autoplayer(runtime, options.Seed, options.AutoplayPolicy);
         GameScenes.Register(runtime);
         var scene = CommandLine.ResolveScene(runtime, options.Scene);
         if (scene is null) return CommandLine.BadArguments;

@@ -18,6 +18,7 @@ internal sealed record RunOptions
     public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public bool Autoplay { get; init; }
+    public Game.Autoplay.HelmPolicy AutoplayPolicy { get; init; }
     public string? RemoteConfig { get; init; }
     public bool Verbose { get; init; }
 }

@@ -50,7 +50,7 @@ internal static class WindowRun
             return CommandLine.Refuse(e.Message);
         }
 
-        if (options.Autoplay) runtime.Input.Source = new Autoplayer(runtime, options.Seed);
+        if (options.Autoplay) runtime.Input.Source = new Autoplayer(runtime, options.Seed, options.AutoplayPolicy);
 
         var wall = Stopwatch.StartNew();
         using (window)

@@ -12,12 +12,7 @@ internal static class Afloat
     public static readonly Vector3 AheadOfMiddle = new(0f, 0f, 1.95f);
 
     /// <summary>The level with its mission start held back, so nothing else comes near the player's raft.</summary>
-    public static Level Calm(this Level level)
-    {
-        level.Runtime.Find("Mission Start")!.GetComponent<OnEnableScript>()!.CancelInvoke();
-        level.Step();
-        return level;
-    }
+    public static Level Calm(this Level level) => level.HeldBack();
 
     public static GameObject Put(this Level level, ObjectTemplate template, Vector3 at) =>
         level.Runtime.Instantiate(template, at, Quaternion.Identity);

@@ -16,9 +16,7 @@ internal static class Fights
     public static Level QuietLevel(string? scene = null)
     {
         var level = scene is null ? new Level() : new Level(scene: scene);
-        level.Runtime.Find("Mission Start")!.GetComponent<OnEnableScript>()!.CancelInvoke();
-        level.Step();
-        return level;
+        return level.HeldBack();
     }
 
     /// <summary>Just in front of the player's raft: the enemy's back edge on the player's front edge.</summary>

@@ -106,6 +106,7 @@ public sealed class FollowerTests
         Assert.Same(player.GameObject, follower.Master);
         Assert.Equal(player.Colour, BodyColour(follower));
         Assert.True(follower.exclamation.ActiveSelf);
+        Assert.True(Vector3.Dot(follower.Transform.Forward, Vector3.Normalize((dock - at) with { Y = 0f })) > 0.95f, "it turns to watch its raft");
         Assert.Equal(1, FollowersOwned(level));
 
         // An enemy raft closer still takes it away.

@@ -44,9 +44,19 @@ internal sealed class Level : IDisposable
         return this;
     }
 
-    /// <summary>Takes the enemy rafts of the first start off the water, for tests that set up their own.</summary>
+    /// <summary>Holds back the scene's own events (the first mission, the enemy rafts), so a test sets out the water itself.</summary>
+    public Level HeldBack()
+    {
+        foreach (var name in new[] { GameplayLevel.MissionStart, GameplayLevel.EnemiesArrive })
+            Runtime.Find(name)?.GetComponent<Game.Flow.OnEnableScript>()!.CancelInvoke();
+        Step();
+        return this;
+    }
+
+    /// <summary>Takes the enemy rafts off the water and holds back those still to come, for tests that set up their own.</summary>
     public Level WithoutEnemies()
     {
+        Runtime.Find(GameplayLevel.EnemiesArrive)?.GetComponent<Game.Flow.OnEnableScript>()!.CancelInvoke();
         foreach (var raft in Gm.Runners.Skip(1)) Runtime.Destroy(raft);
         Gm.Runners.RemoveRange(1, Gm.Runners.Count - 1);
         Step();

@@ -57,7 +57,7 @@ public sealed class MatchDisplayTests
         using var level = new Level().Started();
         var ui = Ui(level);
         level.Step();
-        Assert.Equal("50 SECS", ui.labelTime.Text);
+        Assert.Equal($"{Scenes.Difficulty.Of(SettingsKeys.FirstLevel).BarSeconds} SECS", ui.labelTime.Text);
         Assert.Equal(Ordinal(level.Gm.CalculatePlace()), ui.labelPlace.Text);
 
         var ticks = level.Runtime.Find(ObjectNames.SoundManager)!.GetComponent<AudioSource>()!;

@@ -27,6 +27,8 @@ public sealed class MatchEndTests
     {
         using var level = new Level().Started();
         var gm = level.Gm;
+        // Rafts on the water that outscore the player's, so it does not finish first and win a spin.
+        gm.StartGameWithEnemy();
         var ui = Ui(level);
         gm.TotalDeath = 4;
         level.Step();
@@ -55,6 +57,8 @@ public sealed class MatchEndTests
     {
         using var level = new Level().Started();
         var gm = level.Gm;
+        // Rafts on the water that outscore the player's, so it does not finish first and win a spin.
+        gm.StartGameWithEnemy();
         var ui = Ui(level);
         var settings = level.Runtime.Settings;
         gm.OnLevelComplete();

@@ -69,7 +69,7 @@ public sealed class RoamingTests
             }
         }
 
-        Assert.True(seen.Count >= 10, $"only {seen.Count} computer rafts took to the water");
+        Assert.True(seen.Count >= Scenes.Difficulty.Of(Progress.SettingsKeys.FirstLevel).Enemies, $"only {seen.Count} computer rafts took to the water");
         // Arrivals, turns and the crowd slow them, but under way a raft covers well over a third of its top speed.
         Assert.All(seen, p => Assert.True(p.Value.Travelled >= 0.35f * p.Key.Speed * p.Value.UnderWay,
             $"a raft travelled only {p.Value.Travelled:F0} units in {p.Value.UnderWay:F0} s under way"));

@@ -157,4 +157,22 @@ public sealed class SeeThroughTests
         Assert.Equal(40f, stage.Camera.NominalScreenHeightAt(thing), 1e-3f);
         Assert.Equal(40f * 1280f / 720f, stage.Camera.NominalScreenWidthAt(thing), 1e-2f);
     }
+
+    [Fact]
+    public void In_the_match_the_boss_marker_stands_at_the_edge_toward_the_boss_and_points_there()
+    {
+        using var level = new Level();
+        level.Started().WithoutEnemies();
+        level.Gm.SpawnBoss();
+        var boss = level.Gm.Runners[^1];
+        boss.Transform.Position = level.Player.Transform.Position + new Vector3(-70f, 0f, 0f);
+        level.Step(3);
+
+        var indicator = Indicator.instance!;
+        Assert.True(indicator.container.ActiveSelf, "the boss is off screen to the left");
+        Assert.Equal(level.Runtime.ScreenSize.X / 10f, indicator.GetComponent<RectTransform>()!.Position.X, 0.5f);
+        var pointer = indicator.GetComponentInChildren<MarkerPointer>()!.GetComponent<RectTransform>()!;
+        Assert.True(pointer.AnchoredPosition.X < -40f && MathF.Abs(pointer.AnchoredPosition.Y) < 20f, $"tip at {pointer.AnchoredPosition}");
+        Assert.Matches("^[0-9]+M$", indicator.labelScore.Text);
+    }
 }

@@ -141,7 +141,7 @@ public static class MatchBench
     }
 
     /// <summary>bench/results beside the bench project, found from the working folder up.</summary>
-    private static string ResultsFolder()
+    internal static string ResultsFolder()
     {
         for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir is not null; dir = dir.Parent)
         {

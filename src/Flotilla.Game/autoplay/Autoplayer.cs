@@ -32,10 +32,10 @@ public sealed class Autoplayer : IInputSource
     private readonly FlowPilot flow;
     private GameManager? match;
 
-    public Autoplayer(Runtime runtime, ulong seed)
+    public Autoplayer(Runtime runtime, ulong seed, HelmPolicy policy = HelmPolicy.Normal)
     {
         this.runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
-        helm = new Helm(new Rng(seed ^ SeedSalt));
+        helm = new Helm(new Rng(seed ^ SeedSalt), policy);
         cannonPilot = new CannonPilot(new Rng(~seed ^ SeedSalt));
         panels = new PanelPilot(runtime);
         wheel = new WheelPilot(runtime);

@@ -9,7 +9,7 @@ namespace Flotilla.Game.Autoplay;
 /// Where the autoplayed raft heads: the best of the free soldiers it has room for, the loose tiles, the boss
 /// and the other rafts it would beat at little cost, steering clear of rafts that would beat it. With nothing
 /// worth taking it roams, and after roaming too long it takes on the nearest raft anyway, so a match never
-/// stalls.
+/// stalls. A novice only gathers: it weighs no raft, runs from none and never charges.
 /// </summary>
 public sealed class Helm
 {
@@ -47,6 +47,7 @@ public sealed class Helm
     private const float RoamSeconds = 8f;
 
     private readonly Rng rng;
+    private readonly HelmPolicy policy;
     private readonly List<GameObject> found = new(64);
     private readonly List<Vector3> threats = new(16);
     private GameObject? goal;
@@ -64,7 +65,13 @@ public sealed class Helm
     private float bestCost;
     private float goalCost;
 
-    public Helm(Rng rng) => this.rng = rng ?? throw new ArgumentNullException(nameof(rng));
+    public Helm(Rng rng, HelmPolicy policy = HelmPolicy.Normal)
+    {
+        this.rng = rng ?? throw new ArgumentNullException(nameof(rng));
+        this.policy = policy;
+    }
+
+    public HelmPolicy Policy => policy;
 
     /// <summary>What the raft is heading for; null while it roams.</summary>
     public GameObject? Goal => goal;
@@ -87,6 +94,7 @@ public sealed class Helm
         GameObject? nearest = null;
         var nearestDistance = float.MaxValue;
         runtime.FindGameObjectsWithTag(GameTags.Runner, found);
+        if (policy == HelmPolicy.Novice) found.Clear();
         foreach (var raft in found)
         {
             var other = raft.GetComponent<Runner>();

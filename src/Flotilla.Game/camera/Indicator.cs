@@ -20,6 +20,7 @@ public sealed class Indicator : Behaviour
     public GameObject container = null!;
     public Label labelScore = null!;
     private bool StartBool;
+    private int shownUnits = -1;
 
     /// <summary>True while the marker is in use.</summary>
     public bool Indicating => StartBool;
@@ -52,7 +53,13 @@ public sealed class Indicator : Behaviour
         var p = cam.WorldToScreenPoint(target.Transform.Position);
         var dist = Vector3.Distance(p, new Vector3(width / 2, height / 2, 0f));
         container.SetActive(!IsOnScreen(p));
-        labelScore.Text = $"{(int)(dist / PixelsPerUnit)}M";
+        var units = (int)(dist / PixelsPerUnit);
+        // The text is made again only when the number changes, not every frame.
+        if (units != shownUnits)
+        {
+            shownUnits = units;
+            labelScore.Text = $"{units}M";
+        }
         if (p.Z < 0f) p = -p;
         var x = Inside(p.X, width);
         var y = Inside(p.Y, height);

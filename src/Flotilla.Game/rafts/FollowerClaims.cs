@@ -8,7 +8,8 @@ namespace Flotilla.Game.Rafts;
 
 /// <summary>
 /// The shores' followers in a match: once the first mission runs they appear one by one at the scene's
-/// follower spots, and each goes to the nearest raft that comes close, the player hearing who joins and who leaves.
+/// follower spots, and each goes to the nearest raft that comes close and watches it, the player hearing who
+/// joins and who leaves.
 /// </summary>
 public sealed class FollowerClaims : Behaviour
 {
@@ -20,6 +21,10 @@ public sealed class FollowerClaims : Behaviour
 
     private GameManager gameManager = null!;
     private bool placed;
+
+    // Kept between looks, so a look allocates nothing.
+    private readonly List<GameObject> found = [];
+    private readonly List<GameObject> owned = [];
 
     protected override void Start()
     {
@@ -35,8 +40,14 @@ public sealed class FollowerClaims : Behaviour
             placed = true;
         }
         gameManager.HandleSpawnQueue();
-        foreach (var follower in Runtime.FindObjectsOfType<Follower>())
+        // Nobody's followers and owned ones alike: an owned one goes to a raft that comes nearer than its master.
+        Runtime.FindGameObjectsWithTag(GameTags.Walker, found);
+        Runtime.FindGameObjectsWithTag(GameTags.Follower, owned);
+        found.AddRange(owned);
+        foreach (var go in found)
         {
+            if (go.GetComponent<Follower>() is not { } follower) continue;
+            if (follower.Master.Exists()) Watch(follower.Transform, follower.Master!.Transform.Position);
             if (!follower.Ready || Nearest(follower.Transform.Position) is not { } raft || raft == follower.Master) continue;
             var before = follower.Master;
             follower.SetMaster(raft);
@@ -44,6 +55,13 @@ public sealed class FollowerClaims : Behaviour
             if (raft == player) Sounds()?.PlayFollower(true);
             else if (before == player) Sounds()?.PlayFollower(false);
         }
+    }
+
+    /// <summary>An owned follower turns, upright, to watch its raft.</summary>
+    private static void Watch(Transform follower, Vector3 raft)
+    {
+        var look = raft - follower.Position;
+        if (look.X * look.X + look.Z * look.Z > 1e-4f) follower.Rotation = Rotations.LookRotation(new Vector3(look.X, 0f, look.Z));
     }
 
     /// <summary>The nearest afloat raft within the claim radius, if any.</summary>

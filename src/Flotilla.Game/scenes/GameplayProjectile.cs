@@ -35,6 +35,7 @@ internal static class GameplayProjectile
         var gm = MatchScene.Manager(player, CannonRaftTemplate.Template, CannonBossTemplate.Template);
         gm.Speed = BarSpeed;
         gm.Level1 = 3;
+        Followers.Build(gm);
 
         MatchScene.Display(runtime, gm, killCounter: true);
         MatchScene.Services();

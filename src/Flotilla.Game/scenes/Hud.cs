@@ -133,13 +133,16 @@ internal static class Hud
 
     /// <summary>
     /// The boss marker: while the boss is off screen, a badge a tenth in from the edge it lies beyond, with its
-    /// distance.
+    /// distance and a tip pointing the way.
     /// </summary>
     private static Indicator BossIndicator(Transform ui)
     {
         var marker = Widgets.Element(ui, "Indicator").Anchor(Centre, Vector2.Zero, new Vector2(104, 78));
         var indicator = marker.GameObject.AddComponent<Indicator>();
         var container = Widgets.Element(marker.Transform, "Container").Stretch();
+        var pointer = Widgets.Image(container.Transform, "Pointer", Palette.BuoyRed, new Vector2(34, 34));
+        pointer.RaycastTarget = false;
+        pointer.GameObject.AddComponent<MarkerPointer>();
         var badge = Widgets.Image(container.Transform, "Badge", Palette.BuoyRed.WithAlpha(0.92f));
         badge.RaycastTarget = false;
         badge.RectTransform.Stretch();
