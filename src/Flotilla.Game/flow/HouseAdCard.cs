@@ -14,10 +14,17 @@ public sealed class HouseAdCard : Behaviour, IHouseAdDisplay
     /// <summary>Real seconds before the card can be closed.</summary>
     public const float CloseAfterSeconds = 1f;
 
+    /// <summary>Canvas units of frame around the picture.</summary>
+    public const float FrameBorder = 10f;
+
+    /// <summary>Canvas units kept free above the picture (title) and below it (progress and hint).</summary>
+    private const float TopRoom = 110f, BottomRoom = 110f, SideRoom = 30f;
+
     public GameObject root = null!;
     public Button backdrop = null!;
     public Label title = null!;
     public Label hint = null!;
+    public RectTransform frame = null!;
     public RawImage picture = null!;
     public Image progress = null!;
     public VideoPlayer videoPlayer = null!;
@@ -63,12 +70,14 @@ public sealed class HouseAdCard : Behaviour, IHouseAdDisplay
             progress.GameObject.SetActive(false);
         }
         hint.Text = "";
+        Fit();
         return true;
     }
 
     protected override void Update()
     {
         if (current is null) return;
+        Fit();
         if (current.IsRewarded)
         {
             if (videoPlayer.IsPrepared) picture.Texture = videoPlayer.TargetTexture;
@@ -89,6 +98,16 @@ public sealed class HouseAdCard : Behaviour, IHouseAdDisplay
     {
         var input = Runtime.Input;
         if (current is not null && (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.JoystickButton1))) Close();
+    }
+
+    /// <summary>The largest 16:9 picture that leaves room for the title and the hint, in landscape or portrait.</summary>
+    private void Fit()
+    {
+        if (frame.Canvas is not { } canvas) return;
+        var room = canvas.Size - new System.Numerics.Vector2(2f * SideRoom, TopRoom + BottomRoom);
+        var width = MathF.Max(64f, MathF.Min(room.X, room.Y * 16f / 9f));
+        frame.SizeDelta = new System.Numerics.Vector2(width, width * 9f / 16f) + new System.Numerics.Vector2(2f * FrameBorder);
+        frame.AnchoredPosition = new System.Numerics.Vector2(0f, (BottomRoom - TopRoom) / 2f);
     }
 
     /// <summary>Closes the advert once it may be closed; play goes on as it was.</summary>

@@ -15,13 +15,14 @@ internal static class AdManager
     /// <summary>Above the fade, so an advert shows over a scene change.</summary>
     private const int SortOrder = 200;
 
-    private static readonly Color Backdrop = new(0.02f, 0.05f, 0.1f, 0.94f);
+    private static readonly Color Backdrop = new(0.02f, 0.05f, 0.1f);
     private static readonly Color Frame = new(0.1f, 0.2f, 0.32f);
     private static readonly Color Gold = Color.FromHex("#ffc93c");
 
     public static HomeScreen Build(Runtime runtime)
     {
         var canvas = Widgets.Canvas(runtime, ObjectNames.AdManager, SortOrder);
+        canvas.GameObject.AddComponent<Progress.ShortSideCanvas>();
         var home = canvas.GameObject.AddComponent<HomeScreen>();
         home.card = Card(canvas.Transform);
         Banner(canvas.Transform, home);
@@ -44,23 +45,29 @@ internal static class AdManager
 
         Widgets.Label(root.Transform, "House Advert", "ADVERT", 18, Gold).RectTransform
             .Anchor(new Vector2(0f, 1f), new Vector2(24, -16), new Vector2(160, 32));
-        card.title = Widgets.Label(root.Transform, "Title", "", 40);
+        card.title = Widgets.Label(root.Transform, "Title", "", 36);
         card.title.Bold = true;
-        card.title.RectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(1100, 64));
+        card.title.BestFit = true;
+        card.title.RectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(660, 56));
 
-        var frame = Widgets.Image(root.Transform, "Picture Frame", Frame, new Vector2(788, 448));
+        var frame = Widgets.Image(root.Transform, "Picture Frame", Frame);
         frame.RaycastTarget = false;
-        frame.RectTransform.AnchoredPosition = new Vector2(0, 10);
-        card.picture = Widgets.RawImage(frame.Transform, "Picture", new Vector2(768, 432));
+        card.frame = frame.RectTransform;
+        card.picture = Widgets.RawImage(frame.Transform, "Picture");
         card.picture.RaycastTarget = false;
+        card.picture.RectTransform.Stretch(HouseAdCard.FrameBorder);
 
-        card.progress = Widgets.Image(root.Transform, "Video Progress", Gold, new Vector2(768, 10));
+        card.progress = Widgets.Image(frame.Transform, "Video Progress", Gold);
         card.progress.RaycastTarget = false;
         card.progress.FillMethod = FillMethod.Horizontal;
-        card.progress.RectTransform.AnchoredPosition = new Vector2(0, -230);
+        card.progress.RectTransform.AnchorMin = Vector2.Zero;
+        card.progress.RectTransform.AnchorMax = new Vector2(1f, 0f);
+        card.progress.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        card.progress.RectTransform.SizeDelta = new Vector2(0, 10);
+        card.progress.RectTransform.AnchoredPosition = new Vector2(0, -8);
 
-        card.hint = Widgets.Label(root.Transform, "Close Hint", "", 26);
-        card.hint.RectTransform.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(1100, 44));
+        card.hint = Widgets.Label(root.Transform, "Close Hint", "", 24);
+        card.hint.RectTransform.Anchor(new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(660, 44));
 
         var video = Widgets.Element(root.Transform, "Advert Video").GameObject;
         var sound = video.AddComponent<AudioSource>();
