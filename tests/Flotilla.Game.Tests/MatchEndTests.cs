@@ -114,7 +114,7 @@ public sealed class MatchEndTests
     }
 
     [Fact]
-    public void The_pause_menu_turns_the_sound_off_and_on_and_leads_to_a_new_game_while_the_build_has_no_main_menu()
+    public void The_pause_menu_turns_the_sound_off_and_on_and_leads_back_to_the_main_menu()
     {
         using var level = new Level().Started();
         level.Gm.ToggleMenu();
@@ -128,9 +128,7 @@ public sealed class MatchEndTests
         menu.MainMenu();
         level.Step();
         Assert.Equal(1f, level.Runtime.Time.TimeScale);
-        Assert.True(level.Host.RunUntil(() => level.Runtime.ActiveSceneName == SceneNames.GameScene, 300));
-        level.Step(2);
-        Assert.Equal(SceneNames.GameplayLevel, level.Runtime.ActiveSceneName);
+        Assert.True(level.Host.RunUntil(() => level.Runtime.ActiveSceneName == SceneNames.MainMenu, 300));
         Assert.Equal(1f, level.Runtime.Time.TimeScale);
     }
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Flotilla.Engine;
+using Flotilla.Game.Shared;
 using Flotilla.Raylib.Window;
 
 namespace Flotilla.Bench.Match;
@@ -11,7 +12,8 @@ namespace Flotilla.Bench.Match;
 /// The whole-match figures, run as `match [seconds] [window-frames]`: the busiest fight-level mission,
 /// autoplayed on the headless host for 300 s of game time at 60 frames a second (speed, per-frame time,
 /// allocation in the steady state, peak memory), then the same mission in the window at 1280×720 when a
-/// display is there. The figures go to bench/results/match.json and to the console.
+/// display is there; then the same two for the cannon level's busiest mission. The figures go to
+/// bench/results/match.json and to the console.
 /// </summary>
 public static class MatchBench
 {
@@ -31,10 +33,13 @@ public static class MatchBench
         {
             ["mission"] = "Gameplay_Level, autoplayed, ten enemy rafts on top of the full placements",
             ["seed"] = Seed,
-            ["headless"] = Headless(seconds),
+            ["headless"] = Headless(seconds, SceneNames.GameplayLevel),
         };
-        if (DisplayCheck.MissingDisplay() is { } reason) figures["window"] = $"not measured: {reason}";
-        else figures["window"] = Window(windowFrames);
+        var missing = DisplayCheck.MissingDisplay();
+        figures["window"] = missing is null ? Window(windowFrames, SceneNames.GameplayLevel) : $"not measured: {missing}";
+        figures["cannonMission"] = "Gameplay_Projectile, autoplayed, rafts and barrels kept at their caps by the level's own placements";
+        figures["cannonHeadless"] = Headless(seconds, SceneNames.GameplayProjectile);
+        figures["cannonWindow"] = missing is null ? Window(windowFrames, SceneNames.GameplayProjectile) : $"not measured: {missing}";
 
         var text = figures.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
         var path = Path.Combine(ResultsFolder(), "match.json");
@@ -44,10 +49,10 @@ public static class MatchBench
         return 0;
     }
 
-    private static JsonObject Headless(float seconds)
+    private static JsonObject Headless(float seconds, string scene)
     {
         using var host = new HeadlessHost(new RuntimeOptions { Seed = Seed }, FrameTime);
-        var mission = new BusiestMission(host.Runtime, Seed);
+        var mission = new BusiestMission(host.Runtime, Seed, scene);
         var frames = (int)MathF.Round(seconds / FrameTime);
         var warmUp = (int)MathF.Round(WarmUpSeconds / FrameTime);
         var times = new List<double>(frames);
@@ -108,11 +113,11 @@ public static class MatchBench
         };
     }
 
-    private static JsonObject Window(int frames)
+    private static JsonObject Window(int frames, string scene)
     {
         using var runtime = new Engine.Runtime(new RuntimeOptions { Seed = Seed, ScreenSize = new(1280, 720) });
         using var window = WindowHost.Open(runtime, new WindowOptions { Width = 1280, Height = 720, VSync = false });
-        var mission = new BusiestMission(runtime, Seed);
+        var mission = new BusiestMission(runtime, Seed, scene);
         // Until the ten rafts are out the frames are not the busy ones.
         while (mission.Fills == 0 && !window.ShouldStop)
         {

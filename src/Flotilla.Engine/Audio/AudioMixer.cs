@@ -25,12 +25,20 @@ public sealed class AudioMixer
     private double pendingFrames;
     private float volume = 1f;
     private float limiterGain = 1f;
+    private float effectsVolume = 1f;
 
     /// <summary>Loudness 0..1 of everything.</summary>
     public float Volume
     {
         get => volume;
         set => volume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Loudness 0..1 of every audio source (the sound effects), under <see cref="Volume"/>; the music has its own.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>The background music, which carries on across scene loads.</summary>
@@ -123,7 +131,7 @@ public sealed class AudioMixer
         var step = seconds / (double)n;
         Music.Render(span, step, volume);
         foreach (var s in sources)
-            if (!s.IsDestroyed) s.Render(span, step, volume);
+            if (!s.IsDestroyed) s.Render(span, step, volume * effectsVolume);
         Limit(span);
         foreach (var x in span) Push(x);
     }

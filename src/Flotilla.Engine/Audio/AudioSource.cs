@@ -56,6 +56,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>One-shots still sounding.</summary>
     public int OneShotsPlaying => oneShots.Count;
 
+    /// <summary>The clip of the latest one-shot still sounding, if any.</summary>
+    public AudioClip? LastOneShotClip => oneShots.Count > 0 ? oneShots[^1].Clip : null;
+
     /// <summary>True while the own clip or any one-shot sounds.</summary>
     public bool IsSounding => !IsPaused && (main is not null || oneShots.Count > 0);
 

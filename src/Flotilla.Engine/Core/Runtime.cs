@@ -90,6 +90,9 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Screen size in pixels; the host keeps it up to date.</summary>
     public Vector2 ScreenSize { get; set; }
 
+    /// <summary>Whether the game wants the whole screen; a windowed host follows it and writes back its own toggles.</summary>
+    public bool Fullscreen { get; set; }
+
     /// <summary>Name of the scene loaded last.</summary>
     public string ActiveSceneName { get; private set; } = "";
 

@@ -60,11 +60,27 @@ public sealed class EventSystem
     /// <summary>The selected object when it shows the outline: a pointer press selects without one.</summary>
     internal GameObject? Outlined => selectedByPointer ? null : selected;
 
-    /// <summary>Sets the current selection; null clears it.</summary>
+    /// <summary>True while the selection is changing, as the old selection hears that it lost it.</summary>
+    public bool AlreadySelecting { get; private set; }
+
+    /// <summary>Sets the current selection; null clears it. The object losing it hears so (<see cref="IDeselectHandler"/>).</summary>
     public void SetSelectedGameObject(GameObject? target)
     {
-        selected = target;
         selectedByPointer = false;
+        if (target == selected || AlreadySelecting) return;
+        var old = selected;
+        selected = target;
+        if (old is not { IsDestroyed: false }) return;
+        AlreadySelecting = true;
+        try
+        {
+            foreach (var c in old.components.ToArray())
+                if (c is IDeselectHandler h && c is Behaviour { IsActiveAndEnabled: true }) h.OnDeselect();
+        }
+        finally
+        {
+            AlreadySelecting = false;
+        }
     }
 
     internal void Process()
@@ -141,7 +157,10 @@ public sealed class EventSystem
         if (hovered == s) return;
         if (hovered is not null) hovered.IsHovered = false;
         hovered = s;
-        if (s is not null) s.IsHovered = true;
+        if (s is null) return;
+        s.IsHovered = true;
+        foreach (var c in s.GameObject.components.ToArray())
+            if (c is IPointerEnterHandler h && c is Behaviour { IsActiveAndEnabled: true }) h.OnPointerEnter();
     }
 
     /// <summary>The nearest control at or above the graphic's object that takes input; a disabled one still swallows it.</summary>

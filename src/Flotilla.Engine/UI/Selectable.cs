@@ -71,6 +71,9 @@ public abstract class Selectable : Behaviour
     public RectTransform RectTransform => GetComponent<RectTransform>()
         ?? throw new InvalidOperationException($"{Name} has a {GetType().Name} but no RectTransform.");
 
+    /// <summary>The pointer has left: the hover look ends until the pointer comes over the control again.</summary>
+    public void OnPointerExit() => IsHovered = false;
+
     /// <summary>Makes this control the current selection.</summary>
     public void Select() => Runtime.Ui.Events.SetSelectedGameObject(GameObject);
 

@@ -18,6 +18,9 @@ public static class SoldierArt
     /// <summary>Body centre above the slot.</summary>
     public static readonly Vector3 BodyCentre = new(0, 0.33f, 0);
 
+    /// <summary>Where a hat sits: on top of the head's helmet or cap.</summary>
+    public static readonly Vector3 HatSeat = new(0, 0.9f, 0);
+
     /// <summary>Head with a green helmet and a pistol held forward.</summary>
     public static Mesh HandgunKit => handgunKit.Value;
 

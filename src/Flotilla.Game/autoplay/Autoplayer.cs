@@ -26,6 +26,7 @@ public sealed class Autoplayer : IInputSource
 
     private readonly Runtime runtime;
     private readonly Helm helm;
+    private readonly MenuPilot menuPilot;
     private readonly CannonPilot cannonPilot;
     private readonly PanelPilot panels;
     private readonly WheelPilot wheel;
@@ -36,6 +37,7 @@ public sealed class Autoplayer : IInputSource
     {
         this.runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         helm = new Helm(new Rng(seed ^ SeedSalt), policy);
+        menuPilot = new MenuPilot(runtime);
         cannonPilot = new CannonPilot(new Rng(~seed ^ SeedSalt));
         panels = new PanelPilot(runtime);
         wheel = new WheelPilot(runtime);
@@ -51,7 +53,7 @@ public sealed class Autoplayer : IInputSource
     public void Poll(InputFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
-        if (flow.Poll(frame) || wheel.Poll(frame)) return;
+        if (flow.Poll(frame) || menuPilot.Poll(frame) || wheel.Poll(frame)) return;
         var gm = GameManager.instance;
         if (gm is null || gm.IsDestroyed) return;
         if (gm != match)

@@ -38,6 +38,7 @@ public sealed partial class Runner
             ? SoldierFlamePrefeb
             : SoldierPrefeb;
         GO = Runtime.Instantiate(template, slot.Transform);
+        Dress(GO);
         if (Catch is not null) Runtime.Destroy(Catch);
 
         GO.GetComponent<MoveScript>()!.OnTheBoat = true;

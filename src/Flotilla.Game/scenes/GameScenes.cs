@@ -15,6 +15,9 @@ public static class GameScenes
         Progress.StoredLimits.Apply(runtime.Settings);
         Showroom.ShowroomScene.Register(runtime);
         runtime.Scenes.Register(SceneNames.GameplayLevel, GameplayLevel.Build);
+        runtime.Scenes.Register(SceneNames.MainMenu, MainMenu.Build);
+        Templates.HatTemplate.Register(runtime);
+        Progress.GameOptions.Apply(runtime);
         runtime.Scenes.Register(SceneNames.GameplayProjectile, GameplayProjectile.Build);
         runtime.Scenes.Register(SceneNames.GameScene, GameScene.Build);
         Showroom.ShowroomScene.Register(runtime);

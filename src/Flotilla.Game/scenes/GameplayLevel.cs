@@ -33,7 +33,12 @@ internal static class GameplayLevel
         Make("Debug View").AddComponent<AggroView>();
         // Each mission starts with the water stocked; the enemy rafts come out once, when the level says,
         // and each finished fight brings one more, up to the cap.
-        SceneFlow.After(FirstMissionDelay, MissionStart, calls => calls.Add(gm, g => g.StartGameForNextMission()));
+        // The crews' looks go on at the first start; rafts that come out later are dressed as they arrive.
+        SceneFlow.After(FirstMissionDelay, MissionStart, calls =>
+        {
+            calls.Add(gm, g => g.StartGameForNextMission());
+            MatchLooks.AfterPlacement(gm, calls);
+        });
         SceneFlow.After(difficulty.EnemiesAfter, EnemiesArrive, calls =>
         {
             for (var i = 0; i < difficulty.Enemies; i++) calls.Add(gm, g => g.SpawnEnemy());

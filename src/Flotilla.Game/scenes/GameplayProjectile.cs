@@ -46,6 +46,7 @@ internal static class GameplayProjectile
         {
             calls.Add(gm, g => g.StartProjectileMission());
             calls.Add(gm, g => g.StartGameForNextMission());
+            MatchLooks.AfterPlacement(gm, calls);
         });
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Art;
+using Flotilla.Game.Progress;
 using Flotilla.Game.Rafts;
 using Flotilla.Game.Shared;
 using static Flotilla.Game.Scenes.SceneObjects;
@@ -48,6 +49,18 @@ internal static class Soldiers
         return root;
     }
 
+    /// <summary>The figure's body, kit and head, with the customiser that paints the body and puts on a hat.</summary>
+    public static AvatarCustomiser Figure(GameObject figure, string kind, Color body)
+    {
+        var bodyPart = Make("Body", figure.Transform, SoldierArt.BodyCentre);
+        bodyPart.Paint(SoldierArt.Body, body);
+        Shape("Kit", figure.Transform, kind == SoliderInfantry.Flame ? SoldierArt.FlameKit : SoldierArt.HandgunKit, Color.White);
+        var head = Make("Head", figure.Transform, SoldierArt.HatSeat);
+        var customiser = figure.AddComponent<AvatarCustomiser>();
+        (customiser.body, customiser.head) = (bodyPart, head.Transform);
+        return customiser;
+    }
+
     private static GameObject Soldier(string name, string kind, Color body)
     {
         var root = Make(name);
@@ -62,8 +75,7 @@ internal static class Soldiers
         root.With<Animator>(a => a.Controller = Animations.Soldier);
         var model = Make("Model", root.Transform);
         var figure = Make("Figure", model.Transform).Scaled(new Vector3(ModelScale));
-        Make("Body", figure.Transform, SoldierArt.BodyCentre).Paint(SoldierArt.Body, body);
-        Shape("Kit", figure.Transform, kind == SoliderInfantry.Flame ? SoldierArt.FlameKit : SoldierArt.HandgunKit, Color.White);
+        Figure(figure, kind, body);
         return root;
     }
 }

@@ -24,6 +24,7 @@ public sealed class WindowHost : IDisposable
     private WindowMemory? memory;
     private bool closed;
     private bool cursorShown = true;
+    private bool shownFullscreen;
 
     private WindowHost(Runtime runtime, RaylibPresenter presenter, FontLibrary fonts)
     {
@@ -66,7 +67,8 @@ public sealed class WindowHost : IDisposable
         var host = new WindowHost(runtime, presenter, fonts);
         host.memory = options.Remember ? new WindowMemory(runtime.Settings) : null;
         var wasFullscreen = host.memory?.Restore(size: !options.SizeGiven) ?? false;
-        if (options.Fullscreen || wasFullscreen) host.fullscreen.Toggle();
+        // The window opens as asked or as it was left; the first frame switches it over if need be.
+        runtime.Fullscreen = options.Fullscreen || wasFullscreen;
         runtime.Presenter = presenter;
         runtime.Input.Source = new RaylibInput();
         host.rumble = new GamepadRumble(runtime);
@@ -83,7 +85,14 @@ public sealed class WindowHost : IDisposable
     /// <summary>Runs and draws one frame.</summary>
     public void Step()
     {
-        if (fullscreen.Requested()) fullscreen.Toggle();
+        // F11 flips the game's wish; the options panel sets it directly; either way the window follows.
+        // The window's own report lags a switch by a frame or more, so the host keeps what it last asked for.
+        if (fullscreen.Requested()) Runtime.Fullscreen = !shownFullscreen;
+        if (Runtime.Fullscreen != shownFullscreen)
+        {
+            fullscreen.Toggle();
+            shownFullscreen = Runtime.Fullscreen;
+        }
         Runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         Runtime.SetApplicationPaused(IsWindowMinimized() && !Runtime.RunInBackground);
         ApplyCursor();

@@ -35,6 +35,23 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void The_effects_volume_lowers_every_source_but_leaves_the_music_alone()
+    {
+        using var host = new HeadlessHost(frameTime: 0.01f);
+        var mixer = host.Runtime.Audio;
+        mixer.OpenOutput(1000);
+        mixer.EffectsVolume = 0.25f;
+        var level = new AudioClip("Level", Enumerable.Repeat(0.4f, 10).ToArray(), 1000);
+        new GameObject("Bang").AddComponent<AudioSource>().PlayOneShot(level);
+        host.RunFrames(1);
+        Assert.All(Drain(mixer), x => Assert.Equal(0.1f, x, 5));
+
+        mixer.Music.Play(new AudioClip("Theme", Enumerable.Repeat(0.4f, 1000).ToArray(), 1000), 0f);
+        host.RunFrames(2);
+        Assert.Equal(0.4f, Drain(mixer)[^1], 4);
+    }
+
+    [Fact]
     public void Sounds_add_up_and_a_paused_or_ended_sound_adds_nothing()
     {
         using var host = new HeadlessHost(frameTime: 0.01f);

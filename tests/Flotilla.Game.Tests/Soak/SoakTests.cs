@@ -2,13 +2,15 @@ using System.Runtime.CompilerServices;
 using Flotilla.Engine;
 using Flotilla.Game.Autoplay;
 using Flotilla.Game.Match;
+using Flotilla.Game.Progress;
+using Flotilla.Game.Rafts;
 using Flotilla.Game.Scenes;
 using Flotilla.Game.Shared;
 
 namespace Flotilla.Game.Tests.Soak;
 
 /// <summary>
-/// Long runs of the fight level. They measure the process's managed memory, so they run on their own, in
+/// Long runs of the fight level and the cannon level. They measure the process's managed memory, so they run on their own, in
 /// one class (one at a time), and only when FLOTILLA_SOAK=1 asks for them: `.ci/run` does that in a step of
 /// its own.
 /// </summary>
@@ -70,10 +72,41 @@ public sealed class SoakTests
     {
         RequireSoak();
         using var host = Host(seed: 2024);
+        var statistics = host.Runtime.ReportContributors.OfType<MatchReport>().Single().Statistics;
+        var context = PlayTwoHours(host, SceneNames.GameplayLevel, 2024, onLoad: null,
+            () => $"{statistics.MissionsCompleted} missions, {statistics.FightsWon} fights won, {statistics.FightsLost} lost");
+        Assert.True(statistics.MissionsCompleted > 0 && statistics.FightsWon > 0, $"the autoplay got nowhere; {context}");
+    }
+
+    [Fact]
+    public void Two_hours_of_the_cannon_level_raise_nothing_keep_the_objects_bounded_and_the_memory_flat()
+    {
+        RequireSoak();
+        using var host = Host(seed: 2025);
         var runtime = host.Runtime;
-        runtime.Input.Source = new Autoplayer(runtime, 2024);
-        host.Load(SceneNames.GameplayLevel);
         var statistics = runtime.ReportContributors.OfType<MatchReport>().Single().Statistics;
+        var cannon = runtime.ReportContributors.OfType<CannonStatistics>().Single();
+        // A lost match goes back through "Game Scene", which picks the level by the stored level: kept at a cannon level.
+        void KeepCannonLevel() => runtime.Settings.SetInt(SettingsKeys.Level, CannonLevel);
+        KeepCannonLevel();
+        var context = PlayTwoHours(host, SceneNames.GameplayProjectile, 2025, KeepCannonLevel,
+            () => $"{statistics.MissionsCompleted} missions, {cannon.ShotsFired} shots, {cannon.ShotsHit} hits, {cannon.Kills} kills");
+        Assert.Equal(SceneNames.GameplayProjectile, runtime.ActiveSceneName);
+        Assert.True(statistics.MissionsCompleted > 0 && cannon.Kills > 0, $"the autoplay got nowhere; {context}");
+    }
+
+    /// <summary>A level the scene router sends to the cannon level.</summary>
+    private const int CannonLevel = 3;
+
+    /// <summary>
+    /// Two hours of autoplay from a scene, with the checks every soak makes: nothing raised or logged as an
+    /// error, the objects within their bound, the memory at a fresh level no higher at the end than early on.
+    /// </summary>
+    private static string PlayTwoHours(HeadlessHost host, string scene, ulong seed, Action? onLoad, Func<string> counts)
+    {
+        var runtime = host.Runtime;
+        runtime.Input.Source = new Autoplayer(runtime, seed);
+        host.Load(scene);
 
         // Memory is compared where the game is in the same state: a level just loaded, before its placements.
         var atLoads = new List<(double Minute, long Bytes)>();
@@ -85,14 +118,18 @@ public sealed class SoakTests
         {
             host.Step();
             mostObjects = Math.Max(mostObjects, runtime.LiveObjectCount);
-            if (GameManager.instance != match) (match, sinceLoad) = (GameManager.instance, 0);
+            if (GameManager.instance != match)
+            {
+                (match, sinceLoad) = (GameManager.instance, 0);
+                onLoad?.Invoke();
+            }
             if (++sinceLoad == SettleFrames) atLoads.Add((frame * Frame / 60f, SettledMemory()));
         }
 
         // The least of a few fresh levels on each side: the test host's own allocations only ever add.
         var early = atLoads.Where(m => m.Minute >= 10).Take(3).MinBy(m => m.Bytes);
         var late = atLoads.TakeLast(3).MinBy(m => m.Bytes);
-        var context = $"{statistics.MissionsCompleted} missions, {statistics.FightsWon} fights won, {statistics.FightsLost} lost; " +
+        var context = $"{counts()}; " +
                       $"at most {mostObjects} objects; memory at a fresh level {early.Bytes / 1024} KiB (minute {early.Minute:F0}), " +
                       $"{late.Bytes / 1024} KiB (minute {late.Minute:F0}); {SettledMemory() / 1024} KiB at the end";
         Assert.True(runtime.CallbackExceptions == 0, $"{runtime.CallbackExceptions} callback exceptions; {context}");
@@ -100,8 +137,8 @@ public sealed class SoakTests
         Assert.True(mostObjects <= LiveObjectBound, context);
         Assert.True(late.Minute > early.Minute + 60, $"too few levels to compare; {context}");
         Assert.True(Math.Abs(late.Bytes - early.Bytes) <= early.Bytes / 10, context);
-        Assert.True(statistics.MissionsCompleted > 0 && statistics.FightsWon > 0, $"the autoplay got nowhere; {context}");
         TestContext.Current.TestOutputHelper?.WriteLine(context);
+        return context;
     }
 
     [Fact]

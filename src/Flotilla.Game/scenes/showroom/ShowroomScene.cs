@@ -1,11 +1,13 @@
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Game.Rafts;
 
 namespace Flotilla.Game.Scenes.Showroom;
 
 /// <summary>
 /// A scene that shows every kind of drawing the window does: waves, lit shapes in several colours, a
-/// see-through shape (the panel's slider and button change it), a sprite, a rope line, a world label and a UI panel.
+/// see-through shape (the panel's slider and button change it), a sprite, a rope line, a world label and a UI panel,
+/// and a catapult that throws a ball onto a buoy on space, its predicted arc drawn.
 /// </summary>
 public static class ShowroomScene
 {
@@ -82,8 +84,24 @@ public static class ShowroomScene
         text.Size = 0.9f;
         text.Color = Color.White;
 
+        Catapult(new Vector3(-6f, 0f, 10f), new Vector3(3.5f, 0f, 11f));
         ShowroomPanel.Build(runtime, glass);
         AddBuoys(extraBuoys);
+    }
+
+    /// <summary>A ball on a post that space throws over a high arc onto a buoy; its path is drawn.</summary>
+    private static void Catapult(Vector3 post, Vector3 target)
+    {
+        Solid("Catapult Post", Meshes.Cylinder(0.15f, 1.6f), new Material(Color.FromHex("#6e4424")), post + new Vector3(0f, 0.8f, 0f));
+        var ball = Solid("Catapult Ball", Meshes.Sphere(0.3f, 12, 8), new Material(Color.FromHex("#2f3238")), post + new Vector3(0f, 1.9f, 0f))
+            .AddComponent<Rigidbody>();
+        Buoy(target, Paints[1]);
+        var launcher = new GameObject("Ball Launcher").AddComponent<BallLauncher>();
+        launcher.ball = ball;
+        launcher.target = new GameObject("Catapult Target") { Transform = { Position = target + new Vector3(0f, 1f, 0f) } }.Transform;
+        (launcher.h, launcher.debugPath) = (6f, true);
+        launcher.GameObject.AddComponent<LineRenderer>().Color = Color.FromHex("#ffffff") with { A = 0.5f };
+        launcher.GameObject.AddComponent<BallStand>().Ball = ball;
     }
 
     private static GameObject Solid(string name, Mesh mesh, Material material, Vector3 at)

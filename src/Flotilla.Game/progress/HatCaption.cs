@@ -1,0 +1,22 @@
+using Flotilla.Engine;
+using Flotilla.Engine.UI;
+using Flotilla.Game.Shared;
+
+namespace Flotilla.Game.Progress;
+
+/// <summary>The name of the hat the carousel shows.</summary>
+public sealed class HatCaption : Behaviour
+{
+    private static readonly string[] Names =
+    [
+        "NO HAT", "BOWLER", "TOP HAT", "COWBOY", "WIZARD", "CONE", "PEAKY CAP", "JESTER", "HERO HELMET",
+        "RED PARTY HAT", "GREEN PARTY HAT", "BLUE PARTY HAT", "RED CAP", "GREEN CAP", "BLUE CAP",
+    ];
+
+    internal UnlockManager unlockManager = null!;
+    internal Label label = null!;
+
+    public static string NameOf(Hat hat) => (int)hat >= 0 && (int)hat < Names.Length ? Names[(int)hat] : "";
+
+    protected override void Update() => label.Text = NameOf(unlockManager.ShownHat);
+}
