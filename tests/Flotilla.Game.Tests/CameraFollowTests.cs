@@ -19,7 +19,7 @@ public sealed class CameraFollowTests
         var cam = level.Runtime.MainCamera!;
         var expected = level.Player.Transform.Position + MatchCamera.Offset;
         Assert.True(level.Player.Transform.Position.X > 5f);
-        Assert.True(Vector3.Distance(expected, cam.Transform.Position) < 0.01f);
+        Assert.True(Vector3.Distance(expected, cam.Transform.Position) < 0.01f, $"{expected} {cam.Transform.Position}");
         Assert.Equal(MultipleCameraTarget.instance!.maxZoom, cam.FieldOfView, 0.01f);
     }
 
@@ -53,9 +53,36 @@ public sealed class CameraFollowTests
         }
         var close = LinePixels();
         Assert.InRange(close, 18f, 40f);
-        MultipleCameraTarget.instance!.maxZoom = 40f;
+        (MultipleCameraTarget.instance!.maxZoom, MultipleCameraTarget.instance.widestCloseUp) = (40f, 40f);
         level.Seconds(4f);
         Assert.True(cam.FieldOfView > 35f);
         Assert.Equal(close, LinePixels(), close * 0.03f);
+    }
+
+    [Fact]
+    public void However_many_tiles_the_raft_gains_the_close_up_view_widens_no_further_than_its_cap()
+    {
+        using var level = new Level().Started().WithoutEnemies();
+        level.Runtime.MainCamera!.GetComponent<FOVZoom>()!.StopAllCoroutines();
+        var rig = MultipleCameraTarget.instance!;
+        for (var i = 0; i < 30; i++) level.Gm.AllCanvasUp();
+        level.Seconds(4f);
+        Assert.Equal(40f, rig.maxZoom);
+        Assert.Equal(rig.widestCloseUp, level.Runtime.MainCamera!.FieldOfView, 0.05f);
+    }
+
+    [Fact]
+    public void Sailing_the_view_leads_the_raft_a_little_and_comes_back_over_it_once_it_stops()
+    {
+        using var level = new Level().HeldBack();
+        var cam = level.Runtime.MainCamera!;
+        level.Input.Hold(Key.D);
+        level.Seconds(4f);
+        var ahead = (cam.Transform.Position - MatchCamera.Offset).X - level.Player.Transform.Position.X;
+        Assert.InRange(ahead, 1f, MultipleCameraTarget.MostLookAhead + 0.01f);
+
+        level.Input.Release(Key.D);
+        level.Seconds(4f);
+        Assert.Equal(level.Player.Transform.Position.X, (cam.Transform.Position - MatchCamera.Offset).X, 0.05f);
     }
 }

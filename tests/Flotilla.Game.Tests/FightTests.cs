@@ -63,12 +63,13 @@ public sealed class FightTests
         Assert.Equal(rafts, gm.Runners.Count);
         Assert.DoesNotContain(gm.Runners, r => r.IsDestroyed);
 
-        // From the reset on the camera sits on its goal every frame, however the raft moves.
+        // From the reset on the camera no longer trails the raft: it sits over it, or a little ahead as it sails.
         level.Input.Hold(Key.D);
         for (var i = 0; i < 30; i++)
         {
             level.Step();
-            Assert.True(Vector3.Distance(player.Transform.Position + MatchCamera.Offset, cam.Transform.Position) < 1e-3f);
+            var ahead = cam.Transform.Position - (player.Transform.Position + MatchCamera.Offset);
+            Assert.True(ahead.X >= -1e-3f && ahead.Length() <= MultipleCameraTarget.MostLookAhead + 1e-3f, $"the camera is {ahead} off the raft");
         }
         Assert.Equal(0, level.Runtime.CallbackExceptions);
     }

@@ -21,7 +21,7 @@ public sealed class RaftDisplayTests
         // The opening wide view is over: the match camera alone sets the zoom.
         level.Runtime.MainCamera!.GetComponent<FOVZoom>()!.StopAllCoroutines();
         var rig = MultipleCameraTarget.instance!;
-        (rig.minZoom, rig.maxZoom) = (fieldOfView, fieldOfView);
+        (rig.minZoom, rig.maxZoom, rig.widestCloseUp) = (fieldOfView, fieldOfView, fieldOfView);
         level.Seconds(4f);
         var cam = level.Runtime.MainCamera!;
         Assert.Equal(fieldOfView, cam.FieldOfView, 0.1f);

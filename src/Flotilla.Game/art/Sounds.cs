@@ -47,6 +47,18 @@ public static class Sounds
             Synth.Tone(1175f, 0.45f, Waveform.Triangle, 0.3f, Envelope.Hit(0.005f)),
             Synth.Tone(1568f, 0.45f, Waveform.Sine, 0.2f, Envelope.Hit(0.005f)))));
 
+    private static readonly Lazy<AudioClip> pickup = new(() => Synth.Sequence("Pickup",
+        Synth.Tone(660f, 0.05f, Waveform.Triangle, 0.35f, Envelope.Hit(0.002f)),
+        Synth.Tone(990f, 0.09f, Waveform.Triangle, 0.35f, Envelope.Hit(0.002f))));
+
+    private static readonly Lazy<AudioClip> tileJoin = new(() => Synth.Mix("Tile join",
+        Synth.Noise(0.12f, 0.45f, Envelope.Hit(0.001f), lowPassHz: 1200f),
+        Synth.Chirp(320f, 180f, 0.1f, Waveform.Triangle, 0.4f, Envelope.Hit(0.001f))));
+
+    private static readonly Lazy<AudioClip> hit = new(() => Synth.Mix("Hit",
+        Synth.Noise(0.08f, 0.4f, Envelope.Hit(0.001f), lowPassHz: 2000f),
+        Synth.Chirp(200f, 90f, 0.07f, Waveform.Square, 0.2f, Envelope.Hit(0.001f))));
+
     /// <summary>A raft under way: a low engine hum over splashing water, seamless when looped.</summary>
     public static AudioClip Travel => travel.Value;
 
@@ -67,6 +79,15 @@ public static class Sounds
 
     /// <summary>Something dropping into the water.</summary>
     public static AudioClip Splash => splash.Value;
+
+    /// <summary>A bright two-note blip: a soldier comes aboard.</summary>
+    public static AudioClip Pickup => pickup.Value;
+
+    /// <summary>A wooden clunk: a tile joins the raft.</summary>
+    public static AudioClip TileJoin => tileJoin.Value;
+
+    /// <summary>A dull knock: the player's raft takes damage.</summary>
+    public static AudioClip Hit => hit.Value;
 
     /// <summary>The click of the reward wheel passing a notch.</summary>
     public static AudioClip WheelTick => wheelTick.Value;

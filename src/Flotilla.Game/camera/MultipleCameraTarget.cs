@@ -34,6 +34,28 @@ public sealed class MultipleCameraTarget : Behaviour
     /// <summary>Smoothing of the follow while a fight is framed.</summary>
     public const float FightSmoothTime = 0.5f;
 
+    /// <summary>
+    /// The close-up view widens with every tile the player's raft gains, but no further than this many degrees,
+    /// so a big raft's crew still read as soldiers; the spread of a fight may still widen it.
+    /// </summary>
+    public float widestCloseUp = 24f;
+
+    /// <summary>Seconds of the player's travel the view leads by (on top of what the smoothing lags), so more of the water ahead shows.</summary>
+    public const float LookAheadSeconds = 0.3f;
+
+    /// <summary>The lead never puts the view more than this many units ahead of the raft.</summary>
+    public const float MostLookAhead = 5f;
+
+    /// <summary>A target moving faster than this was put somewhere, not sailed there: no lead for it.</summary>
+    private const float MostTravelSpeed = 40f;
+
+    /// <summary>How quickly the lead follows a change of course, per second.</summary>
+    private const float LeadEasing = 5f;
+
+    private Vector3 lead;
+    private Vector3 leadFrom;
+    private bool leadKnown;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -54,8 +76,24 @@ public sealed class MultipleCameraTarget : Behaviour
 
     public void Move()
     {
-        var goal = GetCenterPoint() + offset * TallScreenDistance();
+        var goal = GetCenterPoint() + offset * TallScreenDistance() + LookAhead();
         Transform.Position = SmoothDamp(Transform.Position, goal, ref velocity, smoothTime, Runtime.Time.DeltaTime);
+    }
+
+    /// <summary>How far ahead of the player's raft the view looks, eased, while it sails alone; nothing in a fight.</summary>
+    private Vector3 LookAhead()
+    {
+        var dt = Runtime.Time.DeltaTime;
+        var at = targets[0].Position with { Y = 0f };
+        var velocity = leadKnown && dt > 0f ? (at - leadFrom) / dt : Vector3.Zero;
+        (leadFrom, leadKnown) = (at, true);
+        if (targets.Count > 1 || velocity.Length() > MostTravelSpeed) velocity = Vector3.Zero;
+        var ahead = velocity * LookAheadSeconds;
+        if (ahead.Length() > MostLookAhead) ahead = Vector3.Normalize(ahead) * MostLookAhead;
+        // The smoothed follow trails a steady target by its speed times the smoothing time: made up here too.
+        var wanted = ahead + velocity * smoothTime;
+        lead = Vector3.Lerp(lead, wanted, Mathf.Clamp01(LeadEasing * dt));
+        return lead;
     }
 
     /// <summary>
@@ -89,7 +127,8 @@ public sealed class MultipleCameraTarget : Behaviour
     public void Zoom()
     {
         var t = Mathf.Clamp01(GetGreatestDistance() / zoomLimiter);
-        var wanted = maxZoom + (minZoom - maxZoom) * t;
+        var closeUp = MathF.Min(maxZoom, widestCloseUp);
+        var wanted = closeUp + (minZoom - closeUp) * t;
         cam.FieldOfView = Mathf.Lerp(cam.FieldOfView, wanted, ZoomSpeed * Runtime.Time.DeltaTime);
     }
 

@@ -1,10 +1,11 @@
+using System.Globalization;
 using Flotilla.Engine;
 using Flotilla.Engine.UI;
 using Flotilla.Game.Shared;
 
 namespace Flotilla.Game.Progress;
 
-/// <summary>The name of the hat the carousel shows.</summary>
+/// <summary>The name and number of the hat the carousel shows.</summary>
 public sealed class HatCaption : Behaviour
 {
     private static readonly string[] Names =
@@ -15,8 +16,17 @@ public sealed class HatCaption : Behaviour
 
     internal UnlockManager unlockManager = null!;
     internal Label label = null!;
+    internal Label number = null!;
+    private Hat shown = Hat.LAST_HAT;
 
     public static string NameOf(Hat hat) => (int)hat >= 0 && (int)hat < Names.Length ? Names[(int)hat] : "";
 
-    protected override void Update() => label.Text = NameOf(unlockManager.ShownHat);
+    protected override void Update()
+    {
+        var hat = unlockManager.ShownHat;
+        if (hat == shown) return;
+        shown = hat;
+        label.Text = NameOf(hat);
+        number.Text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", (int)hat, (int)Hat.CAP_BLUE);
+    }
 }

@@ -34,5 +34,6 @@ public static class GameScenes
         Progress.WheelReport.Attach(runtime);
         Flow.FlowReport.Attach(runtime);
         Flow.MusicDirector.Attach(runtime);
+        Flow.PlayerSounds.Attach(runtime);
     }
 }

@@ -30,6 +30,7 @@ internal static class GameplayLevel
         MatchScene.Display(runtime, gm, killCounter: false);
 
         MatchScene.Services();
+        Tutorials.Build(runtime, Tutorials.Fight);
         Make("Debug View").AddComponent<AggroView>();
         // Each mission starts with the water stocked; the enemy rafts come out once, when the level says,
         // and each finished fight brings one more, up to the cap.

@@ -39,6 +39,7 @@ internal static class GameplayProjectile
 
         MatchScene.Display(runtime, gm, killCounter: true);
         MatchScene.Services();
+        Tutorials.Build(runtime, Tutorials.Cannon);
 
         // The first start sets the rafts and barrels coming every few seconds; every mission then fills the
         // water and sets the countdown running.

@@ -140,7 +140,7 @@ internal static class Hud
         var marker = Widgets.Element(ui, "Indicator").Anchor(Centre, Vector2.Zero, new Vector2(104, 78));
         var indicator = marker.GameObject.AddComponent<Indicator>();
         var container = Widgets.Element(marker.Transform, "Container").Stretch();
-        var pointer = Widgets.Image(container.Transform, "Pointer", Palette.BuoyRed, new Vector2(34, 34));
+        var pointer = Widgets.Image(container.Transform, "Pointer", Palette.Gold, new Vector2(34, 34));
         pointer.RaycastTarget = false;
         pointer.GameObject.AddComponent<MarkerPointer>();
         var badge = Widgets.Image(container.Transform, "Badge", Palette.BuoyRed.WithAlpha(0.92f));

@@ -64,9 +64,10 @@ internal static class MainMenuPanels
         Text(t, "Hint", "Browse with the arrows; your hat shows on the crew.", 18, new Vector2(0, 204), new Vector2(420, 48));
         var previous = Button(t, "Previous Hat", "<", unlocks.PreviousHat, Secondary, new Vector2(76, 76), new Vector2(-160, 120), 40);
         var next = Button(t, "Next Hat", ">", unlocks.NextHat, Secondary, new Vector2(76, 76), new Vector2(160, 120), 40);
-        var name = Text(t, "Hat Name", "", 28, new Vector2(0, 120), new Vector2(230, 76));
+        var name = Text(t, "Hat Name", "", 28, new Vector2(0, 130), new Vector2(230, 56));
         name.Bold = true;
-        Make("Hat Caption", t).With<HatCaption>(c => (c.unlockManager, c.label) = (unlocks, name));
+        var count = Text(t, "Hat Number", "", 18, new Vector2(0, 96), new Vector2(230, 26), new Color(1f, 1f, 1f, 0.7f));
+        Make("Hat Caption", t).With<HatCaption>(c => (c.unlockManager, c.label, c.number) = (unlocks, name, count));
 
         var lockRow = Widgets.Element(t, "Hat Lock");
         lockRow.SizeDelta = new Vector2(200, 60);
@@ -90,13 +91,13 @@ internal static class MainMenuPanels
         var panel = PanelCard(column, "Panel Help");
         var t = panel.Transform;
         Heading(t, "HOW TO PLAY", 245);
-        HelpRow(t, 175, "Steer with the arrows, WASD, the left stick or the mouse.", Keys);
-        HelpRow(t, 95, "Sail through floating soldiers and loose tiles to grow your crew.", Crew);
-        HelpRow(t, 15, "Touch a raft edge to edge to fight. The bigger crew wins.", Fight);
-        HelpRow(t, -65, "When the bar runs out the boss comes. Sink it to win the mission!", Boss);
+        HelpRow(t, 180, "Steer with the arrows, WASD, the left stick or the mouse.", Keys);
+        HelpRow(t, 108, "Sail through floating soldiers and loose tiles to grow your crew.", Crew);
+        HelpRow(t, 36, "Touch a raft edge to edge to fight. The bigger crew wins.", Fight);
+        HelpRow(t, -36, "When the bar runs out the boss comes. Sink it to win the mission!", Boss);
         Text(t, "Extras", "Esc or Start pauses. Spend coins on flags, gems on colours and hats.", 17,
-            new Vector2(0, -128), new Vector2(420, 44), new Color(1f, 1f, 1f, 0.8f));
-        var play = Button(t, "Help Play", "LET'S GO!", manager.BeginGame, Palette.UiButton, new Vector2(300, 64), new Vector2(0, -190), 32);
+            new Vector2(0, -98), new Vector2(420, 44), new Color(1f, 1f, 1f, 0.8f));
+        var play = Button(t, "Help Play", "LET'S GO!", manager.BeginGame, Palette.UiButton, new Vector2(300, 56), new Vector2(0, -160), 32);
         Back(t, manager);
         (manager.panelHelp, manager.firstButtonHelp) = (panel.GameObject, play.GameObject);
     }

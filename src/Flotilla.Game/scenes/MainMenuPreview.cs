@@ -16,7 +16,7 @@ internal static class MainMenuPreview
 
     /// <summary>Where the camera looks at the avatar from, for a wide and a tall window.</summary>
     public static readonly (Vector3 From, Vector3 LookAt) Wide = (new Vector3(2.6f, 3.4f, 7.6f), new Vector3(1.9f, 1.3f, 0f));
-    public static readonly (Vector3 From, Vector3 LookAt) Tall = (new Vector3(0f, 4.6f, 11.5f), new Vector3(0f, -0.6f, 0f));
+    public static readonly (Vector3 From, Vector3 LookAt) Tall = (new Vector3(0f, 5.6f, 14.5f), new Vector3(0f, -1.5f, 0f));
 
     /// <summary>The avatar's feet, the point the camera frames.</summary>
     public static readonly Vector3 Focus = new(0f, Rafts.FloatHeight + RaftArt.DeckTop, 0f);

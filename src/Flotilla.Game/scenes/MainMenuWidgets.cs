@@ -10,7 +10,7 @@ namespace Flotilla.Game.Scenes;
 internal static class MainMenuWidgets
 {
     public static readonly Color Ink = Color.FromHex("#1b2a41");
-    public static readonly Color Card = new(0.06f, 0.1f, 0.18f, 0.82f);
+    public static readonly Color Card = new(0.06f, 0.1f, 0.18f, 0.9f);
     public static readonly Color Secondary = Color.FromHex("#2f80ed");
     public static readonly Color Quiet = Color.FromHex("#44546a");
     public static readonly Color Gem = Color.FromHex("#3ee0d0");

@@ -151,17 +151,32 @@ internal static class ShaderSources
 
     // Heights and normals come per pixel, so a coarse grid of vertices still shades every ripple.
     public const string WaterFragment = Light + Waves + """
+        // Smooth value noise: broad, shapeless patches that no two places share.
+        float hash(vec2 c) { return fract(sin(dot(c, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
+
         void main()
         {
             float fragHeight;
             vec2 slope;
-            waves(fragPosition.xz, fragHeight, slope);
+            // The ripples are a few sine waves, which tile; bending where they are read and tinting broad
+            // patches hides their repeat when the camera is far out.
+            vec2 p = fragPosition.xz;
+            vec2 bend = vec2(noise(p / 19.0), noise(p / 19.0 + 5.2)) * 7.0 - 3.5;
+            waves(p + bend, fragHeight, slope);
             vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
             vec3 toEye = normalize(viewPosition - fragPosition);
             vec3 deep = colDiffuse.rgb;
             vec3 shallow = mix(deep, vec3(0.36, 0.86, 0.92), 0.65);
             vec3 color = mix(deep, shallow, clamp(fragHeight * 2.2 + 0.45, 0.0, 1.0));
             color *= 0.62 + 0.38 * max(dot(n, sunDirection), 0.0);
+            color *= 0.88 + 0.24 * (noise(p / 37.0 + time * 0.02) * 0.65 + noise(p / 11.0 - time * 0.03) * 0.35);
             float fresnel = pow(1.0 - max(dot(n, toEye), 0.0), 5.0);
             color = mix(color, skyAmbient * 1.4, fresnel * 0.45);
             color += sunColor * pow(max(dot(n, normalize(sunDirection + toEye)), 0.0), 160.0) * 0.7;
