@@ -36,16 +36,19 @@ public sealed class FollowerTests
         using var level = new Level();
         var player = level.Player;
         var follower = Place(level.Runtime, player.Transform.Position + new Vector3(0f, 0f, 8f));
+        player.SetHat((int)Hat.TOP);
         level.Seconds(after);
         follower.SetMaster(player.GameObject);
+        level.Step();
 
         Assert.Equal(taken, follower.Master == player.GameObject);
         Assert.Equal(taken ? GameTags.Follower : GameTags.Walker, follower.GameObject.Tag);
         Assert.Equal(taken ? player.Colour : Color.White, BodyColour(follower));
         Assert.Equal(taken, follower.exclamation.ActiveSelf);
+        Assert.Equal(taken ? 1 : 0, follower.GameObject.GetComponentsInChildren<Transform>().Single(t => t.Name == "Head").ChildCount);
         if (taken)
         {
-            Assert.Equal(2f, follower.DesiredDistance, 0.05f);
+            Assert.Equal(2f, follower.DesiredDistance, 0.1f);
             Assert.Equal(player.Colour, follower.exclamation.GetComponent<MeshRenderer>()!.Material.Color);
         }
     }

@@ -20,7 +20,8 @@ public sealed class WaterRuleTests
         Assert.NotEmpty(free);
         Assert.All(free, s => Assert.True(s.GetComponent<Animator>()!.IsInState(Animations.SwimState), $"{s.Name} is not treading water"));
         Assert.All(Fights.Crew(level.Player), m => Assert.False(m.GetComponent<Animator>()!.IsInState(Animations.SwimState), "crew on deck is in the water"));
-        Assert.Equal(free.Count, WaterContacts.Of(level.Runtime)!.Count);
+        var contacts = WaterContacts.Of(level.Runtime)!;
+        Assert.Equal((free.Count, 0), (contacts.Count, contacts.Overboard));
     }
 
     [Fact]
@@ -33,7 +34,8 @@ public sealed class WaterRuleTests
         var animator = falling.GetComponent<Animator>()!;
         Assert.True(level.Host.RunUntil(() => animator.IsInState(Animations.SwimState), (int)(Falling.Seconds / Level.Frame)),
             "the falling soldier never met the water");
-        Assert.Equal(1, WaterContacts.Of(level.Runtime)!.Count);
+        var contacts = WaterContacts.Of(level.Runtime)!;
+        Assert.Equal((1, 1), (contacts.Count, contacts.Overboard));
         Assert.True(falling.Transform.Position.Y > -0.5f, "it treads water at the surface");
         level.Seconds(Falling.TreadSeconds + Falling.SinkSeconds + 0.1f);
         Assert.False(falling.ActiveSelf, "it went under and back to the pool");

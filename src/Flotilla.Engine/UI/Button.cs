@@ -12,7 +12,9 @@ public sealed class Button : Selectable
     /// <summary>Clicks the button as the player would: nothing happens unless it is active and interactable.</summary>
     public void Click()
     {
-        if (IsUsable) OnClick.Invoke();
+        if (!IsUsable) return;
+        Runtime.Ui.Events.RaiseButtonClicked(this);
+        OnClick.Invoke();
     }
 
     internal override void OnPointerClick() => Click();

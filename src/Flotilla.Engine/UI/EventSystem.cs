@@ -60,6 +60,11 @@ public sealed class EventSystem
     /// <summary>The selected object when it shows the outline: a pointer press selects without one.</summary>
     internal GameObject? Outlined => selectedByPointer ? null : selected;
 
+    /// <summary>Raised for every button that is clicked, tapped or submitted, before its own listeners run.</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void RaiseButtonClicked(Button button) => ButtonClicked?.Invoke(button);
+
     /// <summary>True while the selection is changing, as the old selection hears that it lost it.</summary>
     public bool AlreadySelecting { get; private set; }
 

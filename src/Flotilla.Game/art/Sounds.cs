@@ -59,6 +59,13 @@ public static class Sounds
         Synth.Noise(0.08f, 0.4f, Envelope.Hit(0.001f), lowPassHz: 2000f),
         Synth.Chirp(200f, 90f, 0.07f, Waveform.Square, 0.2f, Envelope.Hit(0.001f))));
 
+    private static readonly Lazy<AudioClip> uiMove = new(() =>
+        Synth.Tone(1760f, 0.035f, Waveform.Sine, 0.22f, Envelope.Hit(0.001f), "UI move"));
+
+    private static readonly Lazy<AudioClip> uiPress = new(() => Synth.Mix("UI press",
+        Synth.Chirp(900f, 1400f, 0.06f, Waveform.Triangle, 0.4f, Envelope.Hit(0.001f)),
+        Synth.Noise(0.02f, 0.15f, Envelope.Hit(0.001f), lowPassHz: 4000f)));
+
     /// <summary>A raft under way: a low engine hum over splashing water, seamless when looped.</summary>
     public static AudioClip Travel => travel.Value;
 
@@ -88,6 +95,12 @@ public static class Sounds
 
     /// <summary>A dull knock: the player's raft takes damage.</summary>
     public static AudioClip Hit => hit.Value;
+
+    /// <summary>A soft tick: the pointer or the keys move onto a control.</summary>
+    public static AudioClip UiMove => uiMove.Value;
+
+    /// <summary>A short bright click: a control is pressed.</summary>
+    public static AudioClip UiPress => uiPress.Value;
 
     /// <summary>The click of the reward wheel passing a notch.</summary>
     public static AudioClip WheelTick => wheelTick.Value;

@@ -30,6 +30,12 @@ public sealed class LabelLayout : Behaviour
     private readonly List<ConstantScreenSize> displays = [];
     private readonly List<(float Min, float Max, float Bottom, float Top)> placed = [];
 
+    // Made once, so a frame's sort allocates nothing; the camera is that of the frame being laid out.
+    private readonly Comparison<ConstantScreenSize> byPriority;
+    private Camera? sorting;
+
+    public LabelLayout() => byPriority = (a, b) => Priority(a, sorting!).CompareTo(Priority(b, sorting!));
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -55,7 +61,8 @@ public sealed class LabelLayout : Behaviour
             d.Spread = 0f;
             d.Place(cam);
         }
-        displays.Sort((a, b) => Priority(a, cam).CompareTo(Priority(b, cam)));
+        sorting = cam;
+        displays.Sort(byPriority);
         placed.Clear();
         foreach (var d in displays) d.Show(Fit(d, cam, unitPixels, screen, ceiling));
     }

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Game.Progress;
 using Flotilla.Game.Shared;
 
 namespace Flotilla.Game.Rafts;
 
 /// <summary>
 /// A little figure standing on a shore. Nobody's ("Walker") it draws computer rafts to it; a moment after it
-/// appears it can be given a master raft, whose colour it then wears, with an exclamation mark for a second.
+/// appears it can be given a master raft, whose colour and hat it then wears, with an exclamation mark for a second.
 /// </summary>
 public sealed class Follower : Behaviour
 {
@@ -31,7 +32,7 @@ public sealed class Follower : Behaviour
     private Vector3 nextWaypoint;
     private float desiredDistance;
     private NavMeshAgent agent = null!;
-    private MeshRenderer body = null!;
+    private AvatarCustomiser customiser = null!;
 
     // Kept between calls, so choosing a goal allocates nothing.
     private readonly List<GameObject> waypoints = [];
@@ -44,8 +45,9 @@ public sealed class Follower : Behaviour
 
     protected override void Awake()
     {
-        body = avatar.GetComponentsInChildren<MeshRenderer>().First(static r => r.Name == "Body");
-        Wear(Color.White);
+        customiser = avatar.GetComponentInChildren<AvatarCustomiser>()!;
+        customiser.colourSet = true;
+        customiser.currentColour = Color.White;
         FindNextWaypoint();
         exclamation.SetActive(false);
         Invoke(ReadyUpCall, Runtime.Random.Float(ReadyAfterMin, ReadyAfterMax));
@@ -73,7 +75,9 @@ public sealed class Follower : Behaviour
         if (!Ready) return;
         Master = master;
         var runner = master.GetComponent<Runner>()!;
-        Wear(runner.Colour);
+        customiser.currentColour = runner.Colour;
+        customiser.colourSet = true;
+        customiser.SetHat(runner.Hat);
         exclamation.GetComponent<MeshRenderer>()!.Material.Color = runner.Colour;
         ShowExclamation();
         GameObject.Tag = GameTags.Follower;
@@ -88,7 +92,4 @@ public sealed class Follower : Behaviour
     }
 
     public void HideExclamation() => exclamation.SetActive(false);
-
-    /// <summary>The figure's body in the colour.</summary>
-    private void Wear(Color colour) => body.Material.Color = colour;
 }

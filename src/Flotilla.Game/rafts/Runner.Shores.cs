@@ -68,42 +68,57 @@ public sealed partial class Runner
     }
 
     // What the deck could meet this step, gathered once per step so the tries of a step are plain sums.
-    private readonly List<(Vector2 Centre, Vector2 Axis)> ownTiles = [];
     private readonly List<(Vector2 Centre, Vector2 Axis)> nearTiles = [];
     private readonly List<Decks.Shore> nearShores = [];
+
+    // This raft's own tiles on the water, worked out once a physics step for every raft that looks at it.
+    private readonly List<(Vector2 Centre, Vector2 Axis)> deck = [];
+    private float deckAt = float.NaN;
+    private Vector2 deckMiddle;
+    private float deckReach;
 
     /// <summary>Farther than this from the raft's own tiles, nothing is met within one step.</summary>
     private const float StepReach = 1f;
 
-    /// <summary>Gathers this raft's tiles and the shores and other rafts' tiles near enough to meet them this step.</summary>
+    /// <summary>The raft's tiles on the water, its middle and how far its farthest tile lies from it.</summary>
+    private List<(Vector2 Centre, Vector2 Axis)> Deck(bool fresh, out Vector2 middle, out float reach)
+    {
+        var now = Runtime.Time.FixedTime;
+        if (fresh || now != deckAt)
+        {
+            deckAt = now;
+            deck.Clear();
+            deckMiddle = Decks.Flat(Transform.Position);
+            deckReach = 0f;
+            foreach (var group in Soliders)
+            {
+                if (group.IsDestroyed) continue;
+                var tile = group.ParentRaft.Transform;
+                var centre = Decks.Flat(tile.Position);
+                deck.Add((centre, AxisOf(tile)));
+                deckReach = MathF.Max(deckReach, Vector2.Distance(deckMiddle, centre));
+            }
+        }
+        (middle, reach) = (deckMiddle, deckReach);
+        return deck;
+    }
+
+    /// <summary>Gathers the shores and other rafts' tiles near enough to meet this raft's tiles this step.</summary>
     private void GatherNearby()
     {
-        ownTiles.Clear();
         nearTiles.Clear();
         nearShores.Clear();
-        var middle = Decks.Flat(Transform.Position);
-        var reach = 0f;
-        foreach (var group in Soliders)
-        {
-            if (group.IsDestroyed) continue;
-            var tile = group.ParentRaft.Transform;
-            var centre = Decks.Flat(tile.Position);
-            ownTiles.Add((centre, AxisOf(tile)));
-            reach = MathF.Max(reach, Vector2.Distance(middle, centre));
-        }
+        Deck(fresh: true, out var middle, out var reach);
         reach += TileFarApart + StepReach;
         foreach (var shore in Shores)
             if (Vector2.Distance(middle, shore.Centre) < reach + shore.Radius) nearShores.Add(shore);
         foreach (var raft in gameManager.Runners)
         {
             if (!raft.Exists() || raft == GameObject || raft.GetComponent<Runner>() is not { } other) continue;
-            foreach (var theirs in other.Soliders)
-            {
-                if (theirs.IsDestroyed) continue;
-                var their = theirs.ParentRaft.Transform;
-                var at = Decks.Flat(their.Position);
-                if (Vector2.Distance(middle, at) < reach) nearTiles.Add((at, AxisOf(their)));
-            }
+            var theirs = other.Deck(fresh: false, out var at, out var theirReach);
+            if (Vector2.Distance(middle, at) >= reach + theirReach) continue;
+            foreach (var tile in theirs)
+                if (Vector2.Distance(middle, tile.Centre) < reach) nearTiles.Add(tile);
         }
     }
 
@@ -111,7 +126,7 @@ public sealed partial class Runner
     private (float Depth, Vector2 Away) Deepest(Vector2 offset)
     {
         var deepest = (Depth: 0f, Away: Vector2.Zero);
-        foreach (var (own, axis) in ownTiles)
+        foreach (var (own, axis) in deck)
         {
             var centre = own + offset;
             foreach (var shore in nearShores)

@@ -19,6 +19,7 @@ public sealed class SoliderInfantry : Behaviour
     {
         if (!other.GameObject.Tag.Contains(GameTags.Water, StringComparison.Ordinal)) return;
         GetComponent<Animator>()!.SetTrigger(DisboatTrigger);
-        WaterContacts.Of(Runtime)?.Touched();
+        // Free soldiers are tagged for pick-up; any other soldier in the sea fell off a raft.
+        WaterContacts.Of(Runtime)?.Touched(overboard: !GameObject.CompareTag(GameTags.NewSoldier));
     }
 }

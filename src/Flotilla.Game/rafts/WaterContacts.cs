@@ -8,6 +8,9 @@ public sealed class WaterContacts : IReportContributor
 {
     public int Count { get; private set; }
 
+    /// <summary>Of those, crew members knocked overboard in a fight.</summary>
+    public int Overboard { get; private set; }
+
     /// <summary>Starts the count and adds it to the runtime's report.</summary>
     public static void Attach(Runtime runtime)
     {
@@ -24,11 +27,16 @@ public sealed class WaterContacts : IReportContributor
         return null;
     }
 
-    internal void Touched() => Count++;
+    internal void Touched(bool overboard)
+    {
+        Count++;
+        if (overboard) Overboard++;
+    }
 
     public void WriteFacts(Utf8JsonWriter writer)
     {
         ArgumentNullException.ThrowIfNull(writer);
         writer.WriteNumber("soldiersInWater", Count);
+        writer.WriteNumber("crewOverboardInWater", Overboard);
     }
 }

@@ -67,7 +67,7 @@ internal static class Followers
         Make("Follower Spot", jetty.Transform, new Vector3(0f, DeckTop, to - 0.6f), GameTags.SpawnPointFollower);
     }
 
-    /// <summary>A follower: a soldier figure, white until a raft claims it, with an exclamation mark over its head.</summary>
+    /// <summary>A follower: a soldier figure, white and bare-headed until a raft claims it, with an exclamation mark over its head.</summary>
     public static GameObject Figure()
     {
         var root = Make("Follower", tag: GameTags.Walker);
@@ -78,8 +78,7 @@ internal static class Followers
         avatar.With<Animator>(a => a.Controller = Animations.Soldier);
         var model = Make("Model", avatar.Transform);
         var figure = Make("Figure", model.Transform).Scaled(new Vector3(FigureScale));
-        Make("Body", figure.Transform, SoldierArt.BodyCentre).Paint(SoldierArt.Body, Color.White);
-        Shape("Kit", figure.Transform, SoldierArt.HandgunKit, Color.White);
+        Soldiers.Figure(figure, SoliderInfantry.Handgun, Color.White);
         var exclamation = Shape("Exclamation", root.Transform, mark.Value, Color.White, new Vector3(0f, 1.95f, 0f));
         exclamation.Transform.LocalScale = new Vector3(1.6f);
         exclamation.AddComponent<LookAtCamera>();

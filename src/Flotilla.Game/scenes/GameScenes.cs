@@ -35,5 +35,6 @@ public static class GameScenes
         Flow.FlowReport.Attach(runtime);
         Flow.MusicDirector.Attach(runtime);
         Flow.PlayerSounds.Attach(runtime);
+        Flow.UiSounds.Attach(runtime);
     }
 }

@@ -33,7 +33,7 @@ internal static class Tutorials
     [
         "Steer with the arrow keys, WASD or the left stick, or hold the mouse button where to go.",
         "Sail into the soldiers in rings and the loose tiles: more crew, a bigger raft.",
-        "Come within reach of another raft and your cannon fires by itself. Keep off their decks!",
+        "Your cannon fires at rafts your dotted ring reaches, and they fire back: keep moving!",
         "When the bar runs out the boss comes. Sink it to finish the mission.",
     ];
 
