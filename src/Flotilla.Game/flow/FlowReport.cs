@@ -10,6 +10,20 @@ public sealed class FlowReport : IReportContributor
 
     private FlowReport(Runtime runtime) => this.runtime = runtime;
 
+    /// <summary>Presses of the menu's level controls, and how many of them the remote switch refused.</summary>
+    public int LevelChoicesPressed { get; private set; }
+
+    public int LevelChoicesRefused { get; private set; }
+
+    /// <summary>The report of that runtime, if the game attached one.</summary>
+    public static FlowReport? Of(Runtime runtime) => runtime.ReportContributors.OfType<FlowReport>().FirstOrDefault();
+
+    public void CountLevelChoice(bool refused)
+    {
+        LevelChoicesPressed++;
+        if (refused) LevelChoicesRefused++;
+    }
+
     public static FlowReport Attach(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -29,5 +43,9 @@ public sealed class FlowReport : IReportContributor
         writer.WriteNumber("bannersShown", ads.Banner.Shown);
         writer.WriteEndObject();
         writer.WriteBoolean("remoteFlag", RemoteConfigScript.instance?.Adbool ?? false);
+        writer.WriteStartObject("levelChoice");
+        writer.WriteNumber("pressed", LevelChoicesPressed);
+        writer.WriteNumber("refused", LevelChoicesRefused);
+        writer.WriteEndObject();
     }
 }

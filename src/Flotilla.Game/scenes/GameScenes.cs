@@ -6,8 +6,8 @@ namespace Flotilla.Game.Scenes;
 /// <summary>Registers every scene and resource of the game with a runtime.</summary>
 public static class GameScenes
 {
-    /// <summary>The scene the executable opens when none is named: the fight level, until the menus exist.</summary>
-    public const string DefaultScene = SceneNames.GameplayLevel;
+    /// <summary>The scene the executable opens when none is named: the title card, which leads on to the menu.</summary>
+    public const string DefaultScene = SceneNames.Splash;
 
     public static void Register(Runtime runtime)
     {

@@ -37,6 +37,7 @@ internal static class MainMenu
             new Color(1f, 1f, 1f, 0.85f), TextAlignment.MiddleRight);
 
         MainMenuPanels.Main(column.Transform, manager);
+        LevelChoice.BesidePlay(runtime, manager.firstButtonMain.GetComponent<Button>()!, menuPlayer.LoadLevel);
         MainMenuPanels.Colours(column.Transform, manager, unlocks);
         MainMenuPanels.Hats(column.Transform, manager, unlocks);
         MainMenuPanels.Help(column.Transform, manager);

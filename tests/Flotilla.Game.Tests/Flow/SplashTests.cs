@@ -91,13 +91,13 @@ public sealed class SplashTests
         game.Host.Load(SceneNames.HouseAdvert);
         game.Host.RunSeconds(6f);
         var log = game.Runtime.Log;
+        Assert.True(game.Runtime.CallbackExceptions == 0, log.Recent.FirstOrDefault(l => l.Level == LogLevel.Error)?.Text);
         Assert.True(log.Contains("Done Preparing Video"));
         Assert.True(log.Contains("Playing Video"));
         Assert.Contains(log.Recent, l => l.Level == LogLevel.Warning && l.Text == "Video Time: 4");
         Assert.True(log.Contains("Done Playing Video"));
         Assert.True(game.Runtime.RunInBackground);
         Assert.Equal(SceneNames.HouseAdvert, game.Runtime.ActiveSceneName);
-        Assert.Equal(0, game.Runtime.CallbackExceptions);
     }
 
     /// <summary>The game's scenes on the headless host with a pinned wall clock; a stand-in menu if the game has none yet.</summary>
