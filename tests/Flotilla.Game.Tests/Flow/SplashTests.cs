@@ -91,7 +91,7 @@ public sealed class SplashTests
         game.Host.Load(SceneNames.HouseAdvert);
         game.Host.RunSeconds(6f);
         var log = game.Runtime.Log;
-        Assert.True(game.Runtime.CallbackExceptions == 0, log.Recent.FirstOrDefault(l => l.Level == LogLevel.Error)?.Text);
+        Assert.True(game.Runtime.CallbackExceptions == 0, log.Recent.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).FirstOrDefault());
         Assert.True(log.Contains("Done Preparing Video"));
         Assert.True(log.Contains("Playing Video"));
         Assert.Contains(log.Recent, l => l.Level == LogLevel.Warning && l.Text == "Video Time: 4");
