@@ -43,10 +43,17 @@ public sealed class MatchPanelTests
             if (shown == Shown.PauseMenu) gm.ToggleMenu();
             else if (shown == Shown.LevelComplete) gm.OnLevelComplete();
             else runtime.Destroy(runtime.Find(ObjectNames.Player)!);
-            for (var i = 0; i < 200; i++) window.Step();
+            // Frames take real time here: wait for the panel to open and its card to come to rest.
+            var rect = runtime.FindIncludingInactive(panel)!.Transform.Find("Card")!.GetComponent<RectTransform>()!;
+            var last = new UiRect(-1, -1, 0, 0);
+            for (var i = 0; i < 3000 && !(rect.GameObject.ActiveInHierarchy && rect.ScreenRect.Equals(last)); i++)
+            {
+                last = rect.ScreenRect;
+                for (var j = 0; j < 10; j++) window.Step();
+            }
             window.Presenter.CaptureNextFrame(shot);
             window.Step();
-            card = runtime.FindIncludingInactive(panel)!.Transform.Find("Card")!.GetComponent<RectTransform>()!.ScreenRect;
+            card = rect.ScreenRect;
             // A display shorter than the window asked for gives a shorter window.
             screen = runtime.ScreenSize;
         }

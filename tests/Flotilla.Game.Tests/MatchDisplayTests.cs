@@ -90,6 +90,17 @@ public sealed class MatchDisplayTests
     }
 
     [Fact]
+    public void The_cannon_level_keeps_its_kill_counter_and_counts_kills_into_the_score()
+    {
+        using var level = new Level(scene: SceneNames.GameplayProjectile);
+        level.Step();
+        level.Gm.TotalDeath = 3;
+        level.Step();
+        Assert.Equal("3", level.Gm.TotalDeathTxt!.Text);
+        Assert.Equal("3", Ui(level).labelScore.Text);
+    }
+
+    [Fact]
     public void F1_hides_and_shows_the_whole_display()
     {
         using var level = new Level();

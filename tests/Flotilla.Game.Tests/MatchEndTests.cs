@@ -13,19 +13,21 @@ public sealed class MatchEndTests
     private static ProgressReport Report(Level level) => level.Runtime.ReportContributors.OfType<ProgressReport>().Single();
 
     /// <summary>Enter on the selected control once the panel has selected it, then on into the next gameplay scene.</summary>
-    private static void AgainIntoTheNextGame(Level level, GameManager old)
+    private static void AgainIntoTheNextGame(Level level, GameManager old, string from = SceneNames.GameplayLevel)
     {
         level.Seconds(UIManager.ActivationDelay + 0.1f);
         level.Input.Tap(Key.Enter);
         Assert.True(level.Host.RunUntil(() => level.Runtime.Find(ObjectNames.GameManager)?.GetComponent<GameManager>() is { } gm && gm != old, 600),
             "no new game began");
-        Assert.Equal([SceneNames.GameplayLevel, SceneNames.GameScene, SceneNames.GameplayLevel], Report(level).ScenesVisited);
+        Assert.Equal([from, SceneNames.GameScene, SceneNames.GameplayLevel], Report(level).ScenesVisited);
     }
 
-    [Fact]
-    public void A_lost_raft_brings_the_results_with_a_last_place_and_again_leads_through_the_game_scene()
+    [Theory]
+    [InlineData(SceneNames.GameplayLevel)]
+    [InlineData(SceneNames.GameplayProjectile)]
+    public void A_lost_raft_brings_the_results_with_a_last_place_and_again_leads_through_the_game_scene(string scene)
     {
-        using var level = new Level().Started();
+        using var level = new Level(scene: scene).Started();
         var gm = level.Gm;
         // Rafts on the water that outscore the player's, so it does not finish first and win a spin.
         gm.StartGameWithEnemy();
@@ -34,10 +36,11 @@ public sealed class MatchEndTests
         level.Step();
         level.Runtime.Destroy(level.Player.GameObject);
         level.Step();
-        var afloat = level.Runtime.FindGameObjectsWithTag(GameTags.Runner).Count;
 
         Assert.True(level.Host.RunUntil(() => ui.panelGameOver.ActiveSelf, 200), "the results never came");
         Assert.Equal(MatchResults.LostTitle, level.Runtime.FindObjectsOfType<MatchResults>().Single().title.Text);
+        // Last: behind every raft still on the water (in the cannon level rafts come and go meanwhile).
+        var afloat = level.Runtime.FindGameObjectsWithTag(GameTags.Runner).Count;
         Assert.Equal("YOU CAME " + UIManager.Ordinal(afloat + 1), ui.labelPlaceFinal.Text);
         Assert.Equal("SCORE: 4", ui.labelScoreTotal.Text);
         var settings = level.Runtime.Settings;
@@ -48,7 +51,7 @@ public sealed class MatchEndTests
         Assert.True(GameManager.Paused, "the finished match stays still");
         Assert.False(ui.panelMenu.ActiveSelf);
 
-        AgainIntoTheNextGame(level, gm);
+        AgainIntoTheNextGame(level, gm, scene);
         Assert.Equal(SettingsKeys.FirstLevel, settings.GetInt(SettingsKeys.Level, SettingsKeys.FirstLevel));
     }
 
@@ -83,13 +86,13 @@ public sealed class MatchEndTests
     }
 
     [Theory]
-    [InlineData(1, true, SceneNames.GameplayLevel)]
-    [InlineData(2, true, SceneNames.GameplayLevel)]
-    [InlineData(3, true, SceneNames.GameplayProjectile)]
-    [InlineData(6, true, SceneNames.GameplayProjectile)]
-    [InlineData(3, false, SceneNames.GameplayLevel)]
-    public void The_game_scene_opens_the_cannon_level_every_third_level(int stored, bool cannonBuilt, string scene) =>
-        Assert.Equal(scene, GameSceneRouter.SceneFor(stored, cannonBuilt));
+    [InlineData(1, SceneNames.GameplayLevel)]
+    [InlineData(2, SceneNames.GameplayLevel)]
+    [InlineData(3, SceneNames.GameplayProjectile)]
+    [InlineData(4, SceneNames.GameplayLevel)]
+    [InlineData(6, SceneNames.GameplayProjectile)]
+    public void The_game_scene_opens_the_cannon_level_every_third_level(int stored, string scene) =>
+        Assert.Equal(scene, GameSceneRouter.SceneFor(stored));
 
     [Fact]
     public void Escape_opens_the_pause_menu_over_a_frozen_game_and_resume_plays_on()
@@ -130,5 +133,27 @@ public sealed class MatchEndTests
         Assert.Equal(1f, level.Runtime.Time.TimeScale);
         Assert.True(level.Host.RunUntil(() => level.Runtime.ActiveSceneName == SceneNames.MainMenu, 300));
         Assert.Equal(1f, level.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void While_the_level_complete_panel_is_up_the_raft_holds_still_and_escape_opens_no_menu()
+    {
+        using var level = new Level().Started();
+        var gm = level.Gm;
+        var ui = Ui(level);
+        gm.OnLevelComplete();
+        level.Step();
+        var at = level.Player.Transform.Position;
+        level.Input.Hold(Key.D);
+        level.Input.Tap(Key.Escape);
+        level.Step(20);
+        Assert.Equal(at, level.Player.Transform.Position);
+        Assert.False(ui.panelMenu.ActiveSelf);
+
+        level.Input.Tap(Key.Enter);
+        level.Step(20);
+        Assert.False(gm.LevelCompletePanel.ActiveSelf);
+        Assert.False(GameManager.Paused);
+        Assert.True(level.Player.Transform.Position.X > at.X, "the next mission steers again");
     }
 }

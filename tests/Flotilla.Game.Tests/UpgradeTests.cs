@@ -106,7 +106,8 @@ public sealed class UpgradeAdvertTests
         ads.Step();
         Assert.Equal(("+20%", "40", 1), (screen.DamageUpgradeText.Text, screen.DamagePriceText.Text, ads.Player.UpgradeDamageAdder));
         Assert.Equal(0, ads.Runtime.Settings.GetInt(SettingsKeys.UpgradeDamage));
-        Assert.False(Match.GameManager.Paused, "the key that closed the advert did not pause the match");
+        var menu = ads.Runtime.FindObjectsOfType<UIManager>().Single().panelMenu;
+        Assert.False(menu.ActiveSelf, "the key that closed the advert opened no pause menu");
     }
 
     [Fact]

@@ -22,11 +22,11 @@ public static class AdvertArt
     /// <summary>The advert scene's video: five seconds.</summary>
     public static VideoClip SceneVideo() => Video("House advert", 5f);
 
-    /// <summary>The still of the interstitial card: the raft halfway across, the chest in sight.</summary>
-    public static Texture Poster()
+    /// <summary>The still of the card and the title: the raft halfway across, the chest in sight, drawn finer by scale.</summary>
+    public static Texture Poster(int scale = 1)
     {
-        var t = new Texture(Width, Height, "Advert poster");
-        t.Fill((x, y) => Pixel(x, y, 0.55f));
+        var t = new Texture(Width * scale, Height * scale, "Advert poster");
+        t.Fill((x, y) => Pixel((x + 0.5f) / scale, (y + 0.5f) / scale, 0.55f));
         t.Apply();
         return t;
     }
@@ -35,7 +35,7 @@ public static class AdvertArt
     {
         var frames = (int)(seconds * FrameRate);
         return new VideoClip(name, Width, Height, FrameRate, seconds,
-            (frame, into) => into.Fill((x, y) => Pixel(x, y, frames <= 1 ? 1f : frame / (float)(frames - 1))),
+            (frame, into) => into.Fill((x, y) => Pixel(x + 0.5f, y + 0.5f, frames <= 1 ? 1f : frame / (float)(frames - 1))),
             Jingle(seconds));
     }
 
@@ -47,10 +47,10 @@ public static class AdvertArt
             tune.Select(f => Synth.Tone(f, note, Waveform.Triangle, 0.18f, Envelope.Hit(0.01f))).ToArray());
     }
 
-    /// <summary>One pixel of the scene at progress p (0 to 1); y counts from the bottom.</summary>
-    private static Color Pixel(int x, int y, float p)
+    /// <summary>One point of the scene at progress p (0 to 1), in picture pixels; y counts from the bottom.</summary>
+    private static Color Pixel(float x, float y, float p)
     {
-        const int horizon = 70;
+        const float horizon = 70f;
         if (y >= horizon)
         {
             var dx = x - 262f;
@@ -60,7 +60,7 @@ public static class AdvertArt
         }
         var raftX = 20f + p * 190f;
         var bob = MathF.Sin(p * 18f) * 2f;
-        if (x >= raftX && x < raftX + 60f && y >= 44 + bob && y < 52 + bob) return (x / 6) % 2 == 0 ? Palette.Plank : Palette.PlankDark;
+        if (x >= raftX && x < raftX + 60f && y >= 44 + bob && y < 52 + bob) return (int)((x - raftX) / 6f) % 2 == 0 ? Palette.Plank : Palette.PlankDark;
         var crew = 1 + (int)(p * 5f);
         for (var i = 0; i < crew; i++)
         {
@@ -68,8 +68,9 @@ public static class AdvertArt
             if (x >= cx && x < cx + 6f && y >= 52 + bob && y < 62 + bob) return y >= 58 + bob ? Palette.Skin : Palette.PlayerCrew;
         }
         if (x >= 262 && x < 290 && y >= 40 && y < 60) return y > 54 || (x >= 274 && x < 278) ? Gold : Palette.Log;
-        var wave = MathF.Sin(x * 0.09f + p * 12f + y * 0.5f);
-        if (wave > 0.93f) return Foam;
+        // Rows of foam that ripple along the water and drift with the video.
+        var row = (y + 1.5f * MathF.Sin(x * 0.07f + p * 12f + MathF.Floor(y / 9f) * 1.7f)) % 9f;
+        if (row is >= 0f and < 0.7f) return Foam;
         return Color.Lerp(Palette.DeepWater, Palette.Water, y / (float)horizon);
     }
 }

@@ -17,9 +17,6 @@ public sealed class MenuPilot(Runtime runtime)
 
     private float wait = StepSeconds;
 
-    /// <summary>Presses made so far.</summary>
-    public int Presses { get; private set; }
-
     /// <summary>Plays the menu's next step when the menu is open; false when it is not.</summary>
     public bool Poll(InputFrame frame)
     {
@@ -28,11 +25,7 @@ public sealed class MenuPilot(Runtime runtime)
         wait -= runtime.Time.UnscaledDeltaTime;
         if (wait > 0f) return true;
         wait = StepSeconds;
-        if (Next(menu) is { } key)
-        {
-            frame.Keys[(int)key] = true;
-            Presses++;
-        }
+        if (Next(menu) is { } key) frame.Keys[(int)key] = true;
         return true;
     }
 

@@ -13,10 +13,10 @@ public sealed class GameSceneRouter : Behaviour
     protected override void Start()
     {
         var level = Runtime.Settings.GetInt(SettingsKeys.Level, SettingsKeys.FirstLevel);
-        Runtime.LoadScene(SceneFor(level, Runtime.Scenes.Contains(SceneNames.GameplayProjectile)));
+        Runtime.LoadScene(SceneFor(level));
     }
 
-    /// <summary>The cannon level on every third level (when the build has it), the fight level otherwise.</summary>
-    public static string SceneFor(int level, bool cannonLevelBuilt) =>
-        level % CannonEvery == 0 && cannonLevelBuilt ? SceneNames.GameplayProjectile : SceneNames.GameplayLevel;
+    /// <summary>The cannon level on every third level, the fight level otherwise.</summary>
+    public static string SceneFor(int level) =>
+        level % CannonEvery == 0 ? SceneNames.GameplayProjectile : SceneNames.GameplayLevel;
 }

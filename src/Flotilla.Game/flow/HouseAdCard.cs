@@ -66,7 +66,7 @@ public sealed class HouseAdCard : Behaviour, IHouseAdDisplay
         else
         {
             title.Text = "Grow your crew, claim the treasure!";
-            picture.Texture = poster ??= AdvertArt.Poster();
+            picture.Texture = poster ??= AdvertArt.Poster(scale: 2);
             progress.GameObject.SetActive(false);
         }
         hint.Text = "";

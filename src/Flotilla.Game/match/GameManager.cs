@@ -54,7 +54,6 @@ public sealed partial class GameManager : Behaviour
 
     // The player's raft as it was last afloat: a sunk raft's score still counts at the end of the match.
     private Runner? playerRunner;
-    private bool advertOpen;
 
     /// <summary>The shader an object that hides the player's raft switches to while it is see-through.</summary>
     public MaterialShader AlphaShader = MaterialShader.SeeThrough;
@@ -77,10 +76,7 @@ public sealed partial class GameManager : Behaviour
     protected override void Update()
     {
         var input = Runtime.Input;
-        // The key that closes a full-screen advert does not pause the match behind it as well.
-        var advert = advertOpen || Runtime.Ads.IsFullscreenShowing;
-        advertOpen = Runtime.Ads.IsFullscreenShowing;
-        if (!advert && (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.JoystickButton7))) ToggleMenu();
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.JoystickButton7)) ToggleMenu();
 
         var dt = Runtime.Time.DeltaTime;
         if (!StopTimer)
@@ -115,10 +111,13 @@ public sealed partial class GameManager : Behaviour
     /// <summary>A slider value as a whole percentage: 0.4 reads "40%".</summary>
     public static string Percentage(float value) => ((int)(value * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
-    /// <summary>Pauses or resumes the match; once the results are up there is nothing to resume.</summary>
+    /// <summary>
+    /// Pauses or resumes the match; not while the level-complete panel holds it between missions, and once
+    /// the results are up there is nothing to resume.
+    /// </summary>
     public void ToggleMenu()
     {
-        if (SecondsLeft > 0 && !MatchOver) Paused = !Paused;
+        if (SecondsLeft > 0 && !MatchOver && !LevelCompletePanel.ActiveSelf) Paused = !Paused;
     }
 
     /// <summary>Populates the water and sets the countdown bar running; after a whole level, moves to the next.</summary>

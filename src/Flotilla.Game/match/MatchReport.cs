@@ -30,7 +30,8 @@ public sealed class MatchReport : IReportContributor
     {
         ArgumentNullException.ThrowIfNull(writer);
         var settings = runtime.Settings;
-        var gm = GameManager.instance;
+        // The instance is one per thread: a runtime run before this one on the thread may have left its own.
+        var gm = GameManager.instance is { } live && live.Runtime == runtime ? live : null;
         writer.WriteNumber("level", settings.GetInt(SettingsKeys.Level, SettingsKeys.FirstLevel));
         writer.WriteNumber("progress", gm.Exists() ? Math.Round(gm!.Progress, 3) : 0);
         writer.WriteNumber("missionsCompleted", Statistics.MissionsCompleted);

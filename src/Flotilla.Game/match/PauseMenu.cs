@@ -26,7 +26,7 @@ public sealed class PauseMenu : Behaviour
     protected override void LateUpdate()
     {
         var gm = GameManager.instance;
-        var wanted = GameManager.Paused && !leaving && gm is { MatchOver: false };
+        var wanted = GameManager.Paused && !leaving && gm is { MatchOver: false, LevelCompletePanel.ActiveSelf: false };
         if (wanted == open) return;
         open = wanted;
         if (open) ui.ShowMenu();
@@ -49,12 +49,11 @@ public sealed class PauseMenu : Behaviour
         ShowSound();
     }
 
-    /// <summary>Back to the main menu through the fade; to a new game while the build has no menu.</summary>
+    /// <summary>Back to the main menu through the fade.</summary>
     public void MainMenu()
     {
         leaving = true;
-        var target = Runtime.Scenes.Contains(SceneNames.MainMenu) ? SceneNames.MainMenu : SceneNames.GameScene;
-        Runtime.Find(ObjectNames.LevelChanger)!.GetComponent<LevelChanger>()!.FadeToLevel(target);
+        Runtime.Find(ObjectNames.LevelChanger)!.GetComponent<LevelChanger>()!.FadeToLevel(SceneNames.MainMenu);
     }
 
     public void Quit() => Runtime.Quit();

@@ -23,6 +23,7 @@ public sealed class MatchResults : Behaviour
     internal GameObject upgrades = null!;
 
     private Runner player = null!;
+    private bool holding;
 
     /// <summary>True once the results are up.</summary>
     public bool Shown { get; private set; }
@@ -34,6 +35,11 @@ public sealed class MatchResults : Behaviour
     protected override void LateUpdate()
     {
         if (upgrades.ActiveSelf == LevelCleared) upgrades.SetActive(!LevelCleared);
+        // Between missions the raft holds still, so the keys and clicks that work the panel do not steer it.
+        var panelOpen = gameManager.LevelCompletePanel.ActiveSelf;
+        if (panelOpen == holding) return;
+        holding = panelOpen;
+        if (!Shown) GameManager.Paused = panelOpen;
     }
 
     /// <summary>The level-complete panel's control: the next mission, or after the fifth the results.</summary>

@@ -22,9 +22,6 @@ public sealed class Shop : Behaviour
     private int Money;
     private int SelectedColor;
 
-    /// <summary>The shop's own copy of the coin balance.</summary>
-    public int Coins => Money;
-
     protected override void Start()
     {
         var settings = Runtime.Settings;

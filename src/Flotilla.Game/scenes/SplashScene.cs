@@ -37,7 +37,7 @@ internal static class SplashScene
     {
         var ui = Hud.Canvas(runtime, "Title Card");
         var picture = Widgets.RawImage(ui, "Sea");
-        picture.Texture = AdvertArt.Poster();
+        picture.Texture = AdvertArt.Poster(scale: 3);
         picture.RectTransform.Stretch();
         var band = Widgets.Image(ui, "Title Band", new Color(0.03f, 0.08f, 0.16f, 0.72f));
         band.RectTransform.AnchorMin = new Vector2(0f, 0.5f);

@@ -11,7 +11,7 @@ internal static class HatTemplate
 {
     private static readonly Dictionary<Hat, ObjectTemplate> Templates = HatArt.All.ToDictionary(h => h, For);
 
-    public static ObjectTemplate For(Hat hat) => new(AvatarCustomiser.HatPath(hat), _ =>
+    private static ObjectTemplate For(Hat hat) => new(AvatarCustomiser.HatPath(hat), _ =>
     {
         var root = Make(hat.ToString());
         root.Paint(HatArt.For(hat), Color.White);
