@@ -40,18 +40,21 @@ internal static class MainMenuPanels
         var panel = PanelCard(column, "Panel Colour");
         var t = panel.Transform;
         Heading(t, "BODY COLOUR", 245);
-        Text(t, "Price", "Each new colour costs 10 gems. Tap a bought colour to wear it.", 18, new Vector2(0, 204), new Vector2(420, 48));
+        Text(t, "Price", "Colours cost 10 gems. Press an owned one to wear it.", 18, new Vector2(0, 204), new Vector2(420, 48));
         Button? first = null;
         var colours = unlocks.colourList;
+        var worn = new GameObject[colours.Length];
         for (var i = 0; i < colours.Length; i++)
         {
             var number = i;
-            var at = new Vector2(-150 + (i % 4) * 100, 140 - (i / 4) * 100);
+            var at = new Vector2(-150 + (i % 4) * 100, 122 - (i / 4) * 100);
+            worn[i] = Box(t, "Worn " + i, Color.White, at, new Vector2(96, 96)).GameObject;
             var swatch = Button(t, "Colour " + i, "", () => unlocks.SelectColourClicked(number), colours[i], new Vector2(84, 84), at);
             var badge = LockBadge(swatch.Transform, "Lock Badge", UnlockManager.ColourCost, gems: true);
             swatch.GameObject.With<ColourButton>(b => (b.myNumber, b.imageLock) = (number, badge));
             first ??= swatch;
         }
+        panel.GameObject.AddComponent<WornColourMarker>().frames = worn;
         Back(t, manager);
         (manager.panelColour, manager.firstButtonColour) = (panel.GameObject, first!.GameObject);
     }
@@ -107,7 +110,7 @@ internal static class MainMenuPanels
         var panel = PanelCard(column, "Panel Shop");
         var t = panel.Transform;
         Heading(t, "FLAG COLOURS", 245);
-        Text(t, "Price", "Buy flags with the coins you win at sea. Tap one to fly it.", 18, new Vector2(0, 204), new Vector2(420, 48));
+        Text(t, "Price", "Buy flags with coins won at sea. Press one to fly it.", 18, new Vector2(0, 204), new Vector2(420, 48));
         var shopObject = Make("Shop", t);
         var shop = shopObject.AddComponent<Shop>();
         var flags = Palette.Flags;
@@ -116,7 +119,7 @@ internal static class MainMenuPanels
         for (var i = 0; i < flags.Length; i++)
         {
             var number = i;
-            var at = new Vector2(-150 + (i % 4) * 100, 130 - (i / 4) * 120);
+            var at = new Vector2(-150 + (i % 4) * 100, 118 - (i / 4) * 120);
             var selected = Box(t, "Selected " + i, Palette.Gold, at, new Vector2(96, 96)).GameObject;
             var swatch = Button(t, "Flag " + i, "", () =>
             {

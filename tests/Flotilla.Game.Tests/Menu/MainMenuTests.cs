@@ -115,6 +115,11 @@ public sealed class MainMenuTests
         Assert.Equal(3, menu.Settings.GetInt(SettingsKeys.ModelColour));
         Assert.Equal("Panel Main", menu.OpenPanel);
         Assert.Equal(Palette.Crews[3], menu.BodyColour);
+
+        menu.Manager.ShowPanelColours();
+        menu.Step();
+        Assert.True(menu.Runtime.Find("Worn 3")!.ActiveSelf, "the worn colour is framed");
+        Assert.Null(menu.Runtime.Find("Worn 0"));
     }
 
     [Fact]
