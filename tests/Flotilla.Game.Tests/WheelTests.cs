@@ -15,9 +15,9 @@ public sealed class WheelTests
     /// <summary>The "Wheel" scene on the headless host, built but not yet past its first frame.</summary>
     private sealed class Wheel : IDisposable
     {
-        public Wheel(ulong seed = 7)
+        public Wheel(ulong seed = 7, Vector2? screen = null)
         {
-            Host = new HeadlessHost(new RuntimeOptions { Seed = seed, ScreenSize = new Vector2(1280, 720) });
+            Host = new HeadlessHost(new RuntimeOptions { Seed = seed, ScreenSize = screen ?? new Vector2(1280, 720) });
             GameScenes.Register(Runtime);
             if (!Runtime.Scenes.Contains(SceneNames.GameScene)) Runtime.Scenes.Register(SceneNames.GameScene, _ => { });
             Host.Load(SceneNames.Wheel);
@@ -199,6 +199,30 @@ public sealed class WheelTests
     }
 
     private static Vector2 Centre(RectTransform rect) => rect.ScreenRect.Center;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 720)]
+    [InlineData(720, 1280)]
+    public void The_wheel_its_pointer_and_the_prize_panel_fit_the_screen_without_covering_each_other(int width, int height)
+    {
+        using var wheel = new Wheel(screen: new Vector2(width, height));
+        wheel.Spin(20);
+        wheel.UntilPrize();
+        var screen = new UiRect(0, 0, width, height);
+        UiRect Of(string name) => wheel.Runtime.Find(name)!.GetComponent<RectTransform>()!.ScreenRect;
+        var (pointer, prize) = (Of("Pointer"), Of("Prize Panel"));
+        // The turned face's bounds are a tilted square's; the disc is what shows.
+        var pixels = prize.Width / 380f * WheelScene.WheelSize;
+        var middle = Of("Wheel").Center;
+        var face = new UiRect(middle.X - pixels / 2f, middle.Y - pixels / 2f, pixels, pixels);
+        foreach (var r in new[] { face, pointer, prize, Of("Title") })
+            Assert.True(screen.Contains(r.Min) && screen.Contains(r.Max), $"{r} runs off the {width}x{height} screen");
+        Assert.False(Overlap(face, prize), $"the wheel {face} and the prize panel {prize} overlap");
+        Assert.False(Overlap(Of("Title"), pointer), $"the pointer {pointer} covers the title {Of("Title")}");
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     public static TheoryData<string> Controls => ["keys", "pad", "mouse"];
 

@@ -6,20 +6,15 @@ namespace Flotilla.Engine;
 public abstract class Collider : Behaviour
 {
     internal PhysicsWorld? world;
-    internal int slot = -1;
+    internal readonly BroadPhase.Proxy proxy = new();
     internal WorldShape shape;
     internal bool shapeValid;
     internal long seenTransformVersion = -1;
     internal long seenTopChange = -1;
     internal Rigidbody? body;
     internal int bodyStamp = -1;
-    internal CellRange cells;
-    internal SlotList[] cellLists = [];
-    internal int cellCount;
-    internal bool inLargeList;
     internal int generation;
     internal int shapeStamp;
-    internal int hashedStamp = -1;
     // What the latest pair search saw; a collider that differs from it is searched again.
     internal int pairedStamp = -1;
     internal Rigidbody? pairedBody;
@@ -65,7 +60,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>True while the collider takes part in the physics world.</summary>
-    internal bool InWorld => slot >= 0;
+    internal bool InWorld => proxy.slot >= 0;
 
     internal abstract WorldShape Place(in Matrix4x4 localToWorld);
 

@@ -11,19 +11,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>Every layer except "Ignore Raycast", the layers a query sees unless told otherwise.</summary>
     public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
 
-    // Colliders whose box spans more cells than this are checked against everything instead of hashed.
-    private const int LargeCellLimit = 64;
-
     private readonly Runtime runtime;
-    private readonly List<Collider> colliders = new(256);
-    private readonly List<Collider> large = [];
+    private readonly List<Collider> colliders;
     private readonly List<Rigidbody> bodies = new(64);
-    // By slot, beside colliders: bounding boxes as of the latest step and the pair search's visit marks.
-    private Aabb[] boxes = new Aabb[256];
-    private int[] visits = new int[256];
-    // The top of the hierarchy of a collider that moved only with it this step, else 0.
-    private long[] rigidTops = new long[256];
-    private readonly SpatialHash hash;
+    private readonly BroadPhase broad;
+    private readonly List<Collider> candidates = new(64);
+    private readonly List<Collider> nearby = new(64);
     private List<TriggerPair> contacts = new(256);
     private List<TriggerPair> found = new(256);
     private readonly List<TriggerPair> fresh = new(64);
@@ -35,14 +28,17 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private bool touched = true;
     private int seenHierarchy = -1;
     private long seenColliderChange = -1;
-    private int visitMark;
-    private int searchMark;
     private bool removals;
+    // What the queries' latest look at the colliders saw, kept apart from the step's.
+    private bool queryTouched = true;
+    private int queriedHierarchy = -1;
+    private long queriedColliderChange = -1;
 
     internal PhysicsWorld(Runtime runtime, float cellSize = 4f)
     {
         this.runtime = runtime;
-        hash = new SpatialHash(cellSize);
+        broad = new BroadPhase(cellSize);
+        colliders = broad.Colliders;
     }
 
     /// <summary>World gravity in units per second squared; settable at any time.</summary>
@@ -57,37 +53,18 @@ public sealed class PhysicsWorld : IFixedStepSystem
         c.Transform.CountColliders(1);
         // It may have moved while out of the world, where nothing noted it.
         c.seenTopChange = -1;
-        touched = true;
-        c.slot = colliders.Count;
+        Touch();
         c.generation++;
-        c.hashedStamp = -1;
         c.pairedStamp = -1;
-        c.inLargeList = false;
-        colliders.Add(c);
-        if (boxes.Length < colliders.Count)
-        {
-            Array.Resize(ref boxes, boxes.Length * 2);
-            Array.Resize(ref visits, visits.Length * 2);
-            Array.Resize(ref rigidTops, rigidTops.Length * 2);
-        }
+        broad.Add(c);
     }
 
     internal void Remove(Collider c)
     {
         if (!c.InWorld) return;
         c.Transform.CountColliders(-1);
-        touched = true;
-        if (c.inLargeList) large.Remove(c);
-        else SpatialHash.Remove(c);
-        var lastSlot = colliders.Count - 1;
-        var last = colliders[lastSlot];
-        colliders[c.slot] = last;
-        boxes[c.slot] = boxes[lastSlot];
-        visits[c.slot] = visits[lastSlot];
-        last.slot = c.slot;
-        if (last != c) SpatialHash.Renumber(last, lastSlot);
-        colliders.RemoveAt(lastSlot);
-        c.slot = -1;
+        Touch();
+        broad.Remove(c);
         removals = true;
     }
 
@@ -111,7 +88,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>A collider changed its trigger flag or its shape.</summary>
-    internal void Touch() => touched = true;
+    internal void Touch() => touched = queryTouched = true;
 
     internal Rigidbody? BodyOf(Collider c)
     {
@@ -199,7 +176,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             var c = colliders[i];
             c.Refresh();
-            rigidTops[i] = 0;
+            broad.SetPiece(c, 0);
             var body = BodyOf(c);
             var moved = c.pairedStamp != c.shapeStamp;
             var other = c.pairedBody != body || c.pairedTrigger != c.IsTrigger;
@@ -209,7 +186,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             var topScale = top.LocalScale;
             var rigid = !other && top == c.pairedTop && c.belowTop == c.pairedBelowTop && topScale == c.pairedTopScale &&
                         c.edits == c.pairedEdits;
-            if (rigid) rigidTops[i] = top.Id;
+            if (rigid) broad.SetPiece(c, top.Id);
             changedColliders.Add(c);
             c.pairedStamp = c.shapeStamp;
             c.pairedBody = body;
@@ -218,66 +195,19 @@ public sealed class PhysicsWorld : IFixedStepSystem
             c.pairedBelowTop = c.belowTop;
             c.pairedTopScale = topScale;
             c.pairedEdits = c.edits;
-            if (c.hashedStamp == c.shapeStamp) continue;
-            boxes[i] = new Aabb(c.shape.Min, c.shape.Max);
-            var range = hash.RangeOf(c.shape);
-            var wasHashed = c.hashedStamp >= 0;
-            c.hashedStamp = c.shapeStamp;
-            if (range.Count > LargeCellLimit)
-            {
-                if (c.inLargeList) continue;
-                SpatialHash.Remove(c);
-                c.inLargeList = true;
-                large.Add(c);
-                continue;
-            }
-            if (c.inLargeList)
-            {
-                large.Remove(c);
-                c.inLargeList = false;
-            }
-            else if (wasHashed)
-            {
-                if (range == c.cells) continue;
-                SpatialHash.Remove(c);
-            }
-            c.cells = range;
-            hash.Insert(c, range);
+            broad.Update(c);
         }
     }
 
     private void FindPairs()
     {
-        searchMark++;
+        broad.BeginSearch();
         fresh.Clear();
         foreach (var a in changedColliders)
         {
-            var i = a.slot;
-            var mark = ++visitMark;
-            visits[i] = mark;
-            var box = boxes[i];
-            // Two colliders that moved only with their common top keep last step's answer.
-            var top = rigidTops[i];
-            if (a.inLargeList)
-            {
-                for (var j = 0; j < colliders.Count; j++)
-                    if (j != i && (top == 0 || rigidTops[j] != top) && box.Overlaps(boxes[j])) Consider(a, colliders[j]);
-                continue;
-            }
-            for (var n = 0; n < a.cellCount; n++)
-            {
-                var cell = a.cellLists[n];
-                if (top != 0 && !HoldsOthers(cell, top)) continue;
-                for (var k = 0; k < cell.Count; k++)
-                {
-                    var j = cell[k];
-                    if (visits[j] == mark) continue;
-                    visits[j] = mark;
-                    if ((top == 0 || rigidTops[j] != top) && box.Overlaps(boxes[j])) Consider(a, colliders[j]);
-                }
-            }
-            foreach (var b in large)
-                if ((top == 0 || rigidTops[b.slot] != top) && box.Overlaps(boxes[b.slot])) Consider(a, b);
+            candidates.Clear();
+            broad.PairCandidates(a, candidates);
+            foreach (var b in candidates) Consider(a, b);
         }
         fresh.Sort(static (x, y) => TriggerPair.Compare(x, y));
 
@@ -297,30 +227,20 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    // Whether a cell holds anything but one rigid piece, found once per cell and search. Only a collider in the
-    // cell asks, so the answer is the same for whichever piece asks: a cell holding only the asker's own piece
-    // has no new pair for it.
-    private bool HoldsOthers(SlotList cell, long top)
-    {
-        if (cell.seenSearch == searchMark) return cell.holdsOthers;
-        var others = false;
-        for (var k = 0; k < cell.Count && !others; k++) others = rigidTops[cell[k]] != top;
-        (cell.seenSearch, cell.holdsOthers) = (searchMark, others);
-        return others;
-    }
-
     private bool Keeps(in TriggerPair p)
     {
         Collider a = p.A, b = p.B;
         if (!a.changed && !b.changed) return true;
-        return a.changed && b.changed && rigidTops[a.slot] != 0 && rigidTops[a.slot] == rigidTops[b.slot];
+        if (!a.changed || !b.changed) return false;
+        var piece = broad.PieceOf(a);
+        return piece != 0 && piece == broad.PieceOf(b);
     }
 
     private void Consider(Collider a, Collider b)
     {
         if (!a.IsTrigger && !b.IsTrigger) return;
         // Two changed colliders would each find the other: the one in the lower slot keeps it.
-        if (b.changed && b.slot < a.slot) return;
+        if (b.changed && b.proxy.slot < a.proxy.slot) return;
         var bodyA = a.pairedBody;
         var bodyB = b.pairedBody;
         if (bodyA == bodyB) return;
@@ -390,9 +310,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (ray.Direction == Vector3.Zero) return false;
         var best = float.PositiveInfinity;
         var any = false;
-        foreach (var c in colliders)
+        foreach (var c in Nearby(ray.Origin, ray.GetPoint(maxDistance), 0f, layerMask))
         {
-            if (!OnLayer(c, layerMask)) continue;
             var s = c.CurrentShape();
             if (!RayTouchesBox(s, ray, MathF.Min(maxDistance, best))) continue;
             if (!s.Raycast(ray.Origin, ray.Direction, maxDistance, out var d, out var n)) continue;
@@ -424,9 +343,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var ray = new Ray(origin, direction);
         results.Clear();
         if (ray.Direction == Vector3.Zero) return;
-        foreach (var c in colliders)
+        foreach (var c in Nearby(ray.Origin, ray.GetPoint(maxDistance), 0f, layerMask))
         {
-            if (!OnLayer(c, layerMask)) continue;
             var s = c.CurrentShape();
             if (!RayTouchesBox(s, ray, maxDistance)) continue;
             if (s.Raycast(ray.Origin, ray.Direction, maxDistance, out var d, out var n))
@@ -462,9 +380,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var end = ray.GetPoint(reach);
         var sweepMin = Vector3.Min(origin, end) - new Vector3(r);
         var sweepMax = Vector3.Max(origin, end) + new Vector3(r);
-        foreach (var c in colliders)
+        foreach (var c in Nearby(origin, end, r, layerMask))
         {
-            if (!OnLayer(c, layerMask)) continue;
             var s = c.CurrentShape();
             if (s.Min.X > sweepMax.X || s.Max.X < sweepMin.X || s.Min.Y > sweepMax.Y || s.Max.Y < sweepMin.Y ||
                 s.Min.Z > sweepMax.Z || s.Max.Z < sweepMin.Z) continue;
@@ -492,7 +409,34 @@ public sealed class PhysicsWorld : IFixedStepSystem
         return result;
     }
 
-    private static bool OnLayer(Collider c, int mask) => ((mask >> (c.GameObject.Layer & 31)) & 1) != 0;
+    // Queries see every collider where it stands now: the broad phase is brought up to date when anything
+    // that carries a collider changed since the latest look.
+    private void Sync()
+    {
+        var hierarchy = bodyEpoch + runtime.HierarchyVersion;
+        var moves = Transform.LastColliderChange;
+        if (!queryTouched && hierarchy == queriedHierarchy && moves == queriedColliderChange) return;
+        (queryTouched, queriedHierarchy, queriedColliderChange) = (false, hierarchy, moves);
+        foreach (var c in colliders)
+        {
+            c.Refresh();
+            broad.Update(c);
+        }
+    }
+
+    // The colliders on the masked layers whose boxes touch the segment's, grown by a radius; an endless
+    // segment has no box, and every collider on the layers is a candidate.
+    private List<Collider> Nearby(Vector3 from, Vector3 to, float radius, int layerMask)
+    {
+        Sync();
+        nearby.Clear();
+        if (float.IsFinite(to.X) && float.IsFinite(to.Y) && float.IsFinite(to.Z))
+            broad.Candidates(BroadPhase.Padded(from, to, radius), layerMask, nearby);
+        else
+            foreach (var c in colliders)
+                if (BroadPhase.OnLayer(c, layerMask)) nearby.Add(c);
+        return nearby;
+    }
 
     // An endless sweep needs an end for its box test: far enough to pass every collider.
     private float SceneReach(Vector3 origin)

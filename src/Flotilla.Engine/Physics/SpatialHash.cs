@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Flotilla.Engine;
 
 /// <summary>Uniform grid of cubic cells keyed by packed cell coordinates; cells are kept once made, so a
@@ -18,13 +20,13 @@ internal sealed class SpatialHash
     public float InverseCellSize { get; }
 
     // Vertical cells are centred on the water line, so the many things floating there sit in one layer.
-    public CellRange RangeOf(in WorldShape s) => new(
-        Cell(s.Min.X), Cell(s.Min.Y + CellSize * 0.5f), Cell(s.Min.Z),
-        Cell(s.Max.X), Cell(s.Max.Y + CellSize * 0.5f), Cell(s.Max.Z));
+    public CellRange RangeOf(Vector3 min, Vector3 max) => new(
+        Cell(min.X), Cell(min.Y + CellSize * 0.5f), Cell(min.Z),
+        Cell(max.X), Cell(max.Y + CellSize * 0.5f), Cell(max.Z));
 
     private int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * InverseCellSize), -1_000_000f, 1_000_000f);
 
-    public void Insert(Collider c, CellRange r)
+    public void Insert(BroadPhase.Proxy c, CellRange r)
     {
         var count = (int)r.Count;
         if (c.cellLists.Length < count) c.cellLists = new SlotList[Math.Max(count, c.cellLists.Length * 2)];
@@ -40,17 +42,20 @@ internal sealed class SpatialHash
                 }
     }
 
-    public static void Remove(Collider c)
+    public static void Remove(BroadPhase.Proxy c)
     {
         for (var k = 0; k < c.cellCount; k++) c.cellLists[k].Remove(c.slot);
         c.cellCount = 0;
     }
 
-    /// <summary>Follows a collider that the world moved to another slot.</summary>
-    public static void Renumber(Collider c, int old)
+    /// <summary>Follows a collider that the broad phase moved to another slot.</summary>
+    public static void Renumber(BroadPhase.Proxy c, int old)
     {
         for (var k = 0; k < c.cellCount; k++) c.cellLists[k].Replace(old, c.slot);
     }
+
+    /// <summary>The cell at those coordinates, if anything was ever in it.</summary>
+    public SlotList? Find(int x, int y, int z) => cells.GetValueOrDefault(Key(x, y, z));
 
     private static long Key(int x, int y, int z) =>
         ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);

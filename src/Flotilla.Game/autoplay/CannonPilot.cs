@@ -32,8 +32,12 @@ public sealed class CannonPilot
     /// <summary>Seconds over which the raft must make <see cref="Headway"/>, or it turns the other way round.</summary>
     public const float StuckSeconds = 1.5f;
 
-    /// <summary>The height at which a ball is taken to come down: a dome's middle.</summary>
-    private const float LandingHeight = 0.7f;
+    /// <summary>Below this height a ball can strike the raft's dome or edges.</summary>
+    private const float StrikeHeight = 1.6f;
+
+    /// <summary>A ball's flight is looked ahead in steps of this many seconds, this many of them.</summary>
+    private const float LookAheadStep = 0.1f;
+    private const int LookAheadSteps = 14;
 
     /// <summary>Loose tiles push the raft away when nearer than this to its outermost tile.</summary>
     private const float TileClearance = 3f;
@@ -97,8 +101,8 @@ public sealed class CannonPilot
             if (other.Boss) boss = raft;
             if (d < nearestDistance) (nearest, nearestDistance) = (raft, d);
             var away = Vectors.Normalised(from - p);
-            if (d < reach + Touching) danger += away * ((reach + Touching - d) / (reach + Touching));
-            else if (raft != target && d < reach + KeepOff) aside += away * ((reach + KeepOff - d) / (reach + KeepOff));
+            if (d < reach + Touching) danger += away * MathF.Min(1f, (reach + Touching - d) / Touching);
+            else if (raft != target && d < reach + KeepOff) aside += away * ((reach + KeepOff - d) / KeepOff);
         }
         player.Runtime.FindGameObjectsWithTag(GameTags.Raft, found);
         foreach (var tile in found)
@@ -106,7 +110,9 @@ public sealed class CannonPilot
             if (tile.GetComponent<Raft>() is not { Equiped: false }) continue;
             var p = Flat(tile.Transform.Position);
             var d = Vector3.Distance(from, p);
-            if (d < reach + TileClearance) aside += Vectors.Normalised(from - p) * ((reach + TileClearance - d) / (reach + TileClearance));
+            // Nearer than the raft's reach the tile is about to be caught: away from it, not past it.
+            if (d < reach) danger += Vectors.Normalised(from - p) * MathF.Min(1f, (reach - d) / TileClearance);
+            else if (d < reach + TileClearance) aside += Vectors.Normalised(from - p) * ((reach + TileClearance - d) / TileClearance);
         }
 
         Vector3 heading;
@@ -158,8 +164,8 @@ public sealed class CannonPilot
     /// <summary>Away from where an enemy ball will come down, for each that would find the raft there.</summary>
     private Vector3 Dodge(Runner player, Vector3 from, float reach)
     {
-        var velocity = player.CurrentDirection * player.CurrentSpeed;
-        var g = MathF.Abs(player.Runtime.Physics.Gravity.Y);
+        var velocity = Flat(player.CurrentDirection * player.CurrentSpeed);
+        var gravity = player.Runtime.Physics.Gravity;
         var away = Vector3.Zero;
         player.Runtime.FindGameObjectsWithTag(GameTags.CannonBall, found);
         foreach (var ball in found)
@@ -167,13 +173,19 @@ public sealed class CannonPilot
             if (ball.GetComponent<Bomb>() is not { FromPlayer: false } || ball.GetComponent<Rigidbody>() is not { } body) continue;
             var p = ball.Transform.Position;
             var v = body.Velocity;
-            var fall = v.Y * v.Y + 2f * g * (p.Y - LandingHeight);
-            if (fall < 0f || g <= 0f) continue;
-            var t = (v.Y + MathF.Sqrt(fall)) / g;
-            var landing = Flat(p + v * t);
-            var then = from + Flat(velocity) * t;
-            var d = Vector3.Distance(landing, then);
-            if (d < reach) away += Vectors.Normalised(then - landing) * ((reach - d) / reach);
+            // Along the rest of its flight, the first moment it is low enough to strike and the raft would be under it.
+            for (var step = 1; step <= LookAheadSteps; step++)
+            {
+                var t = step * LookAheadStep;
+                var at = p + v * t + 0.5f * gravity * t * t;
+                if (at.Y < 0f) break;
+                if (at.Y > StrikeHeight) continue;
+                var then = from + velocity * t;
+                var d = Vector3.Distance(Flat(at), then);
+                if (d >= reach) continue;
+                away += Vectors.Normalised(then - Flat(at)) * ((reach - d) / reach);
+                break;
+            }
         }
         return away;
     }

@@ -17,11 +17,7 @@ internal static class WheelScene
     public const float WheelSize = 500f;
     public const float PictureSize = 116f;
 
-    /// <summary>Where the wheel's middle sits, from the middle of the screen.</summary>
-    public static readonly Vector2 WheelAt = new(-190f, -30f);
-
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 ColumnAt = new(270f, -30f);
     private static readonly Color Backdrop = Color.FromHex("#2b9bd8");
 
     /// <summary>The prizes a segment can carry; gems turn up more often than hats.</summary>
@@ -42,29 +38,34 @@ internal static class WheelScene
     {
         var ui = Hud.Canvas(runtime, "Wheel Screen");
         Widgets.Image(ui, "Backdrop", Backdrop).RectTransform.Stretch();
-        var title = Widgets.Label(ui, "Title", "SPIN THE WHEEL!", 54, Palette.Gold, new Vector2(700, 80));
+        var title = Widgets.Label(ui, "Title", "SPIN THE WHEEL!", 54, Palette.Gold, new Vector2(700, 64));
         title.Bold = true;
-        title.RectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -58), new Vector2(700, 80));
+        title.RectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(700, 64));
         GemBalance(ui);
 
-        var wheel = Wheel(ui);
+        var (wheel, pointer) = Wheel(ui);
         var manager = Make(ObjectNames.WheelManager).With<WheelManager>(m => m.wheel = wheel);
         manager.GameObject.AddComponent<AudioSource>();
         manager.audioPrize = Sounds.Prize;
         (manager.panelWheel, manager.firstButtonWheel) = WheelPanel(ui, wheel);
         PrizePanel(ui, manager);
+        ui.GameObject.With<WheelLayout>(l =>
+        {
+            (l.screen, l.title, l.wheel, l.pointer, l.wheelSize) =
+                (ui.GetComponent<RectTransform>()!, title.RectTransform, wheel.GetComponent<RectTransform>()!, pointer, WheelSize);
+            l.panels = [manager.panelWheel.GetComponent<RectTransform>()!, manager.panelReward.GetComponent<RectTransform>()!];
+        });
 
         SceneFlow.LevelChanger(runtime);
         SceneFlow.ScreenShotter();
     }
 
     /// <summary>The wheel: its face turns with the prize pictures on it; the pointer above it stays put.</summary>
-    private static WheelOfFortune Wheel(Transform ui)
+    private static (WheelOfFortune Wheel, RectTransform Pointer) Wheel(Transform ui)
     {
         var face = Widgets.Image(ui, "Wheel", Color.White, new Vector2(WheelSize, WheelSize));
         face.Sprite = WheelArt.Face;
         face.RaycastTarget = false;
-        face.RectTransform.AnchoredPosition = WheelAt;
         face.GameObject.AddComponent<AudioSource>();
         var wheel = face.GameObject.AddComponent<WheelOfFortune>();
         wheel.audioTick = Sounds.WheelTick;
@@ -90,13 +91,12 @@ internal static class WheelScene
         var pointer = Widgets.Image(ui, "Pointer", Color.White, new Vector2(84, 84));
         pointer.Sprite = WheelArt.Pointer;
         pointer.RaycastTarget = false;
-        pointer.RectTransform.AnchoredPosition = WheelAt + new Vector2(0f, WheelSize * 0.5f - 16f);
-        return wheel;
+        return (wheel, pointer.RectTransform);
     }
 
     private static (GameObject Panel, GameObject First) WheelPanel(Transform ui, WheelOfFortune wheel)
     {
-        var panel = Widgets.Element(ui, "Wheel Panel").Anchor(Centre, ColumnAt, new Vector2(380, 420));
+        var panel = Widgets.Element(ui, "Wheel Panel").Anchor(Centre, Vector2.Zero, new Vector2(380, 420));
         var hint = Widgets.Label(panel.Transform, "Hint", "Win gems or a new hat!", 28, Palette.UiText, new Vector2(380, 44));
         hint.RectTransform.AnchoredPosition = new Vector2(0, 90);
         var spin = Button(panel.Transform, "Spin", "SPIN", wheel.Spin, new Vector2(280, 96), 44);
@@ -108,7 +108,6 @@ internal static class WheelScene
     private static void PrizePanel(Transform ui, WheelManager manager)
     {
         var card = Widgets.Image(ui, "Prize Panel", Palette.UiPanel, new Vector2(380, 470));
-        card.RectTransform.AnchoredPosition = ColumnAt;
         var heading = Widgets.Label(card.Transform, "Heading", "YOU WON", 40, Palette.Gold, new Vector2(360, 56));
         heading.Bold = true;
         heading.RectTransform.AnchoredPosition = new Vector2(0, 190);

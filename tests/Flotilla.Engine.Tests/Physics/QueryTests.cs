@@ -117,6 +117,56 @@ public sealed class QueryTests
         Assert.Equal(7.5f, hit.Distance, Tol);
     }
 
+    // Queries with a reach ask the broad phase for candidates; an endless ray looks at every collider. Both must
+    // see the same hits, also for colliders moved, grown or switched since the last step and for one so large
+    // it lives outside the cells.
+    [Fact]
+    public void Queries_with_a_reach_find_what_a_look_at_every_collider_finds()
+    {
+        using var s = new Scene();
+        var rng = new Rng(5);
+        var all = new List<Collider>();
+        for (var i = 0; i < 200; i++)
+        {
+            var at = new Vector3(rng.Float(-30f, 30f), rng.Float(-2f, 2f), rng.Float(-30f, 30f));
+            Collider c = i % 2 == 0 ? s.Box($"B{i}", at, size: new Vector3(rng.Float(0.2f, 6f), 1f, rng.Float(0.2f, 3f)))
+                : s.Sphere($"S{i}", at, rng.Float(0.2f, 2f));
+            if (i % 5 == 0) c.GameObject.Layer = Layers.Environment;
+            all.Add(c);
+        }
+        all.Add(s.Box("Sea", new Vector3(0f, -1f, 0f), size: new Vector3(80f, 0.5f, 80f)));
+        var hits = new List<RaycastHit>();
+        var everything = new List<RaycastHit>();
+
+        for (var round = 0; round < 40; round++)
+        {
+            var moved = all[rng.Int(0, all.Count - 1)];
+            moved.Transform.Position += new Vector3(rng.Float(-8f, 8f), 0f, rng.Float(-8f, 8f));
+            if (round % 3 == 0) all[rng.Int(0, all.Count - 1)].Enabled = round % 2 == 0;
+            if (round % 4 == 1 && all[rng.Int(0, all.Count - 1)] is SphereCollider ball) ball.Radius *= 1.7f;
+            if (round % 5 == 0) s.Host.Step();
+            for (var q = 0; q < 10; q++)
+            {
+                var from = new Vector3(rng.Float(-35f, 35f), rng.Float(-1f, 1f), rng.Float(-35f, 35f));
+                var dir = Vector3.Normalize(new Vector3(rng.Float(-1f, 1f), rng.Float(-0.2f, 0.2f), rng.Float(-1f, 1f)));
+                var reach = rng.Float(1f, 40f);
+                var mask = q % 2 == 0 ? PhysicsWorld.DefaultRaycastLayers : NotEnvironment;
+                s.Physics.RaycastAll(from, dir, hits, reach, mask);
+                s.Physics.RaycastAll(from, dir, everything, float.PositiveInfinity, mask);
+                Assert.Equal(Names(everything.Where(h => h.Distance <= reach)), Names(hits));
+                var nearest = s.Physics.Raycast(from, dir, out var hit, reach, mask);
+                Assert.Equal(hits.Count > 0, nearest);
+                if (nearest) Assert.Equal(hits[0].Collider.Name, hit.Collider.Name);
+                var radius = rng.Float(0.1f, 3f);
+                s.Physics.SphereCastAll(from, radius, dir, hits, reach, mask);
+                s.Physics.SphereCastAll(from, radius, dir, everything, float.PositiveInfinity, mask);
+                Assert.Equal(Names(everything.Where(h => h.Distance <= reach)), Names(hits));
+            }
+        }
+
+        static string Names(IEnumerable<RaycastHit> hits) => string.Join(' ', hits.Select(h => h.Collider.Name).Order(StringComparer.Ordinal));
+    }
+
     // A raft at the origin sweeps along its right (+x) with radius 2 for 20 units.
     [Fact]
     public void A_sphere_sweep_hits_what_lies_to_the_side_within_its_radius_and_misses_what_is_ahead_beyond_it()
