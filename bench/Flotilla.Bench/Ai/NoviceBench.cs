@@ -16,7 +16,8 @@ namespace Flotilla.Bench.Ai;
 /// Whether a newcomer gets a fair first minute, run as `novice [seeds] [seconds]` (10 seeds, 60 s): level 1
 /// of the fight level on a fresh store, played by the autoplayer's novice policy (it gathers, never seeks a
 /// fight, runs from nothing). Per seed: afloat at the end or not, when the first fight began and whether it
-/// was won. Then, for the first three seeds, the game seconds the normal autoplayer takes to finish level 1
+/// was won. The same for a raft nobody steers, as a first-timer who has not found the keys. Then, for the
+/// first three seeds, the game seconds the normal autoplayer takes to finish level 1
 /// (the stored level reaching 2). The figures go to bench/results/novice.json and to the console.
 /// </summary>
 public static class NoviceBench
@@ -30,14 +31,8 @@ public static class NoviceBench
         var seeds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10;
         var seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 60.0;
         var wall = Stopwatch.StartNew();
-        var runs = new JsonArray();
-        var afloat = 0;
-        for (var seed = 1UL; seed <= (ulong)seeds; seed++)
-        {
-            var run = Novice(seed, seconds);
-            if (run["afloat"]!.GetValue<bool>()) afloat++;
-            runs.Add(run);
-        }
+        var (runs, afloat) = Runs(seeds, seconds, HelmPolicy.Novice);
+        var (idleRuns, idleAfloat) = Runs(seeds, seconds, policy: null);
         var levels = new JsonArray();
         for (var seed = 1UL; seed <= 3; seed++) levels.Add(LevelOne(seed));
         var figures = new JsonObject
@@ -48,6 +43,13 @@ public static class NoviceBench
                 ["seeds"] = seeds,
                 ["afloat"] = afloat,
                 ["runs"] = runs,
+            },
+            ["idle"] = new JsonObject
+            {
+                ["seconds"] = seconds,
+                ["seeds"] = seeds,
+                ["afloat"] = idleAfloat,
+                ["runs"] = idleRuns,
             },
             ["normalFinishesLevelOne"] = levels,
             ["wallSeconds"] = Math.Round(wall.Elapsed.TotalSeconds, 1),
@@ -60,13 +62,27 @@ public static class NoviceBench
         return 0;
     }
 
-    private static JsonObject Novice(ulong seed, double seconds)
+    private static (JsonArray Runs, int Afloat) Runs(int seeds, double seconds, HelmPolicy? policy)
+    {
+        var runs = new JsonArray();
+        var afloat = 0;
+        for (var seed = 1UL; seed <= (ulong)seeds; seed++)
+        {
+            var run = FirstMinute(seed, seconds, policy);
+            if (run["afloat"]!.GetValue<bool>()) afloat++;
+            runs.Add(run);
+        }
+        return (runs, afloat);
+    }
+
+    /// <summary>The first minute of level 1, steered by the autoplayer's policy, or by nobody.</summary>
+    private static JsonObject FirstMinute(ulong seed, double seconds, HelmPolicy? policy)
     {
         using var data = new TempFolder();
         using var host = new HeadlessHost(new RuntimeOptions { Seed = seed, DataFolder = data.Path });
         var rt = host.Runtime;
         GameScenes.Register(rt);
-        rt.Input.Source = new Autoplayer(rt, seed, HelmPolicy.Novice);
+        if (policy is { } p) rt.Input.Source = new Autoplayer(rt, seed, p);
         host.Load(SceneNames.GameplayLevel);
         double? firstFight = null;
         bool? firstWon = null;
@@ -87,7 +103,7 @@ public static class NoviceBench
             }
             if (player is null || player.IsDestroyed) break;
         }
-        var alive = rt.Find(ObjectNames.Player)?.GetComponent<Runner>() is { IsDestroyed: false } p && p.Health > 0f;
+        var alive = rt.Find(ObjectNames.Player)?.GetComponent<Runner>() is { IsDestroyed: false, Health: > 0f };
         return new JsonObject
         {
             ["seed"] = seed,

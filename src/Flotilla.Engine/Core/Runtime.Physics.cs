@@ -27,4 +27,9 @@ public sealed partial class Runtime
     internal int HierarchyVersion { get; private set; }
 
     internal void NoteHierarchyChange() => HierarchyVersion++;
+
+    private long transformStamps;
+
+    /// <summary>A fresh stamp for a transform that changed, later than every one handed out before.</summary>
+    internal long NextTransformStamp() => ++transformStamps;
 }

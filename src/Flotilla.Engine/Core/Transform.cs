@@ -12,30 +12,14 @@ public sealed class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
-    // Stamps come from one counter, so the newest along the parent chain tells whether anything above
-    // changed: a change costs O(1) however many descendants there are.
-    private static long changes;
-    private long stamp = Interlocked.Increment(ref changes);
-    // Colliders in the physics world at or below this transform, and the newest change to any transform that
-    // has some: while it stands still, no collider anywhere has moved.
-    private int collidersBelow;
-    private static long lastColliderChange;
-    // The newest of those changes in this transform's subtree: a collider whose top still shows the stamp
-    // it saw last time has not moved.
-    private long colliderChangeBelow;
+    // Stamps come from the runtime's one counter, so the newest along the parent chain tells whether anything
+    // above changed: a change costs O(1) however many descendants there are. A new transform starts at 0,
+    // which its identity matrix stands for.
+    private long stamp;
     private long matrixVersion;
 
-    /// <summary>The stamp of the latest change that could have moved a collider, in any runtime.</summary>
-    internal static long LastColliderChange => Interlocked.Read(ref lastColliderChange);
-
-    /// <summary>The newest change at or below this transform that could have moved a collider.</summary>
-    internal long ColliderChangeBelow => colliderChangeBelow;
-
-    /// <summary>A collider at this transform joined (+1) or left (−1) the physics world.</summary>
-    internal void CountColliders(int delta)
-    {
-        for (var t = this; t is not null; t = t.Parent) t.collidersBelow += delta;
-    }
+    /// <summary>The stamp of this transform's own latest change (placement or parent).</summary>
+    internal long ChangeStamp => stamp;
 
     public Transform? Parent { get; private set; }
 
@@ -240,11 +224,9 @@ public sealed class Transform : Component
         Quaternion rot = Rotation;
         // The hierarchy it leaves changed too.
         MarkDirty();
-        Parent?.CountColliders(-collidersBelow);
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-        parent?.CountColliders(collidersBelow);
         if (worldPositionStays)
         {
             if (parent is null)
@@ -303,16 +285,9 @@ public sealed class Transform : Component
     internal void DetachFromParent()
     {
         MarkDirty();
-        Parent?.CountColliders(-collidersBelow);
         Parent?.children.Remove(this);
         Parent = null;
     }
 
-    private void MarkDirty()
-    {
-        stamp = Interlocked.Increment(ref changes);
-        if (collidersBelow == 0) return;
-        Interlocked.Exchange(ref lastColliderChange, stamp);
-        for (var t = this; t is not null; t = t.Parent) t.colliderChangeBelow = stamp;
-    }
+    private void MarkDirty() => stamp = GameObject.Runtime.NextTransformStamp();
 }

@@ -162,7 +162,7 @@ public sealed class NavMeshAgent : Behaviour
         if (dir == Vector3.Zero) return dir;
         var right = new Vector3(dir.Z, 0f, -dir.X);
         var veer = 0f;
-        foreach (var other in Runtime.Navigation.Agents)
+        foreach (var other in Runtime.Navigation.Agents.Near(pos, Radius, 2f))
         {
             if (other == this) continue;
             var to = Flat(other.Transform.Position) - Flat(pos);
@@ -185,7 +185,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         var grid = Runtime.Navigation;
         var push = Vector3.Zero;
-        foreach (var other in grid.Agents)
+        foreach (var other in grid.Agents.Near(pos, Radius, 1f))
         {
             if (other == this) continue;
             var away = Flat(pos) - Flat(other.Transform.Position);

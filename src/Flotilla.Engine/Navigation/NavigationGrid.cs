@@ -14,7 +14,7 @@ public sealed class NavigationGrid
     private bool[] blocked = [];
     private int[] region = [];
     private GridSearch? search;
-    private readonly List<NavMeshAgent> agents = [];
+    private readonly AgentGrid agents = new();
 
     internal NavigationGrid(Runtime runtime) => this.runtime = runtime;
 
@@ -39,7 +39,7 @@ public sealed class NavigationGrid
     /// <summary>Bumped by every bake; agents plan again when it changes.</summary>
     public int Version { get; private set; }
 
-    internal List<NavMeshAgent> Agents => agents;
+    internal AgentGrid Agents => agents;
 
     /// <summary>Marks blocked cells from the solid colliders on the obstacle layers and the extra shapes.</summary>
     public void Bake(NavGridSettings settings)

@@ -10,7 +10,8 @@ public abstract class Collider : Behaviour
     internal WorldShape shape;
     internal bool shapeValid;
     internal long seenTransformVersion = -1;
-    internal long seenTopChange = -1;
+    // The latest look of the world's motion watch that saw this collider's top change.
+    internal int movedAt;
     internal Rigidbody? body;
     internal int bodyStamp = -1;
     internal int generation;
@@ -81,11 +82,7 @@ public abstract class Collider : Behaviour
     /// <summary>Places the world shape again if the transform or the shape changed; true when it did.</summary>
     internal bool Refresh()
     {
-        var t = Transform;
-        // In the world, every change above it is noted at its top: unchanged there, it has not moved.
-        if (InWorld && shapeValid && top is { Parent: null } root && root.ColliderChangeBelow == seenTopChange) return false;
-        ref readonly var placed = ref t.Placed(out var version, out top, out belowTop);
-        seenTopChange = top.ColliderChangeBelow;
+        ref readonly var placed = ref Transform.Placed(out var version, out top, out belowTop);
         if (shapeValid && seenTransformVersion == version) return false;
         seenTransformVersion = version;
         shape = Place(placed);

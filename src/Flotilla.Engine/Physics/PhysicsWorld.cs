@@ -15,6 +15,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider> colliders;
     private readonly List<Rigidbody> bodies = new(64);
     private readonly BroadPhase broad;
+    private readonly MotionWatch watch = new();
     private readonly List<Collider> candidates = new(64);
     private readonly List<Collider> nearby = new(64);
     private List<TriggerPair> contacts = new(256);
@@ -27,12 +28,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
     // What the latest full look at the colliders saw; with all three unchanged no collider can have moved.
     private bool touched = true;
     private int seenHierarchy = -1;
-    private long seenColliderChange = -1;
+    private int seenLook;
     private bool removals;
     // What the queries' latest look at the colliders saw, kept apart from the step's.
     private bool queryTouched = true;
     private int queriedHierarchy = -1;
-    private long queriedColliderChange = -1;
+    private int queriedLook;
 
     internal PhysicsWorld(Runtime runtime, float cellSize = 4f)
     {
@@ -50,10 +51,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         if (c.InWorld) return;
         c.world = this;
-        c.Transform.CountColliders(1);
-        // It may have moved while out of the world, where nothing noted it.
-        c.seenTopChange = -1;
         Touch();
+        watch.Invalidate();
         c.generation++;
         c.pairedStamp = -1;
         broad.Add(c);
@@ -62,8 +61,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     internal void Remove(Collider c)
     {
         if (!c.InWorld) return;
-        c.Transform.CountColliders(-1);
         Touch();
+        watch.Invalidate();
         broad.Remove(c);
         removals = true;
     }
@@ -165,17 +164,18 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private void RefreshShapes()
     {
         var hierarchy = bodyEpoch + runtime.HierarchyVersion;
-        var moves = Transform.LastColliderChange;
-        var quiet = !touched && hierarchy == seenHierarchy && moves == seenColliderChange;
+        watch.Update(colliders, runtime.HierarchyVersion);
+        var quiet = !touched && hierarchy == seenHierarchy && watch.LastMove <= seenLook;
         foreach (var c in changedColliders) c.changed = false;
         changedColliders.Clear();
         // Nothing that carries a collider moved, and no collider joined, left or changed: every pair stands.
         if (quiet) return;
-        (touched, seenHierarchy, seenColliderChange) = (false, hierarchy, moves);
+        var since = seenLook;
+        (touched, seenHierarchy, seenLook) = (false, hierarchy, watch.Look);
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            c.Refresh();
+            if (c.movedAt > since || !c.shapeValid) c.Refresh();
             broad.SetPiece(c, 0);
             var body = BodyOf(c);
             var moved = c.pairedStamp != c.shapeStamp;
@@ -414,12 +414,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private void Sync()
     {
         var hierarchy = bodyEpoch + runtime.HierarchyVersion;
-        var moves = Transform.LastColliderChange;
-        if (!queryTouched && hierarchy == queriedHierarchy && moves == queriedColliderChange) return;
-        (queryTouched, queriedHierarchy, queriedColliderChange) = (false, hierarchy, moves);
+        watch.Update(colliders, runtime.HierarchyVersion);
+        if (!queryTouched && hierarchy == queriedHierarchy && watch.LastMove <= queriedLook) return;
+        var since = queriedLook;
+        (queryTouched, queriedHierarchy, queriedLook) = (false, hierarchy, watch.Look);
         foreach (var c in colliders)
         {
-            c.Refresh();
+            if (c.movedAt > since || !c.shapeValid) c.Refresh();
             broad.Update(c);
         }
     }

@@ -6,7 +6,7 @@ namespace Flotilla.Game.Cameras;
 /// <summary>
 /// Lays out the rafts' displays on screen once the camera has moved: each sits above its raft at its size,
 /// the player's first and then the nearest; one that would cover another is lifted clear of it, or hidden if
-/// it cannot be; one off screen or under the match display at the top is hidden.
+/// it cannot be; one not wholly on screen, or under the match display at the top, is hidden.
 /// </summary>
 public sealed class LabelLayout : Behaviour
 {
@@ -78,14 +78,15 @@ public sealed class LabelLayout : Behaviour
         if (s.Z <= cam.NearClip) return false;
         var half = Box.X * unitPixels;
         var (min, max) = (s.X - half, s.X + half);
-        if (max < 0f || min > screen.X) return false;
+        // A display cut by the screen's edge reads as litter: it shows whole or not at all.
+        if (min < 0f || max > screen.X) return false;
         var bottom = s.Y - Box.Y * unitPixels;
         var height = (Box.Y + (d.Raft is { Controllable: true } ? PlayerTop : Box.Z)) * unitPixels;
         var most = MostSpread * unitPixels;
         var shift = Clear(min, max, bottom, height, up: true, unitPixels);
         if (shift > most || bottom + shift + height > ceiling) shift = Clear(min, max, bottom, height, up: false, unitPixels);
         var low = bottom + shift;
-        if (MathF.Abs(shift) > most || low + height < 0f || low + height > ceiling) return false;
+        if (MathF.Abs(shift) > most || low < 0f || low + height > ceiling) return false;
         placed.Add((min, max, low, low + height));
         if (shift != 0f)
         {

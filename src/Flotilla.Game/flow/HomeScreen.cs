@@ -38,6 +38,7 @@ public sealed class HomeScreen : Behaviour
 
     private AdBuildSettings settings = new();
     private bool formatsSetUp;
+    private FormatHandlers? interstitial, rewarded, rewardedInterstitial, banner, mrec;
 
     /// <summary>The live ad manager of this thread's runtime, or null before one has started.</summary>
     public static HomeScreen? instance =>
@@ -92,7 +93,7 @@ public sealed class HomeScreen : Behaviour
     protected override void OnDestroy()
     {
         Ads.Initialized -= OnSdkInitialized;
-        if (formatsSetUp) Unsubscribe();
+        Unsubscribe();
         if (live != this) return;
         live = null;
         if (Ads.Display == card) Ads.Display = null;
@@ -105,11 +106,7 @@ public sealed class HomeScreen : Behaviour
         if (!Acting || formatsSetUp) return;
         Runtime.Log.Info("Ad SDK initialised");
         formatsSetUp = true;
-        InitializeInterstitialAds();
-        InitializeRewardedAds();
-        InitializeRewardedInterstitialAds();
-        InitializeBannerAds();
-        InitializeMRecAds();
+        SetUpFormats();
     }
 
     /// <summary>Counts the request; shows a ready interstitial on every second one.</summary>
@@ -166,129 +163,68 @@ public sealed class HomeScreen : Behaviour
 
     private static float RetryDelay(int attempt) => MathF.Pow(2f, Math.Min(MaxBackoffExponent, attempt));
 
-    private void Record(string name, string format) => Runtime.Analytics.LogEvent(name, ("format", format));
-
-    // Interstitial
-
-    private void InitializeInterstitialAds()
-    {
-        var f = Ads.Interstitial;
-        f.Loaded += OnInterstitialLoaded;
-        f.LoadFailed += OnInterstitialLoadFailed;
-        f.DisplayFailed += OnInterstitialDisplayFailed;
-        f.Hidden += OnInterstitialHidden;
-        f.RevenuePaid += OnInterstitialRevenuePaid;
-        LoadInterstitial();
-    }
-
     private void LoadInterstitial() => Ads.Interstitial.Load(InterstitialAdUnitId);
-
-    private void OnInterstitialLoaded(string unit)
-    {
-        if (!Acting) return;
-        Runtime.Log.Info("Interstitial loaded");
-        interstitialRetryAttempt = 0;
-    }
-
-    private void OnInterstitialLoadFailed(string unit, AdErrorCode code)
-    {
-        if (!Acting) return;
-        interstitialRetryAttempt++;
-        var delay = RetryDelay(interstitialRetryAttempt);
-        Runtime.Log.Info("Interstitial failed to load with error code: " + code);
-        Invoke(nameof(LoadInterstitial), delay);
-    }
-
-    private void OnInterstitialDisplayFailed(string unit, AdErrorCode code)
-    {
-        if (!Acting) return;
-        Runtime.Log.Info("Interstitial failed to display with error code: " + code);
-        LoadInterstitial();
-    }
-
-    private void OnInterstitialHidden(string unit)
-    {
-        if (!Acting) return;
-        Runtime.Log.Info("Interstitial dismissed");
-        Record("ad_dismissed", "interstitial");
-        LoadInterstitial();
-    }
-
-    private void OnInterstitialRevenuePaid(string unit)
-    {
-        if (!Acting) return;
-        Runtime.Log.Info("Interstitial revenue paid");
-        Record("ad_impression", "interstitial");
-    }
-
-    // Rewarded
-
-    private void InitializeRewardedAds()
-    {
-        var f = Ads.Rewarded;
-        f.Loaded += OnRewardedAdLoaded;
-        f.LoadFailed += OnRewardedAdLoadFailed;
-        f.DisplayFailed += OnRewardedAdDisplayFailed;
-        f.Displayed += OnRewardedAdDisplayed;
-        f.Clicked += OnRewardedAdClicked;
-        f.Hidden += OnRewardedAdHidden;
-        f.RewardReceived += OnRewardedAdReceivedReward;
-        f.RevenuePaid += OnRewardedAdRevenuePaid;
-        LoadRewardedAd();
-    }
 
     private void LoadRewardedAd() => Ads.Rewarded.Load(RewardedAdUnitId);
 
-    private void OnRewardedAdLoaded(string unit)
-    {
-        if (!Acting) return;
-        Runtime.Log.Info("Rewarded ad loaded");
-        rewardedRetryAttempt = 0;
-    }
+    private void LoadRewardedInterstitialAd() => Ads.RewardedInterstitial.Load(RewardedInterstitialAdUnitId);
 
-    private void OnRewardedAdLoadFailed(string unit, AdErrorCode code)
+    /// <summary>Each format in turn: its handlers, then its first load (or, for banner and MREC, its creation).</summary>
+    private void SetUpFormats()
     {
-        if (!Acting) return;
-        rewardedRetryAttempt++;
-        var delay = RetryDelay(rewardedRetryAttempt);
-        Runtime.Log.Info("Rewarded ad failed to load with error code: " + code);
-        Invoke(nameof(LoadRewardedAd), delay);
-    }
-
-    private void OnRewardedAdDisplayFailed(string unit, AdErrorCode code)
-    {
-        if (!Acting) return;
-        Runtime.Log.Info("Rewarded ad failed to display with error code: " + code);
-        LoadRewardedAd();
-    }
-
-    private void OnRewardedAdDisplayed(string unit)
-    {
-        if (Acting) Runtime.Log.Info("Rewarded ad displayed");
-    }
-
-    private void OnRewardedAdClicked(string unit)
-    {
-        if (Acting) Runtime.Log.Info("Rewarded ad clicked");
-    }
-
-    private void OnRewardedAdHidden(string unit)
-    {
-        if (!Acting) return;
-        Runtime.Log.Info("Rewarded ad dismissed");
-        Record("ad_dismissed", "rewarded");
-        LoadRewardedAd();
-    }
-
-    private void OnRewardedAdReceivedReward(string unit)
-    {
-        if (!Acting) return;
-        if (GrantPendingUpgrade() is { } granted)
+        interstitial = new FormatHandlers(this, "Interstitial", "interstitial")
         {
-            RewardsGranted++;
-            Runtime.Analytics.LogEvent("reward_granted", ("upgrade", granted));
-        }
-        Runtime.Log.Info("Rewarded ad received reward");
+            Load = LoadInterstitial,
+            LoadCall = nameof(LoadInterstitial),
+            RetryAttempt = () => ref interstitialRetryAttempt,
+        };
+        interstitial.Attach(Ads.Interstitial, withReward: false);
+        LoadInterstitial();
+
+        rewarded = new FormatHandlers(this, "Rewarded ad", "rewarded")
+        {
+            Load = LoadRewardedAd,
+            LoadCall = nameof(LoadRewardedAd),
+            RetryAttempt = () => ref rewardedRetryAttempt,
+            Reward = OnRewardReceived,
+        };
+        rewarded.Attach(Ads.Rewarded, withReward: true);
+        LoadRewardedAd();
+
+        // Loaded like the rewarded format; nothing in the game shows it.
+        rewardedInterstitial = new FormatHandlers(this, "Rewarded interstitial ad", null)
+        {
+            Load = LoadRewardedInterstitialAd,
+            LoadCall = nameof(LoadRewardedInterstitialAd),
+            RetryAttempt = () => ref rewardedInterstitialRetryAttempt,
+        };
+        rewardedInterstitial.Attach(Ads.RewardedInterstitial, withReward: true);
+        LoadRewardedInterstitialAd();
+
+        banner = new FormatHandlers(this, "Banner ad", "banner");
+        banner.Attach(Ads.Banner);
+        Ads.Banner.Create(BannerAdUnitId, AdPosition.BottomCenter);
+        Ads.Banner.SetBackgroundColor(BannerAdUnitId, Color.Black);
+
+        mrec = new FormatHandlers(this, "MRec ad", null);
+        mrec.Attach(Ads.MRec);
+        Ads.MRec.Create(MRecAdUnitId, AdPosition.BottomCenter);
+    }
+
+    private void Unsubscribe()
+    {
+        interstitial?.Detach(Ads.Interstitial);
+        rewarded?.Detach(Ads.Rewarded);
+        rewardedInterstitial?.Detach(Ads.RewardedInterstitial);
+        banner?.Detach(Ads.Banner);
+        mrec?.Detach(Ads.MRec);
+    }
+
+    private void OnRewardReceived()
+    {
+        if (GrantPendingUpgrade() is not { } granted) return;
+        RewardsGranted++;
+        Runtime.Analytics.LogEvent("reward_granted", ("upgrade", granted));
     }
 
     /// <summary>Grants the first pending upgrade, in the order damage, health, crew, and clears its key.</summary>
@@ -318,181 +254,126 @@ public sealed class HomeScreen : Behaviour
         return null;
     }
 
-    private void OnRewardedAdRevenuePaid(string unit)
+    private delegate ref int Counter();
+
+    /// <summary>
+    /// One format's event handlers: each logs its line (the format's name, then what happened); a failed load
+    /// is retried after the back-off when the format has a scheduled load, a failed display or a dismissal loads
+    /// again at once. They act only for the live manager.
+    /// </summary>
+    private sealed class FormatHandlers(HomeScreen home, string name, string? analyticsFormat)
     {
-        if (!Acting) return;
-        Runtime.Log.Info("Rewarded ad revenue paid");
-        Record("ad_impression", "rewarded");
-    }
+        public Action? Load { get; init; }
 
-    // Rewarded interstitial: loaded like the rewarded format; nothing in the game shows it.
+        /// <summary>The scheduled call that retries a failed load; none for banners, whose failures are only logged.</summary>
+        public string? LoadCall { get; init; }
 
-    private void InitializeRewardedInterstitialAds()
-    {
-        var f = Ads.RewardedInterstitial;
-        f.Loaded += OnRewardedInterstitialAdLoaded;
-        f.LoadFailed += OnRewardedInterstitialAdLoadFailed;
-        f.DisplayFailed += OnRewardedInterstitialAdDisplayFailed;
-        f.Displayed += OnRewardedInterstitialAdDisplayed;
-        f.Clicked += OnRewardedInterstitialAdClicked;
-        f.Hidden += OnRewardedInterstitialAdHidden;
-        f.RewardReceived += OnRewardedInterstitialAdReceivedReward;
-        f.RevenuePaid += OnRewardedInterstitialAdRevenuePaid;
-        LoadRewardedInterstitialAd();
-    }
+        public Counter? RetryAttempt { get; init; }
 
-    private void LoadRewardedInterstitialAd() => Ads.RewardedInterstitial.Load(RewardedInterstitialAdUnitId);
+        public Action? Reward { get; init; }
 
-    private void OnRewardedInterstitialAdLoaded(string unit)
-    {
-        if (!Acting) return;
-        Runtime.Log.Info("Rewarded interstitial ad loaded");
-        rewardedInterstitialRetryAttempt = 0;
-    }
+        public void Attach(FullscreenAdFormat f, bool withReward)
+        {
+            f.Loaded += Loaded;
+            f.LoadFailed += LoadFailed;
+            f.DisplayFailed += DisplayFailed;
+            f.Hidden += Hidden;
+            f.RevenuePaid += RevenuePaid;
+            if (!withReward) return;
+            f.Displayed += Displayed;
+            f.Clicked += Clicked;
+            f.RewardReceived += RewardReceived;
+        }
 
-    private void OnRewardedInterstitialAdLoadFailed(string unit, AdErrorCode code)
-    {
-        if (!Acting) return;
-        rewardedInterstitialRetryAttempt++;
-        var delay = RetryDelay(rewardedInterstitialRetryAttempt);
-        Runtime.Log.Info("Rewarded interstitial ad failed to load with error code: " + code);
-        Invoke(nameof(LoadRewardedInterstitialAd), delay);
-    }
+        public void Attach(BannerAdFormat f)
+        {
+            f.Loaded += Loaded;
+            f.LoadFailed += LoadFailed;
+            f.Clicked += Clicked;
+            f.RevenuePaid += RevenuePaid;
+        }
 
-    private void OnRewardedInterstitialAdDisplayFailed(string unit, AdErrorCode code)
-    {
-        if (!Acting) return;
-        Runtime.Log.Info("Rewarded interstitial ad failed to display with error code: " + code);
-        LoadRewardedInterstitialAd();
-    }
+        public void Detach(FullscreenAdFormat f)
+        {
+            f.Loaded -= Loaded;
+            f.LoadFailed -= LoadFailed;
+            f.DisplayFailed -= DisplayFailed;
+            f.Hidden -= Hidden;
+            f.RevenuePaid -= RevenuePaid;
+            f.Displayed -= Displayed;
+            f.Clicked -= Clicked;
+            f.RewardReceived -= RewardReceived;
+        }
 
-    private void OnRewardedInterstitialAdDisplayed(string unit)
-    {
-        if (Acting) Runtime.Log.Info("Rewarded interstitial ad displayed");
-    }
+        public void Detach(BannerAdFormat f)
+        {
+            f.Loaded -= Loaded;
+            f.LoadFailed -= LoadFailed;
+            f.Clicked -= Clicked;
+            f.RevenuePaid -= RevenuePaid;
+        }
 
-    private void OnRewardedInterstitialAdClicked(string unit)
-    {
-        if (Acting) Runtime.Log.Info("Rewarded interstitial ad clicked");
-    }
+        private void Log(string what) => home.Runtime.Log.Info(name + what);
 
-    private void OnRewardedInterstitialAdHidden(string unit)
-    {
-        if (!Acting) return;
-        Runtime.Log.Info("Rewarded interstitial ad dismissed");
-        LoadRewardedInterstitialAd();
-    }
+        private void Record(string analyticsEvent)
+        {
+            if (analyticsFormat is not null) home.Runtime.Analytics.LogEvent(analyticsEvent, ("format", analyticsFormat));
+        }
 
-    private void OnRewardedInterstitialAdReceivedReward(string unit)
-    {
-        if (Acting) Runtime.Log.Info("Rewarded interstitial ad received reward");
-    }
+        private void Loaded(string unit)
+        {
+            if (!home.Acting) return;
+            Log(" loaded");
+            if (RetryAttempt is not null) RetryAttempt() = 0;
+        }
 
-    private void OnRewardedInterstitialAdRevenuePaid(string unit)
-    {
-        if (Acting) Runtime.Log.Info("Rewarded interstitial ad revenue paid");
-    }
+        private void LoadFailed(string unit, AdErrorCode code)
+        {
+            if (!home.Acting) return;
+            Log(" failed to load with error code: " + code);
+            if (RetryAttempt is null || LoadCall is null) return;
+            ref var attempt = ref RetryAttempt();
+            attempt++;
+            home.Invoke(LoadCall, RetryDelay(attempt));
+        }
 
-    // Banner and MREC: load failures are only logged.
+        private void DisplayFailed(string unit, AdErrorCode code)
+        {
+            if (!home.Acting) return;
+            Log(" failed to display with error code: " + code);
+            Load?.Invoke();
+        }
 
-    private void InitializeBannerAds()
-    {
-        var f = Ads.Banner;
-        f.Loaded += OnBannerAdLoaded;
-        f.LoadFailed += OnBannerAdLoadFailed;
-        f.Clicked += OnBannerAdClicked;
-        f.RevenuePaid += OnBannerAdRevenuePaid;
-        f.Create(BannerAdUnitId, AdPosition.BottomCenter);
-        f.SetBackgroundColor(BannerAdUnitId, Color.Black);
-    }
+        private void Displayed(string unit)
+        {
+            if (home.Acting) Log(" displayed");
+        }
 
-    private void OnBannerAdLoaded(string unit)
-    {
-        if (Acting) Runtime.Log.Info("Banner ad loaded");
-    }
+        private void Clicked(string unit)
+        {
+            if (home.Acting) Log(" clicked");
+        }
 
-    private void OnBannerAdLoadFailed(string unit, AdErrorCode code)
-    {
-        if (Acting) Runtime.Log.Info("Banner ad failed to load with error code: " + code);
-    }
+        private void Hidden(string unit)
+        {
+            if (!home.Acting) return;
+            Log(" dismissed");
+            Record("ad_dismissed");
+            Load?.Invoke();
+        }
 
-    private void OnBannerAdClicked(string unit)
-    {
-        if (Acting) Runtime.Log.Info("Banner ad clicked");
-    }
+        private void RewardReceived(string unit)
+        {
+            if (!home.Acting) return;
+            Reward?.Invoke();
+            Log(" received reward");
+        }
 
-    private void OnBannerAdRevenuePaid(string unit)
-    {
-        if (!Acting) return;
-        Runtime.Log.Info("Banner ad revenue paid");
-        Record("ad_impression", "banner");
-    }
-
-    private void InitializeMRecAds()
-    {
-        var f = Ads.MRec;
-        f.Loaded += OnMRecAdLoaded;
-        f.LoadFailed += OnMRecAdLoadFailed;
-        f.Clicked += OnMRecAdClicked;
-        f.RevenuePaid += OnMRecAdRevenuePaid;
-        f.Create(MRecAdUnitId, AdPosition.BottomCenter);
-    }
-
-    private void OnMRecAdLoaded(string unit)
-    {
-        if (Acting) Runtime.Log.Info("MRec ad loaded");
-    }
-
-    private void OnMRecAdLoadFailed(string unit, AdErrorCode code)
-    {
-        if (Acting) Runtime.Log.Info("MRec ad failed to load with error code: " + code);
-    }
-
-    private void OnMRecAdClicked(string unit)
-    {
-        if (Acting) Runtime.Log.Info("MRec ad clicked");
-    }
-
-    private void OnMRecAdRevenuePaid(string unit)
-    {
-        if (Acting) Runtime.Log.Info("MRec ad revenue paid");
-    }
-
-    private void Unsubscribe()
-    {
-        var i = Ads.Interstitial;
-        i.Loaded -= OnInterstitialLoaded;
-        i.LoadFailed -= OnInterstitialLoadFailed;
-        i.DisplayFailed -= OnInterstitialDisplayFailed;
-        i.Hidden -= OnInterstitialHidden;
-        i.RevenuePaid -= OnInterstitialRevenuePaid;
-        var r = Ads.Rewarded;
-        r.Loaded -= OnRewardedAdLoaded;
-        r.LoadFailed -= OnRewardedAdLoadFailed;
-        r.DisplayFailed -= OnRewardedAdDisplayFailed;
-        r.Displayed -= OnRewardedAdDisplayed;
-        r.Clicked -= OnRewardedAdClicked;
-        r.Hidden -= OnRewardedAdHidden;
-        r.RewardReceived -= OnRewardedAdReceivedReward;
-        r.RevenuePaid -= OnRewardedAdRevenuePaid;
-        var ri = Ads.RewardedInterstitial;
-        ri.Loaded -= OnRewardedInterstitialAdLoaded;
-        ri.LoadFailed -= OnRewardedInterstitialAdLoadFailed;
-        ri.DisplayFailed -= OnRewardedInterstitialAdDisplayFailed;
-        ri.Displayed -= OnRewardedInterstitialAdDisplayed;
-        ri.Clicked -= OnRewardedInterstitialAdClicked;
-        ri.Hidden -= OnRewardedInterstitialAdHidden;
-        ri.RewardReceived -= OnRewardedInterstitialAdReceivedReward;
-        ri.RevenuePaid -= OnRewardedInterstitialAdRevenuePaid;
-        var b = Ads.Banner;
-        b.Loaded -= OnBannerAdLoaded;
-        b.LoadFailed -= OnBannerAdLoadFailed;
-        b.Clicked -= OnBannerAdClicked;
-        b.RevenuePaid -= OnBannerAdRevenuePaid;
-        var m = Ads.MRec;
-        m.Loaded -= OnMRecAdLoaded;
-        m.LoadFailed -= OnMRecAdLoadFailed;
-        m.Clicked -= OnMRecAdClicked;
-        m.RevenuePaid -= OnMRecAdRevenuePaid;
+        private void RevenuePaid(string unit)
+        {
+            if (!home.Acting) return;
+            Log(" revenue paid");
+            Record("ad_impression");
+        }
     }
 }

@@ -99,7 +99,8 @@ internal static class WheelScene
         var panel = Widgets.Element(ui, "Wheel Panel").Anchor(Centre, Vector2.Zero, new Vector2(380, 420));
         var hint = Widgets.Label(panel.Transform, "Hint", "Win gems or a new hat!", 28, Palette.UiText, new Vector2(380, 44));
         hint.RectTransform.AnchoredPosition = new Vector2(0, 90);
-        var spin = Button(panel.Transform, "Spin", "SPIN", wheel.Spin, new Vector2(280, 96), 44);
+        var spin = Button(panel.Transform, "Spin", SpinButton.Ready, wheel.Spin, new Vector2(280, 96), 44);
+        spin.GameObject.With<SpinButton>(b => (b.wheel, b.caption) = (wheel, spin.GetComponentInChildren<Label>()!));
         var keys = Widgets.Label(panel.Transform, "Keys", "Enter, pad A or a click", 18, Palette.UiText.WithAlpha(0.8f), new Vector2(380, 30));
         keys.RectTransform.AnchoredPosition = new Vector2(0, -80);
         return (panel.GameObject, spin.GameObject);

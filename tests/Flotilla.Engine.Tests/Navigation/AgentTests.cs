@@ -150,6 +150,41 @@ public sealed class AgentTests
                     $"agents {i} and {j} overlap");
     }
 
+    // Agents of different sizes gather in small groups far apart; now and then other code lifts one from its group
+    // and sets it down in another. Each must still find every agent crowding it, wherever it last stood.
+    [Fact]
+    public void Agents_of_all_sizes_keep_apart_in_far_groups_and_after_being_set_down_elsewhere()
+    {
+        using var w = new Water();
+        w.Bake();
+        var rng = new Rng(3);
+        Vector3[] meetings = [new(-15f, 0f, -15f), new(15f, 0f, -15f), new(-15f, 0f, 15f), new(15f, 0f, 15f), Vector3.Zero];
+        var agents = new List<NavMeshAgent>();
+        for (var i = 0; i < 25; i++)
+        {
+            var a = w.Agent(meetings[i % 5] + new Vector3(rng.Float(-4f, 4f), 0f, rng.Float(-4f, 4f)));
+            a.Radius = i % 4 == 0 ? 1.2f : 0.4f;
+            a.SetDestination(meetings[i % 5]);
+            agents.Add(a);
+        }
+
+        for (var round = 0; round < 4; round++)
+        {
+            w.Host.RunFrames(250);
+            for (var i = 0; i < agents.Count; i++)
+                for (var j = i + 1; j < agents.Count; j++)
+                {
+                    var gap = agents[i].Radius + agents[j].Radius;
+                    var d = Vector3.Distance(agents[i].Transform.Position, agents[j].Transform.Position);
+                    Assert.True(d >= gap * 0.8f, $"round {round}: agents {i} and {j} are {d:F2} apart, gap {gap:F2}");
+                }
+            var lifted = agents[rng.Int(0, agents.Count - 1)];
+            var to = meetings[rng.Int(0, 4)];
+            lifted.Transform.Position = to;
+            lifted.SetDestination(to);
+        }
+    }
+
     [Theory]
     [InlineData(0f)] // dead ahead
     [InlineData(0.3f)] // a little to one side

@@ -76,9 +76,11 @@ public sealed class BroadPhaseTests
                 if (bb is not null && bb.GameObject != b.GameObject) Hears(expected, bb.GameObject, a);
             }
         var actual = new SortedDictionary<string, int>(StringComparer.Ordinal);
-        foreach (var c in all)
-            foreach (var (other, count) in c.GetComponent<ContactSet>()!.Inside)
-                actual[$"{c.Name}>{other.Name}"] = count;
+        // Bodies' objects listen too, also those that carry no collider of their own (a raft's root).
+        var listeners = all.Select(c => c.GameObject).Concat(all.Select(c => c.AttachedRigidbody?.GameObject).OfType<GameObject>()).Distinct();
+        foreach (var go in listeners)
+            foreach (var (other, count) in go.GetComponent<ContactSet>()?.Inside ?? [])
+                actual[$"{go.Name}>{other.Name}"] = count;
         var wrong = expected.Keys.Union(actual.Keys)
             .Where(k => expected.GetValueOrDefault(k) != actual.GetValueOrDefault(k))
             .Select(k => $"{when}{k}: {expected.GetValueOrDefault(k)} expected, {actual.GetValueOrDefault(k)} heard");
@@ -220,6 +222,74 @@ public sealed class BroadPhaseTests
             }
         }
         Assert.DoesNotContain(crate, post.GetComponent<ContactSet>()!.Inside.Keys);
+    }
+
+    // A sailing raft (a root with a kinematic body, tiles with bodies of their own, a soldier's trigger on one)
+    // meets a foreign soldier's trigger. Tiles join it while inside that trigger, a soldier falls off, members
+    // are switched off and on: after every step the contacts are those of every pair placed afresh.
+    [Fact]
+    public void A_raft_whose_tiles_join_fall_and_switch_off_keeps_the_contacts_of_a_fresh_placement()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var rt = host.Runtime;
+        var all = new List<Collider>();
+        var raft = new GameObject(rt, "Raft");
+        raft.AddComponent<Rigidbody>().IsKinematic = true;
+        raft.AddComponent<ContactSet>();
+        var tiles = new List<Collider>();
+        for (var t = 0; t < 4; t++)
+        {
+            var tile = Sized(rt, $"T{t}", Vector3.Zero, new Vector3(1f, 0.3f, 1f), trigger: false);
+            tile.Transform.SetParent(raft.Transform, false);
+            tile.Transform.LocalPosition = new Vector3(t % 2, 0f, t / 2);
+            tile.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+            tiles.Add(tile);
+        }
+        var crew = Sized(rt, "Crew", Vector3.Zero, new Vector3(0.6f, 1f, 0.6f), trigger: true);
+        crew.Transform.SetParent(tiles[3].Transform, false);
+        crew.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        // A foreign soldier standing still on the water, and loose tiles (each its own kinematic piece) in its reach.
+        var guard = Sized(rt, "Guard", new Vector3(6f, 0f, 0f), new Vector3(3f, 1f, 3f), trigger: true);
+        guard.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var loose = new List<Collider>();
+        for (var i = 0; i < 2; i++)
+        {
+            var tile = Sized(rt, $"L{i}", new Vector3(5.5f + i, 0f, 0.5f), new Vector3(1f, 0.3f, 1f), trigger: false);
+            tile.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+            loose.Add(tile);
+        }
+        all.AddRange(tiles);
+        all.AddRange(loose);
+        all.AddRange([crew, guard]);
+
+        for (var step = 0; step < 80; step++)
+        {
+            raft.Transform.Position = new Vector3(step * 0.1f, 0f, 0f);
+            raft.Transform.Rotation = Rotations.Euler(0f, step % 40 < 20 ? 0f : 90f, 0f);
+            switch (step)
+            {
+                // Joins inside the guard's trigger: placed where it lies, then moved with the raft.
+                case 10: loose[0].Transform.SetParent(raft.Transform, true); break;
+                // Loses its own body (gone at the end of the frame) and joins, as a deck tile does.
+                case 11: rt.Destroy(loose[1].GetComponent<Rigidbody>()!); break;
+                case 12: loose[1].Transform.SetParent(raft.Transform, true); break;
+                case 30: tiles[1].Enabled = false; break;
+                case 33: crew.Enabled = false; break;
+                case 36:
+                    tiles[1].Enabled = true;
+                    crew.Enabled = true;
+                    break;
+                // The crew falls off into the water beside the guard.
+                case 50:
+                    crew.Transform.SetParent(null, true);
+                    crew.Transform.Position = new Vector3(7f, 0f, 1f);
+                    break;
+                case 60: crew.Transform.SetParent(tiles[0].Transform, false); break;
+            }
+            host.Step();
+            AssertContactsMatch(all, $"step {step}: ");
+            Assert.Equal(0, rt.CallbackExceptions);
+        }
     }
 
     private static void Hears(SortedDictionary<string, int> heard, GameObject recipient, Collider other)

@@ -1,4 +1,5 @@
 using Flotilla.Engine;
+using Flotilla.Engine.UI;
 using Flotilla.Game.Flow;
 using Flotilla.Game.Progress;
 using Flotilla.Game.Shared;
@@ -117,6 +118,35 @@ public sealed class HomeScreenTests
         Assert.False(ads.Ads.MRec.IsShowing(HomeScreen.MRecAdUnitId));
         Assert.Equal(1, ads.Count("Banner ad loaded"));
         Assert.True(ads.Runtime.CallbackExceptions == 0, string.Join("\n", ads.Runtime.Log.Recent.Where(l => l.Level == LogLevel.Error).Take(1).Select(l => l.Text)));
+    }
+
+    [Fact]
+    public void The_banner_shows_on_request_and_its_toggle_hides_it_and_relabels_its_button()
+    {
+        using var ads = new AdsFixture().Loaded();
+        ads.Step(30);
+        var banner = ads.Ads.Banner;
+        var unit = ads.Home.BannerAdUnitId;
+        ads.Home.ShowBanner();
+        Assert.True(banner.IsShowing(unit));
+        Assert.Equal(Color.Black, banner.BackgroundOf(unit));
+        ads.Step();
+        Assert.False(ads.Runtime.FindIncludingInactive("Banner Strip")!.ActiveSelf, "the strip is drawn in the main menu only");
+
+        ads.Home.showBannerButton = Widgets.Button(ads.Home.Transform, "Banner Toggle", "");
+        ads.Home.showMRecButton = Widgets.Button(ads.Home.Transform, "MREC Toggle", "");
+        ads.Home.isBannerShowing = true;
+        ads.Home.ToggleBannerVisibility();
+        Assert.False(banner.IsShowing(unit));
+        Assert.Equal("Show Banner", ads.Home.showBannerButton.GetComponentInChildren<Label>()!.Text);
+        ads.Home.ToggleBannerVisibility();
+        Assert.True(banner.IsShowing(unit));
+        Assert.Equal("Hide Banner", ads.Home.showBannerButton.GetComponentInChildren<Label>()!.Text);
+        Assert.Equal(2, banner.Shown);
+
+        ads.Home.ToggleMRecVisibility();
+        Assert.False(ads.Ads.MRec.IsShowing(HomeScreen.MRecAdUnitId), "the placeholder MREC unit never loads");
+        Assert.Equal("Hide MREC", ads.Home.showMRecButton.GetComponentInChildren<Label>()!.Text);
     }
 
     public static TheoryData<string[], string?, string[]> Rewards => new()

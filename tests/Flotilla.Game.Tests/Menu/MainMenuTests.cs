@@ -221,5 +221,23 @@ public sealed class MainMenuTests
         Assert.Equal(Palette.Flags[2], flag.Color);
     }
 
+    [Fact]
+    public void The_direct_scene_load_waits_on_the_remote_switch()
+    {
+        using var menu = new MenuScene();
+        var player = menu.Runtime.Find("Menu Player")!.GetComponent<MainMenuPlayer>()!;
+        var remote = new GameObject(menu.Runtime, "Remote Config").AddComponent<Flotilla.Game.Flow.RemoteConfigScript>();
+        menu.Step();
+        remote.Adbool = true;
+        player.LoadLevel(SceneNames.Wheel);
+        menu.Step();
+        Assert.Equal(SceneNames.MainMenu, menu.Runtime.ActiveSceneName);
+
+        remote.Adbool = false;
+        player.LoadLevel(SceneNames.Wheel);
+        menu.Step();
+        Assert.Equal(SceneNames.Wheel, menu.Runtime.ActiveSceneName);
+    }
+
     private static AudioClip? LastOneShot(MenuScene menu) => menu.Manager.GetComponent<AudioSource>()!.LastOneShotClip;
 }

@@ -1,0 +1,114 @@
+namespace Flotilla.Engine;
+
+/// <summary>
+/// Notices which colliders may have moved, from the change stamps of the transforms that carry them: for
+/// each top of a hierarchy, every transform on the way from it down to one of its colliders, each once, in
+/// flat arrays. A look compares those stamps; where one changed, that top's colliders are marked with the
+/// look's number. The arrays are made again after a collider joins or leaves or an object changes parent.
+/// </summary>
+internal sealed class MotionWatch
+{
+    private readonly HashSet<Transform> listed = [];
+    private readonly Dictionary<Transform, int> pieceOf = [];
+    private Transform[] nodes = new Transform[256];
+    private long[] stamps = new long[256];
+    private Collider[] members = new Collider[256];
+    // Per top: where its transforms and its colliders start in the flat arrays; one more entry marks the end.
+    private int[] nodeStart = new int[65];
+    private int[] memberStart = new int[65];
+    private int[] memberCount = new int[64];
+    private int pieceCount;
+    private bool stale = true;
+    private int seenHierarchy = -1;
+
+    /// <summary>The number of the latest look.</summary>
+    public int Look { get; private set; }
+
+    /// <summary>The latest look that saw anything move.</summary>
+    public int LastMove { get; private set; }
+
+    /// <summary>A collider joined or left: the arrays are made again at the next look.</summary>
+    public void Invalidate() => stale = true;
+
+    /// <summary>Compares every watched stamp and marks the colliders whose top saw a change.</summary>
+    public void Update(List<Collider> colliders, int hierarchy)
+    {
+        Look++;
+        if (stale || hierarchy != seenHierarchy)
+        {
+            Rebuild(colliders);
+            seenHierarchy = hierarchy;
+            foreach (var c in colliders) c.movedAt = Look;
+            LastMove = Look;
+            return;
+        }
+        for (var p = 0; p < pieceCount; p++)
+        {
+            var moved = false;
+            for (var n = nodeStart[p]; n < nodeStart[p + 1]; n++)
+            {
+                var s = nodes[n].ChangeStamp;
+                if (s == stamps[n]) continue;
+                stamps[n] = s;
+                moved = true;
+            }
+            if (!moved) continue;
+            LastMove = Look;
+            for (var m = memberStart[p]; m < memberStart[p + 1]; m++) members[m].movedAt = Look;
+        }
+    }
+
+    private void Rebuild(List<Collider> colliders)
+    {
+        stale = false;
+        pieceOf.Clear();
+        listed.Clear();
+        pieceCount = 0;
+        // Number the tops and count their colliders, then lay both out top by top.
+        foreach (var c in colliders)
+        {
+            var top = c.Transform.Root;
+            if (!pieceOf.TryGetValue(top, out var p))
+            {
+                p = pieceCount++;
+                pieceOf[top] = p;
+                Grow(ref memberCount, pieceCount);
+                memberCount[p] = 0;
+            }
+            memberCount[p]++;
+        }
+        Grow(ref nodeStart, pieceCount + 1);
+        Grow(ref memberStart, pieceCount + 1);
+        Grow(ref members, colliders.Count);
+        memberStart[0] = 0;
+        for (var p = 0; p < pieceCount; p++) memberStart[p + 1] = memberStart[p] + memberCount[p];
+        Array.Clear(memberCount, 0, pieceCount);
+        foreach (var c in colliders)
+        {
+            var p = pieceOf[c.Transform.Root];
+            members[memberStart[p] + memberCount[p]++] = c;
+        }
+        var count = 0;
+        for (var p = 0; p < pieceCount; p++)
+        {
+            nodeStart[p] = count;
+            for (var m = memberStart[p]; m < memberStart[p + 1]; m++)
+                for (var t = members[m].Transform; t is not null && listed.Add(t); t = t.Parent)
+                {
+                    Grow(ref nodes, count + 1);
+                    Grow(ref stamps, count + 1);
+                    nodes[count] = t;
+                    stamps[count++] = t.ChangeStamp;
+                }
+        }
+        nodeStart[pieceCount] = count;
+        // Drop references to objects that have gone, so they are not kept alive here.
+        Array.Clear(nodes, count, nodes.Length - count);
+        Array.Clear(members, colliders.Count, members.Length - colliders.Count);
+    }
+
+    private static void Grow<T>(ref T[] items, int size)
+    {
+        if (items.Length < size) Array.Resize(ref items, Math.Max(size, items.Length * 2));
+    }
+}
