@@ -25,6 +25,11 @@ public sealed class AdvertCardTests
             runtime.LoadSceneNow(SceneNames.Splash);
             for (var i = 0; i < 60; i++) window.Step();
             var home = HomeScreen.instance!;
+            // Frames take real time here, and a fast run can ask before the advert has finished loading.
+            var (ads, unit) = format == AdFormat.Interstitial
+                ? (runtime.Ads.Interstitial, home.InterstitialAdUnitId)
+                : (runtime.Ads.Rewarded, home.RewardedAdUnitId);
+            for (var i = 0; i < 3000 && !ads.IsReady(unit); i++) window.Step();
             if (format == AdFormat.Interstitial)
             {
                 home.ShowInterstitial();

@@ -8,18 +8,21 @@ using Flotilla.Raylib.Window;
 
 namespace Flotilla.Desktop.Tests;
 
-/// <summary>The match's panels drawn in the real window, landscape and portrait: each card whole on screen, its text readable.</summary>
+/// <summary>
+/// The match's panels drawn in the real window, landscape and portrait (a phone's shape small enough for a
+/// 1280×1024 display): each card whole on screen, its text readable.
+/// </summary>
 public sealed class MatchPanelTests
 {
     public enum Shown { PauseMenu, LevelComplete, Results }
 
     [Theory]
     [InlineData(Shown.PauseMenu, 1280, 720)]
-    [InlineData(Shown.PauseMenu, 720, 1280)]
+    [InlineData(Shown.PauseMenu, 540, 960)]
     [InlineData(Shown.LevelComplete, 1280, 720)]
-    [InlineData(Shown.LevelComplete, 720, 1280)]
+    [InlineData(Shown.LevelComplete, 540, 960)]
     [InlineData(Shown.Results, 1280, 720)]
-    [InlineData(Shown.Results, 720, 1280)]
+    [InlineData(Shown.Results, 540, 960)]
     public void Each_panel_shows_its_whole_card_over_the_match(Shown shown, int width, int height)
     {
         Desktop.RequireDisplay();
@@ -32,8 +35,10 @@ public sealed class MatchPanelTests
         using (var window = WindowHost.Open(runtime, new WindowOptions { Width = width, Height = height }))
         {
             runtime.LoadSceneNow(SceneNames.GameplayLevel);
-            for (var i = 0; i < 100; i++) window.Step();
+            for (var i = 0; i < 30; i++) window.Step();
             var gm = GameManager.instance!;
+            // Slow frames run the match on quickly: no raft may sink the player's before its panel is drawn.
+            if (shown != Shown.Results) runtime.Find(ObjectNames.Player)!.GetComponent<Flotilla.Game.Rafts.Runner>()!.Health = 1e6f;
             var panel = shown switch
             {
                 Shown.PauseMenu => "Pause Menu",
@@ -46,7 +51,7 @@ public sealed class MatchPanelTests
             // Frames take real time here: wait for the panel to open and its card to come to rest.
             var rect = runtime.FindIncludingInactive(panel)!.Transform.Find("Card")!.GetComponent<RectTransform>()!;
             var last = new UiRect(-1, -1, 0, 0);
-            for (var i = 0; i < 3000 && !(rect.GameObject.ActiveInHierarchy && rect.ScreenRect.Equals(last)); i++)
+            for (var i = 0; i < 300 && !(rect.GameObject.ActiveInHierarchy && rect.ScreenRect.Equals(last)); i++)
             {
                 last = rect.ScreenRect;
                 for (var j = 0; j < 10; j++) window.Step();
@@ -62,7 +67,7 @@ public sealed class MatchPanelTests
         var px = Pixels.Load(shot);
         // The card's own colour around its edge, and bright text inside it.
         var edge = px.At((int)card.X + 4, (int)card.Y + 4);
-        Assert.True(edge.B > edge.R && edge.R < 60, $"the card's corner shows {edge}");
+        Assert.True(edge.B > edge.R && edge.R < 60, $"the card's corner shows {edge} in a {px.Width}x{px.Height} picture of a {screen} screen");
         var bright = px.Share((int)card.X, (int)card.Y, (int)card.XMax, (int)card.YMax, c => c.R > 200 && c.G > 170, 2);
         Assert.True(bright is > 0.02f and < 0.6f, $"{bright:P0} of the card is bright: no text, or no card");
     }

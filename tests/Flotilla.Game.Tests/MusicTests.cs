@@ -44,6 +44,23 @@ public sealed class MusicTests
     }
 
     [Fact]
+    public void A_match_left_on_the_thread_by_an_earlier_runtime_plays_no_sting_in_the_next()
+    {
+        using (var earlier = new Level().Started())
+        {
+            earlier.Gm.OnLevelComplete();
+            earlier.Step(3);
+        }
+
+        using var host = new HeadlessHost();
+        GameScenes.Register(host.Runtime);
+        host.Load(SceneNames.Wheel);
+        host.RunFrames(5);
+        Assert.Equal(0, host.Runtime.Audio.Music.StingsPlaying);
+        Assert.Equal(0, host.Runtime.CallbackExceptions);
+    }
+
+    [Fact]
     public void A_mission_complete_and_a_lost_raft_each_play_their_sting_once()
     {
         using var level = new Level().Started();

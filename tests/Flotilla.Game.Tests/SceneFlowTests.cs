@@ -27,6 +27,17 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
+    public void A_pause_while_the_scene_fades_in_still_lets_the_curtain_clear()
+    {
+        using var level = new Level();
+        level.Step();
+        level.Gm.ToggleMenu();
+        level.Seconds(1f);
+        Assert.Equal(0f, level.Runtime.Time.TimeScale);
+        Assert.Equal(0f, level.Runtime.Find(ObjectNames.LevelChanger)!.GetComponent<Engine.UI.Image>()!.Color.A);
+    }
+
+    [Fact]
     public void The_complete_panels_control_starts_the_next_mission()
     {
         using var level = new Level().Started();

@@ -17,6 +17,8 @@ internal sealed class MotionWatch
     private int[] nodeStart = new int[65];
     private int[] memberStart = new int[65];
     private int[] memberCount = new int[64];
+    // Per top: the latest look that saw it change.
+    private int[] movedAt = new int[64];
     private int pieceCount;
     private bool stale = true;
     private int seenHierarchy = -1;
@@ -26,6 +28,15 @@ internal sealed class MotionWatch
 
     /// <summary>The latest look that saw anything move.</summary>
     public int LastMove { get; private set; }
+
+    /// <summary>How many tops carry colliders, as of the latest look.</summary>
+    public int Pieces => pieceCount;
+
+    /// <summary>The latest look that saw anything under a top change.</summary>
+    public int MovedAt(int piece) => movedAt[piece];
+
+    /// <summary>The colliders under a top.</summary>
+    public ReadOnlySpan<Collider> Members(int piece) => members.AsSpan(memberStart[piece], memberStart[piece + 1] - memberStart[piece]);
 
     /// <summary>A collider joined or left: the arrays are made again at the next look.</summary>
     public void Invalidate() => stale = true;
@@ -39,6 +50,7 @@ internal sealed class MotionWatch
             Rebuild(colliders);
             seenHierarchy = hierarchy;
             foreach (var c in colliders) c.movedAt = Look;
+            Array.Fill(movedAt, Look, 0, pieceCount);
             LastMove = Look;
             return;
         }
@@ -54,6 +66,7 @@ internal sealed class MotionWatch
             }
             if (!moved) continue;
             LastMove = Look;
+            movedAt[p] = Look;
             for (var m = memberStart[p]; m < memberStart[p + 1]; m++) members[m].movedAt = Look;
         }
     }
@@ -73,6 +86,7 @@ internal sealed class MotionWatch
                 p = pieceCount++;
                 pieceOf[top] = p;
                 Grow(ref memberCount, pieceCount);
+                Grow(ref movedAt, pieceCount);
                 memberCount[p] = 0;
             }
             memberCount[p]++;

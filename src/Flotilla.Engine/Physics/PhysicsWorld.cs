@@ -166,37 +166,49 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var hierarchy = bodyEpoch + runtime.HierarchyVersion;
         watch.Update(colliders, runtime.HierarchyVersion);
         var quiet = !touched && hierarchy == seenHierarchy && watch.LastMove <= seenLook;
-        foreach (var c in changedColliders) c.changed = false;
+        // Only colliders noted changed carry a piece: clearing theirs clears all.
+        foreach (var c in changedColliders)
+        {
+            c.changed = false;
+            if (c.InWorld) broad.SetPiece(c, 0);
+        }
         changedColliders.Clear();
         // Nothing that carries a collider moved, and no collider joined, left or changed: every pair stands.
         if (quiet) return;
         var since = seenLook;
+        // A changed flag, shape or body may be anywhere; otherwise only what is under a moved top can differ.
+        var everything = touched || hierarchy != seenHierarchy;
         (touched, seenHierarchy, seenLook) = (false, hierarchy, watch.Look);
-        for (var i = 0; i < colliders.Count; i++)
+        for (var p = 0; p < watch.Pieces; p++)
         {
-            var c = colliders[i];
-            if (c.movedAt > since || !c.shapeValid) c.Refresh();
-            broad.SetPiece(c, 0);
-            var body = BodyOf(c);
-            var moved = c.pairedStamp != c.shapeStamp;
-            var other = c.pairedBody != body || c.pairedTrigger != c.IsTrigger;
-            c.changed = moved || other;
-            if (!c.changed) continue;
-            var top = c.top!;
-            var topScale = top.LocalScale;
-            var rigid = !other && top == c.pairedTop && c.belowTop == c.pairedBelowTop && topScale == c.pairedTopScale &&
-                        c.edits == c.pairedEdits;
-            if (rigid) broad.SetPiece(c, top.Id);
-            changedColliders.Add(c);
-            c.pairedStamp = c.shapeStamp;
-            c.pairedBody = body;
-            c.pairedTrigger = c.IsTrigger;
-            c.pairedTop = top;
-            c.pairedBelowTop = c.belowTop;
-            c.pairedTopScale = topScale;
-            c.pairedEdits = c.edits;
-            broad.Update(c);
+            if (!everything && watch.MovedAt(p) <= since) continue;
+            foreach (var c in watch.Members(p)) Note(c, since);
         }
+    }
+
+    // One collider's part of the look above: placed again if its top saw a change, noted if it changed.
+    private void Note(Collider c, int since)
+    {
+        if (c.movedAt > since || !c.shapeValid) c.Refresh();
+        var body = BodyOf(c);
+        var moved = c.pairedStamp != c.shapeStamp;
+        var other = c.pairedBody != body || c.pairedTrigger != c.IsTrigger;
+        c.changed = moved || other;
+        if (!c.changed) return;
+        var top = c.top!;
+        var topScale = top.LocalScale;
+        var rigid = !other && top == c.pairedTop && c.belowTop == c.pairedBelowTop && topScale == c.pairedTopScale &&
+                    c.edits == c.pairedEdits;
+        if (rigid) broad.SetPiece(c, top.Id);
+        changedColliders.Add(c);
+        c.pairedStamp = c.shapeStamp;
+        c.pairedBody = body;
+        c.pairedTrigger = c.IsTrigger;
+        c.pairedTop = top;
+        c.pairedBelowTop = c.belowTop;
+        c.pairedTopScale = topScale;
+        c.pairedEdits = c.edits;
+        broad.Update(c);
     }
 
     private void FindPairs()

@@ -54,9 +54,8 @@ public sealed class Autoplayer : IInputSource
     {
         ArgumentNullException.ThrowIfNull(frame);
         if (flow.Poll(frame) || menuPilot.Poll(frame) || wheel.Poll(frame)) return;
-        var gm = GameManager.instance;
-        // A match left behind by an earlier runtime on this thread is not this run's.
-        if (gm is null || gm.IsDestroyed || gm.Runtime != runtime) return;
+        var gm = GameManager.Of(runtime);
+        if (gm is null) return;
         if (gm != match)
         {
             match = gm;

@@ -56,7 +56,7 @@ public sealed class ConstantScreenSize : Behaviour
 
     protected override void LateUpdate()
     {
-        if (LabelLayout.instance is { IsDestroyed: false } layout)
+        if (LabelLayout.instance is { IsDestroyed: false } layout && layout.Runtime == Runtime)
         {
             layout.Add(this);
             return;

@@ -61,15 +61,15 @@ public sealed class MusicDirector : IFixedStepSystem
 
     private void WatchMatch(MusicPlayer music)
     {
-        var gm = GameManager.instance;
-        if (!gm.Exists())
+        var gm = GameManager.Of(runtime);
+        if (gm is null)
         {
             match = null;
             return;
         }
         if (gm != match) (match, completeShown, raftLost) = (gm, false, false);
 
-        var complete = gm!.LevelCompletePanel.ActiveInHierarchy;
+        var complete = gm.LevelCompletePanel.ActiveInHierarchy;
         if (complete && !completeShown) music.Sting(Music.LevelComplete);
         completeShown = complete;
 

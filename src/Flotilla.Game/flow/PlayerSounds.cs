@@ -35,8 +35,8 @@ public sealed class PlayerSounds : IFixedStepSystem
     public void Step(float deltaTime)
     {
         sinceHit += deltaTime;
-        var gm = GameManager.instance;
-        if (!gm.Exists() || gm!.Player.GetComponent<Runner>() is not { IsDestroyed: false } player)
+        var gm = GameManager.Of(runtime);
+        if (gm is null || gm.Player.GetComponent<Runner>() is not { IsDestroyed: false } player)
         {
             watched = null;
             return;

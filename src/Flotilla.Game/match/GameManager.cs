@@ -29,6 +29,9 @@ public sealed partial class GameManager : Behaviour
     // One per thread, like the runtime it lives in: tests run several runtimes side by side.
     [ThreadStatic] public static GameManager? instance;
 
+    /// <summary>The runtime's live manager, or null: one left on this thread by an earlier runtime is not its own.</summary>
+    public static GameManager? Of(Runtime runtime) => instance is { IsDestroyed: false } gm && gm.Runtime == runtime ? gm : null;
+
     /// <summary>While true the player's raft does not move.</summary>
     [ThreadStatic] public static bool Paused;
 

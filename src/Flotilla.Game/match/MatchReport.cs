@@ -30,8 +30,7 @@ public sealed class MatchReport : IReportContributor
     {
         ArgumentNullException.ThrowIfNull(writer);
         var settings = runtime.Settings;
-        // The instance is one per thread: a runtime run before this one on the thread may have left its own.
-        var gm = GameManager.instance is { } live && live.Runtime == runtime ? live : null;
+        var gm = GameManager.Of(runtime);
         writer.WriteNumber("level", settings.GetInt(SettingsKeys.Level, SettingsKeys.FirstLevel));
         writer.WriteNumber("progress", gm.Exists() ? Math.Round(gm!.Progress, 3) : 0);
         writer.WriteNumber("missionsCompleted", Statistics.MissionsCompleted);

@@ -25,8 +25,8 @@ public sealed class MatchStatistics : IFixedStepSystem
 
     public void Step(float deltaTime)
     {
-        var gm = GameManager.instance;
-        if (gm is null || gm.IsDestroyed)
+        var gm = GameManager.Of(Runtime.Current);
+        if (gm is null)
         {
             (watched, player) = (null, null);
             fights.Forget();

@@ -8,15 +8,17 @@ public sealed class ProgressReport : IReportContributor, IFixedStepSystem
 {
     private readonly Runtime runtime;
     private readonly List<string> scenesVisited = [];
-    // Every upgrade screen of the run: each counts its own purchases, and a scene's screen is gone with it.
-    private readonly List<UpgradeEndLevel> screens = [];
+    // Only the live scene's upgrade screen is held: holding a screen holds its whole scene, so a screen that is
+    // gone leaves just its count behind.
+    private UpgradeEndLevel? screen;
+    private int boughtOnEarlierScreens;
 
     private ProgressReport(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>The scene names in the order they were loaded.</summary>
     public IReadOnlyList<string> ScenesVisited => scenesVisited;
 
-    public int UpgradesBought => screens.Sum(s => s.CoinPurchases);
+    public int UpgradesBought => boughtOnEarlierScreens + (screen?.CoinPurchases ?? 0);
 
     public static ProgressReport Attach(Runtime runtime)
     {
@@ -30,9 +32,20 @@ public sealed class ProgressReport : IReportContributor, IFixedStepSystem
 
     public void Step(float deltaTime)
     {
+        if (screen is { IsDestroyed: true }) Settle();
         // The instance is one per thread: a runtime run before this one on the thread may have left its own.
-        if (UpgradeEndLevel.instance is { } screen && screen.Runtime == runtime && (screens.Count == 0 || screens[^1] != screen))
-            screens.Add(screen);
+        if (UpgradeEndLevel.instance is { IsDestroyed: false } live && live.Runtime == runtime && live != screen)
+        {
+            Settle();
+            screen = live;
+        }
+    }
+
+    private void Settle()
+    {
+        if (screen is null) return;
+        boughtOnEarlierScreens += screen.CoinPurchases;
+        screen = null;
     }
 
     public void WriteFacts(Utf8JsonWriter writer)

@@ -34,8 +34,8 @@ public sealed class CannonStatistics : IFixedStepSystem, IReportContributor
 
     public void Step(float deltaTime)
     {
-        var gm = GameManager.instance;
-        if (gm is null || gm.IsDestroyed)
+        var gm = GameManager.Of(Runtime.Current);
+        if (gm is null)
         {
             (watched, cannon) = (null, null);
             return;

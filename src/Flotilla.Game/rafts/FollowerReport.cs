@@ -16,7 +16,7 @@ public sealed class FollowerReport(Runtime runtime) : IReportContributor
     public void WriteFacts(Utf8JsonWriter writer)
     {
         ArgumentNullException.ThrowIfNull(writer);
-        var player = GameManager.instance is { IsDestroyed: false } gm ? gm.Player : null;
+        var player = GameManager.Of(runtime)?.Player;
         writer.WriteNumber("followersOwned", player is null ? 0 : runtime.FindObjectsOfType<Follower>().Count(f => f.Master == player));
     }
 }

@@ -20,6 +20,8 @@ internal static class SceneFlow
         curtain.RaycastTarget = false;
         var animator = rect.GameObject.AddComponent<Animator>();
         animator.Controller = Animations.Fade;
+        // The curtain belongs to the screen, not the match: a pause in the first half second must not freeze it half drawn.
+        animator.UseUnscaledTime = true;
         var changer = rect.GameObject.AddComponent<LevelChanger>();
         changer.animator = animator;
         return changer;

@@ -8,7 +8,7 @@ using RlGamepadAxis = Raylib_cs.GamepadAxis;
 namespace Flotilla.Raylib.Input;
 
 /// <summary>The window's keyboard, mouse and wheel, first gamepad and touches, read once a frame.</summary>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput(KeyTaps taps) : IInputSource
 {
     private const int Pad = 0;
 
@@ -19,7 +19,7 @@ public sealed class RaylibInput : IInputSource
         ArgumentNullException.ThrowIfNull(frame);
         var height = GetScreenHeight();
         foreach (var (key, raylib) in KeyMap.Keyboard)
-            if (IsKeyDown(raylib)) frame.Keys[(int)key] = true;
+            if (taps.Down(raylib)) frame.Keys[(int)key] = true;
 
         var mouse = GetMousePosition();
         frame.MousePosition = new Vector2(mouse.X, height - mouse.Y);

@@ -1,3 +1,4 @@
+using Flotilla.Raylib.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -9,9 +10,9 @@ internal sealed class FullscreenToggle
     private int windowedWidth;
     private int windowedHeight;
 
-    public bool Requested() =>
-        IsKeyPressed(KeyboardKey.F11)
-        || (IsKeyPressed(KeyboardKey.Enter) && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)));
+    public static bool Requested(KeyTaps keys) =>
+        keys.Pressed(KeyboardKey.F11)
+        || (keys.Pressed(KeyboardKey.Enter) && (keys.Down(KeyboardKey.LeftAlt) || keys.Down(KeyboardKey.RightAlt)));
 
     public void Toggle()
     {

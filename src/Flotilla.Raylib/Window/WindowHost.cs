@@ -20,6 +20,7 @@ public sealed class WindowHost : IDisposable
     private const float LongestFrame = 0.1f;
 
     private readonly FullscreenToggle fullscreen = new();
+    private readonly KeyTaps keys = new();
     private GamepadRumble? rumble;
     private WindowMemory? memory;
     private bool closed;
@@ -70,7 +71,7 @@ public sealed class WindowHost : IDisposable
         // The window opens as asked or as it was left; the first frame switches it over if need be.
         runtime.Fullscreen = options.Fullscreen || wasFullscreen;
         runtime.Presenter = presenter;
-        runtime.Input.Source = new RaylibInput();
+        runtime.Input.Source = new RaylibInput(host.keys);
         host.rumble = new GamepadRumble(runtime);
         runtime.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
         runtime.ScreenCapture.Writer = new WindowCaptureWriter(presenter, runtime.ScreenCapture);
@@ -87,7 +88,8 @@ public sealed class WindowHost : IDisposable
     {
         // F11 flips the game's wish; the options panel sets it directly; either way the window follows.
         // The window's own report lags a switch by a frame or more, so the host keeps what it last asked for.
-        if (fullscreen.Requested()) Runtime.Fullscreen = !shownFullscreen;
+        keys.Collect();
+        if (FullscreenToggle.Requested(keys)) Runtime.Fullscreen = !shownFullscreen;
         if (Runtime.Fullscreen != shownFullscreen)
         {
             fullscreen.Toggle();

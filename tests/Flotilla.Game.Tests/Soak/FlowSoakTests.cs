@@ -12,6 +12,7 @@ namespace Flotilla.Game.Tests.Soak;
 /// so there are too few loads of one scene at one level to compare (the level soak judges memory).
 /// </summary>
 [Trait("Category", "Soak")]
+[Collection("Soak")]
 public sealed class FlowSoakTests
 {
     private const float Frame = 0.02f;

@@ -15,6 +15,7 @@ namespace Flotilla.Game.Tests.Soak;
 /// its own.
 /// </summary>
 [Trait("Category", "Soak")]
+[Collection("Soak")]
 public sealed class SoakTests
 {
     /// <summary>Frames of a soak are one physics step long: as fast as the headless host goes, the same rules.</summary>
@@ -26,9 +27,10 @@ public sealed class SoakTests
     /// their crew, about 4500 objects in all; the next level's load starts again from the opening count. On top
     /// of that the scene's effect pool keeps its finished effects switched off for reuse: puffs, labels and
     /// copies as many as the busiest fight had playing at once, and up to six blasts of each kind (some 27
-    /// objects each), a few hundred objects at most.
+    /// objects each), a few hundred objects at most; and the shore's followers with their hats, the match
+    /// display and the raft labels, some hundreds more.
     /// </summary>
-    public const int LiveObjectBound = 5500;
+    public const int LiveObjectBound = 6000;
 
     /// <summary>Frames after a load at which its objects are counted and memory measured: before the first mission's random placements.</summary>
     private const int SettleFrames = 10;
@@ -73,7 +75,15 @@ public sealed class SoakTests
         RequireSoak();
         using var host = Host(seed: 2024);
         var statistics = host.Runtime.ReportContributors.OfType<MatchReport>().Single().Statistics;
-        var context = PlayTwoHours(host, SceneNames.GameplayLevel, 2024, onLoad: null,
+        var runtime = host.Runtime;
+        // A finished level's results lead back through "Game Scene", which sends every third level to the cannon
+        // level: this soak stays on the fight level.
+        void KeepFightLevel()
+        {
+            var level = runtime.Settings.GetInt(SettingsKeys.Level, SettingsKeys.FirstLevel);
+            if (level % 3 == 0) runtime.Settings.SetInt(SettingsKeys.Level, level + 1);
+        }
+        var context = PlayTwoHours(host, SceneNames.GameplayLevel, 2024, KeepFightLevel,
             () => $"{statistics.MissionsCompleted} missions, {statistics.FightsWon} fights won, {statistics.FightsLost} lost");
         Assert.True(statistics.MissionsCompleted > 0 && statistics.FightsWon > 0, $"the autoplay got nowhere; {context}");
     }
@@ -87,9 +97,18 @@ public sealed class SoakTests
         var statistics = runtime.ReportContributors.OfType<MatchReport>().Single().Statistics;
         var cannon = runtime.ReportContributors.OfType<CannonStatistics>().Single();
         // A lost match goes back through "Game Scene", which picks the level by the stored level: kept at a cannon level.
-        void KeepCannonLevel() => runtime.Settings.SetInt(SettingsKeys.Level, CannonLevel);
-        KeepCannonLevel();
-        var context = PlayTwoHours(host, SceneNames.GameplayProjectile, 2025, KeepCannonLevel,
+        // A cannon mission is long, so each one starts from a fresh load, giving the memory checks loads to compare.
+        var missions = 0;
+        void FreshCannonMission()
+        {
+            if (runtime.Settings.GetInt(SettingsKeys.Level, SettingsKeys.FirstLevel) != CannonLevel)
+                runtime.Settings.SetInt(SettingsKeys.Level, CannonLevel);
+            if (statistics.MissionsCompleted == missions) return;
+            missions = statistics.MissionsCompleted;
+            host.Load(SceneNames.GameplayProjectile);
+        }
+        runtime.Settings.SetInt(SettingsKeys.Level, CannonLevel);
+        var context = PlayTwoHours(host, SceneNames.GameplayProjectile, 2025, FreshCannonMission,
             () => $"{statistics.MissionsCompleted} missions, {cannon.ShotsFired} shots, {cannon.ShotsHit} hits, {cannon.Kills} kills");
         Assert.Equal(SceneNames.GameplayProjectile, runtime.ActiveSceneName);
         Assert.True(statistics.MissionsCompleted > 0 && cannon.Kills > 0, $"the autoplay got nowhere; {context}");
@@ -102,7 +121,7 @@ public sealed class SoakTests
     /// Two hours of autoplay from a scene, with the checks every soak makes: nothing raised or logged as an
     /// error, the objects within their bound, the memory at a fresh level no higher at the end than early on.
     /// </summary>
-    private static string PlayTwoHours(HeadlessHost host, string scene, ulong seed, Action? onLoad, Func<string> counts)
+    private static string PlayTwoHours(HeadlessHost host, string scene, ulong seed, Action? everyFrame, Func<string> counts)
     {
         var runtime = host.Runtime;
         runtime.Input.Source = new Autoplayer(runtime, seed);
@@ -121,8 +140,8 @@ public sealed class SoakTests
             if (GameManager.instance != match)
             {
                 (match, sinceLoad) = (GameManager.instance, 0);
-                onLoad?.Invoke();
             }
+            everyFrame?.Invoke();
             if (++sinceLoad == SettleFrames) atLoads.Add((frame * Frame / 60f, SettledMemory()));
         }
 
