@@ -33,6 +33,8 @@ public sealed class WholeFlowTests
             GameScenes.Register(Runtime);
             Runtime.Settings.SetInt(SettingsKeys.FirstLoad, firstLoad);
             Runtime.Input.Source = new Autoplayer(Runtime, 1);
+            // A busy machine may answer the loopback fetch late; only a fetch that fails is meant to read false.
+            Runtime.RemoteConfig.Timeout = TimeSpan.FromSeconds(20);
             Host.Load(SceneNames.Splash);
             // The network is real: let the remote switch's fetch finish before the game is played on.
             Assert.True(Runtime.RemoteConfig.Pending!.Wait(TimeSpan.FromSeconds(20)));

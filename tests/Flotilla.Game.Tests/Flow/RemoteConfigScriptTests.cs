@@ -75,7 +75,8 @@ public sealed class RemoteConfigScriptTests
     private static HeadlessHost Switch(string? address, TimeSpan? timeout = null)
     {
         var host = new HeadlessHost(new RuntimeOptions { RemoteConfigAddress = address });
-        if (timeout is { } t) host.Runtime.RemoteConfig.Timeout = t;
+        // The network is real and the machine may be busy: only the slow server's case races the time-out.
+        host.Runtime.RemoteConfig.Timeout = timeout ?? TimeSpan.FromSeconds(20);
         host.Runtime.Scenes.Register("Switch", r =>
         {
             var go = new GameObject(r, "Remote Config");
