@@ -1,3 +1,5 @@
+using Flotilla.Engine.UI;
+using Flotilla.Game.Shared;
 using Flotilla.Raylib.Window;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
@@ -11,6 +13,16 @@ internal static class Desktop
     {
         if (DisplayCheck.MissingDisplay() is { } reason)
             Assert.Skip($"Window tests need a display: {reason}. .ci/run starts a virtual one (Xvfb).");
+    }
+
+    /// <summary>
+    /// Steps until the scene's fade-in has cleared. Frames take real time here: on a fast machine a fixed count of
+    /// frames still catches the picture under the curtain.
+    /// </summary>
+    public static void UntilFadedIn(WindowHost window)
+    {
+        var curtain = window.Runtime.Find(ObjectNames.LevelChanger)?.GetComponent<Image>();
+        for (var i = 0; i < 3000 && curtain is { Color.A: > 0f }; i++) window.Step();
     }
 
     /// <summary>A file path in a fresh temporary folder.</summary>

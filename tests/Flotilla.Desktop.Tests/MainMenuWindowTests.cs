@@ -25,6 +25,7 @@ public sealed class MainMenuWindowTests
         {
             runtime.LoadSceneNow(SceneNames.MainMenu);
             for (var i = 0; i < 40; i++) window.Step();
+            Desktop.UntilFadedIn(window);
             window.Presenter.CaptureNextFrame(shot);
             window.Step();
             play = runtime.Find("Play")!.GetComponent<RectTransform>()!.ScreenRect;

@@ -36,6 +36,7 @@ public sealed class MatchPanelTests
         {
             runtime.LoadSceneNow(SceneNames.GameplayLevel);
             for (var i = 0; i < 30; i++) window.Step();
+            Desktop.UntilFadedIn(window);
             var gm = GameManager.instance!;
             // Slow frames run the match on quickly: no raft may sink the player's before its panel is drawn.
             if (shown != Shown.Results) runtime.Find(ObjectNames.Player)!.GetComponent<Flotilla.Game.Rafts.Runner>()!.Health = 1e6f;
