@@ -183,13 +183,16 @@ public sealed class Logger : IDisposable
     {
         var path = filePath!;
         for (var n = KeptFiles - 1; n >= 1; n--)
-            if (FileSystemCalls.Kind($"{path}.{n}").Kind != FileKind.Missing) FileSystemCalls.Rename($"{path}.{n}", $"{path}.{n + 1}");
+            if (Present($"{path}.{n}")) FileSystemCalls.Rename($"{path}.{n}", $"{path}.{n + 1}");
         // Renaming moves a link itself rather than writing through it; the new file is created, never opened.
-        if (FileSystemCalls.Kind(path).Kind != FileKind.Missing) FileSystemCalls.Rename(path, $"{path}.1");
+        if (Present(path)) FileSystemCalls.Rename(path, $"{path}.1");
         file = new StreamWriter(files.OpenWrite(path, FileMode.CreateNew), new UTF8Encoding(false));
         fileBytes = 0;
         linesSinceFlush = 0;
     }
+
+    /// <summary>Something sits there; a path that cannot be looked at is left for creating the file to report.</summary>
+    private static bool Present(string path) => FileSystemCalls.Kind(path).Kind is not (FileKind.Missing or FileKind.Unknown);
 
     private void Fail(Exception e)
     {

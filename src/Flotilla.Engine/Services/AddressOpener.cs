@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 
 namespace Flotilla.Engine;
 
@@ -37,7 +36,7 @@ public sealed class AddressOpener
     {
         if (!TryAccept(address, out var uri))
         {
-            log.Warning($"Refused to open \"{Printable(address)}\": only absolute http or https addresses are opened.");
+            log.Warning($"Refused to open \"{Printable.Escape(address)}\": only absolute http or https addresses are opened.");
             return false;
         }
         var text = uri.AbsoluteUri;
@@ -56,17 +55,33 @@ public sealed class AddressOpener
         return false;
     }
 
-    /// <summary>True for an absolute http or https address with a host and no shell or control characters.</summary>
+    /// <summary>The longest address opened, counted after the host is put in its ASCII form.</summary>
+    public const int LongestAddress = 2048;
+
+    /// <summary>
+    /// True for an absolute http or https address with a host and no shell, control or format characters. The
+    /// address given back has its host in ASCII (an international name in its punycode form, full-width dots
+    /// made plain), so a look-alike host shows for what it is.
+    /// </summary>
     public static bool TryAccept(string? address, out Uri uri)
     {
         uri = null!;
-        if (string.IsNullOrEmpty(address) || address.Length > 2048) return false;
+        // Far beyond the final limit only bounds the work; the final length is checked on the encoded form.
+        if (string.IsNullOrEmpty(address) || address.Length > 4 * LongestAddress) return false;
         foreach (var c in address)
+        {
             if (char.IsWhiteSpace(c) || char.IsControl(c) || Refused.Contains(c)) return false;
+            if (char.GetUnicodeCategory(c) is System.Globalization.UnicodeCategory.Format) return false;
+        }
         if (!Uri.TryCreate(address, UriKind.Absolute, out var parsed)) return false;
         if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
         if (string.IsNullOrEmpty(parsed.Host) || !string.IsNullOrEmpty(parsed.UserInfo)) return false;
-        uri = parsed;
+        var host = parsed.HostNameType == UriHostNameType.IPv6 ? parsed.Host : parsed.IdnHost;
+        if (host.Any(c => c > 0x7f)) return false;
+        var port = parsed.IsDefaultPort ? "" : ":" + parsed.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!Uri.TryCreate($"{parsed.Scheme}://{host}{port}{parsed.PathAndQuery}{parsed.Fragment}", UriKind.Absolute, out var ascii)) return false;
+        if (ascii.AbsoluteUri.Length > LongestAddress || ascii.AbsoluteUri.Any(c => c > 0x7f)) return false;
+        uri = ascii;
         return true;
     }
 
@@ -77,14 +92,5 @@ public sealed class AddressOpener
         var start = new ProcessStartInfo(program) { UseShellExecute = false, CreateNoWindow = true };
         start.ArgumentList.Add(address);
         return start;
-    }
-
-    private static string Printable(string? text)
-    {
-        if (text is null) return "";
-        var b = new StringBuilder(Math.Min(text.Length, 200));
-        foreach (var c in text.Length > 200 ? text[..200] : text)
-            b.Append(char.IsControl(c) ? '?' : c);
-        return b.ToString();
     }
 }

@@ -79,29 +79,81 @@ public sealed class FontLibrary : IDisposable
         return [.. list];
     }
 
-    /// <summary>Asks fontconfig for the file of the best font for a pattern such as "sans"; null when it cannot tell.</summary>
-    public static string? FindSystemFont(string pattern)
+    /// <summary>How long fontconfig may take to answer before the built-in font is used.</summary>
+    public static readonly TimeSpan LookupTimeout = TimeSpan.FromSeconds(3);
+
+    private const int LongestAnswer = 16 * 1024;
+
+    /// <summary>
+    /// Asks fontconfig (or another helper program) for the file of the best font for a pattern such as "sans";
+    /// null when it cannot tell. A helper that hangs or talks without end is stopped at the time-out.
+    /// </summary>
+    public static string? FindSystemFont(string pattern, string program = "fc-match", TimeSpan? timeout = null)
     {
+        var info = new ProcessStartInfo(program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add("-f");
+        info.ArgumentList.Add("%{file}");
+        info.ArgumentList.Add(pattern);
+        Process? p;
         try
         {
-            var info = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            info.ArgumentList.Add("-f");
-            info.ArgumentList.Add("%{file}");
-            info.ArgumentList.Add(pattern);
-            using var p = Process.Start(info);
-            if (p is null) return null;
-            var output = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000) || p.ExitCode != 0) return null;
-            return output.Length > 0 && Path.IsPathFullyQualified(output) ? output : null;
+            p = Process.Start(info);
         }
         catch (System.ComponentModel.Win32Exception)
         {
             return null;
+        }
+        if (p is null) return null;
+        using (p)
+        {
+            using var limit = new CancellationTokenSource(timeout ?? LookupTimeout);
+            try
+            {
+                // Both pipes are drained while waiting, and only so far, so the helper can neither block nor flood us.
+                var output = ReadAtMost(p.StandardOutput, LongestAnswer, limit.Token);
+                var errors = ReadAtMost(p.StandardError, LongestAnswer, limit.Token);
+                p.WaitForExitAsync(limit.Token).GetAwaiter().GetResult();
+                var answer = output.WaitAsync(limit.Token).GetAwaiter().GetResult()?.Trim();
+                _ = errors.WaitAsync(limit.Token).GetAwaiter().GetResult();
+                if (p.ExitCode != 0 || string.IsNullOrEmpty(answer)) return null;
+                return Path.IsPathFullyQualified(answer) ? answer : null;
+            }
+            catch (OperationCanceledException)
+            {
+                Stop(p);
+                return null;
+            }
+        }
+    }
+
+    /// <summary>The whole text of a stream, or null once it passes the limit.</summary>
+    private static async Task<string?> ReadAtMost(StreamReader reader, int limit, CancellationToken cancel)
+    {
+        var text = new System.Text.StringBuilder();
+        var buffer = new char[4096];
+        int n;
+        while ((n = await reader.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (text.Length + n > limit) return null;
+            text.Append(buffer, 0, n);
+        }
+        return text.ToString();
+    }
+
+    private static void Stop(Process p)
+    {
+        try
+        {
+            p.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException)
+        {
+            // It ended on its own meanwhile.
         }
     }
 

@@ -65,6 +65,31 @@ public sealed class AddressOpenerTests
         Assert.Equal(start.ArgumentList, host.Runtime.Addresses.Opened);
     }
 
+    [Theory]
+    [InlineData("https://ex\u0430mple.com/app", "https://xn--exmple-4nf.com/app")]
+    [InlineData("https://example\uFF0Ecom/app", "https://example.com/app")]
+    [InlineData("https://B\u00FCcher.example:8443/a?q=1", "https://xn--bcher-kva.example:8443/a?q=1")]
+    public void An_international_host_is_shown_and_opened_in_its_ascii_form(string address, string opened)
+    {
+        var (host, started) = Rig();
+        using var _ = host;
+
+        Assert.True(host.Runtime.Addresses.Open(address));
+        Assert.Equal([opened], Assert.Single(started).ArgumentList);
+        Assert.True(host.Runtime.Log.Contains($"Opening {opened}"));
+    }
+
+    [Theory]
+    [InlineData(2020, true)]
+    [InlineData(2030, false)]
+    public void The_length_limit_applies_to_the_address_as_opened(int pathLength, bool accepted)
+    {
+        // Each "é" is one character as given and six once encoded, so only the encoded length tells.
+        var given = "https://example.com/" + new string('a', pathLength - 10) + new string('\u00E9', 2);
+        Assert.True(given.Length <= AddressOpener.LongestAddress);
+        Assert.Equal(accepted, AddressOpener.TryAccept(given, out _));
+    }
+
     [Fact]
     public void A_browser_that_does_not_start_is_reported_and_the_headless_host_only_records()
     {
