@@ -20,7 +20,6 @@ public static class GameScenes
         Progress.GameOptions.Apply(runtime);
         runtime.Scenes.Register(SceneNames.GameplayProjectile, GameplayProjectile.Build);
         runtime.Scenes.Register(SceneNames.GameScene, GameScene.Build);
-        Showroom.ShowroomScene.Register(runtime);
         WheelScene.Register(runtime);
         PracticeBay.Register(runtime);
         IconScene.Register(runtime);

@@ -108,8 +108,11 @@ public sealed class SoakTests
             host.Load(SceneNames.GameplayProjectile);
         }
         runtime.Settings.SetInt(SettingsKeys.Level, CannonLevel);
+        // The log's in-memory lines and the level's first-use caches fill over the first half hour of cannon play,
+        // then memory at a fresh load stays level: compare from there on.
         var context = PlayTwoHours(host, SceneNames.GameplayProjectile, 2025, FreshCannonMission,
-            () => $"{statistics.MissionsCompleted} missions, {cannon.ShotsFired} shots, {cannon.ShotsHit} hits, {cannon.Kills} kills");
+            () => $"{statistics.MissionsCompleted} missions, {cannon.ShotsFired} shots, {cannon.ShotsHit} hits, {cannon.Kills} kills",
+            warmUpMinutes: 40);
         Assert.Equal(SceneNames.GameplayProjectile, runtime.ActiveSceneName);
         Assert.True(statistics.MissionsCompleted > 0 && cannon.Kills > 0, $"the autoplay got nowhere; {context}");
     }
@@ -121,7 +124,8 @@ public sealed class SoakTests
     /// Two hours of autoplay from a scene, with the checks every soak makes: nothing raised or logged as an
     /// error, the objects within their bound, the memory at a fresh level no higher at the end than early on.
     /// </summary>
-    private static string PlayTwoHours(HeadlessHost host, string scene, ulong seed, Action? everyFrame, Func<string> counts)
+    private static string PlayTwoHours(HeadlessHost host, string scene, ulong seed, Action? everyFrame, Func<string> counts,
+        double warmUpMinutes = 10)
     {
         var runtime = host.Runtime;
         runtime.Input.Source = new Autoplayer(runtime, seed);
@@ -146,7 +150,7 @@ public sealed class SoakTests
         }
 
         // The least of a few fresh levels on each side: the test host's own allocations only ever add.
-        var early = atLoads.Where(m => m.Minute >= 10).Take(3).MinBy(m => m.Bytes);
+        var early = atLoads.Where(m => m.Minute >= warmUpMinutes).Take(3).MinBy(m => m.Bytes);
         var late = atLoads.TakeLast(3).MinBy(m => m.Bytes);
         var context = $"{counts()}; " +
                       $"at most {mostObjects} objects; memory at a fresh level {early.Bytes / 1024} KiB (minute {early.Minute:F0}), " +
