@@ -15,8 +15,8 @@ namespace Flotilla.Game.Tests.Soak;
 [Collection("Soak")]
 public sealed class FlowSoakTests
 {
-    private const float Frame = 0.02f;
-    private const int SettleFrames = 10;
+    private const float Frame = SoakTests.Frame;
+    private const int SettleFrames = SoakTests.SettleFrames;
 
     /// <summary>Objects that crew upgrades won by rewarded adverts may add to the biggest raft of a level.</summary>
     private const int CrewRewardRoom = 500;
@@ -53,9 +53,8 @@ public sealed class FlowSoakTests
             if (GameManager.instance != match) (match, sinceLoad) = (GameManager.instance, 0);
             if (match is not null && ++sinceLoad == SettleFrames)
             {
-                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
                 var level = runtime.Settings.GetInt(Progress.SettingsKeys.Level, Progress.SettingsKeys.FirstLevel);
-                atLoads.Add(($"{scene} at level {level}", frame * Frame / 60f, GC.GetTotalMemory(forceFullCollection: true)));
+                atLoads.Add(($"{scene} at level {level}", frame * Frame / 60f, SoakTests.SettledMemory()));
             }
         }
 

@@ -19,7 +19,7 @@ namespace Flotilla.Game.Tests.Soak;
 public sealed class SoakTests
 {
     /// <summary>Frames of a soak are one physics step long: as fast as the headless host goes, the same rules.</summary>
-    private const float Frame = 0.02f;
+    internal const float Frame = 0.02f;
 
     /// <summary>
     /// Most scene objects alive at once. A level opens with about 1000 (the placements and ten enemy rafts);
@@ -33,7 +33,7 @@ public sealed class SoakTests
     public const int LiveObjectBound = 6000;
 
     /// <summary>Frames after a load at which its objects are counted and memory measured: before the first mission's random placements.</summary>
-    private const int SettleFrames = 10;
+    internal const int SettleFrames = 10;
 
     private static void RequireSoak()
     {
@@ -42,7 +42,7 @@ public sealed class SoakTests
     }
 
     /// <summary>Managed memory after a full, compacting collection.</summary>
-    private static long SettledMemory()
+    internal static long SettledMemory()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
