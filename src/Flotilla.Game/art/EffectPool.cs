@@ -19,13 +19,24 @@ public sealed class EffectPool : Behaviour
     /// </summary>
     public const int WaitingBlastsPerKind = 6;
 
-    private readonly Stack<Puff> puffs = new();
-    private readonly Stack<FloatingText> labels = new();
-    private readonly Stack<MeshRenderer> parts = new();
-    private readonly Stack<Falling> fallers = new();
-    private readonly Stack<Wreck> wrecks = new();
+    private readonly Pool<Puff> puffs;
+    private readonly Pool<FloatingText> labels;
+    private readonly Pool<MeshRenderer> parts;
+    private readonly Pool<Falling> fallers;
+    private readonly Pool<Wreck> wrecks;
     private readonly Dictionary<(string, string), string> names = [];
-    private readonly Dictionary<ObjectTemplate, Stack<Burst>> bursts = [];
+    private readonly Dictionary<ObjectTemplate, Pool<Burst>> bursts = [];
+    private readonly Action<Burst> dropBurst;
+
+    public EffectPool()
+    {
+        puffs = new Pool<Puff>(MakePuff, p => p.GameObject.SetActive(false));
+        labels = new Pool<FloatingText>(MakeLabel, PutAway);
+        parts = new Pool<MeshRenderer>(MakePart, PutAway);
+        fallers = new Pool<Falling>(MakeFalling, f => Strip(f, f.Model));
+        wrecks = new Pool<Wreck>(MakeWreck, w => Strip(w, w.Transform));
+        dropBurst = b => Runtime.Destroy(b.GameObject);
+    }
 
     /// <summary>The running scene's pool, made on first use.</summary>
     public static EffectPool Here
@@ -40,83 +51,38 @@ public sealed class EffectPool : Behaviour
     }
 
     /// <summary>Puffs made so far for this scene, in use or waiting.</summary>
-    public int PuffsMade { get; private set; }
+    public int PuffsMade => puffs.Made;
 
     /// <summary>A puff, switched off, to be set up and launched.</summary>
-    public Puff TakePuff()
-    {
-        while (puffs.TryPop(out var free))
-            if (!free.IsDestroyed) return free;
-        var go = new GameObject(Runtime, "Puff");
-        go.SetActive(false);
-        go.AddComponent<MeshRenderer>().Material.Shader = MaterialShader.SeeThrough;
-        var puff = go.AddComponent<Puff>();
-        puff.Pool = this;
-        PuffsMade++;
-        return puff;
-    }
+    public Puff TakePuff() => puffs.Take();
+
+    /// <summary>Takes back a finished puff: it goes off until it is handed out again.</summary>
+    internal void Return(Puff puff) => puffs.Return(puff);
 
     /// <summary>Floating labels made so far for this scene, in use or waiting.</summary>
-    public int LabelsMade { get; private set; }
+    public int LabelsMade => labels.Made;
 
     /// <summary>A floating label with its text scaled to its panel, switched off, to be placed and launched.</summary>
-    public FloatingText TakeLabel()
-    {
-        while (labels.TryPop(out var free))
-            if (!free.IsDestroyed) return free;
-        var go = new GameObject(Runtime, "Label");
-        go.SetActive(false);
-        go.AddComponent<TextMesh>();
-        go.AddComponent<ScaledText>();
-        var label = go.AddComponent<FloatingText>();
-        label.Pool = this;
-        LabelsMade++;
-        return label;
-    }
+    public FloatingText TakeLabel() => labels.Take();
 
     /// <summary>Takes back a finished label; it waits under the pool, away from the panel it rose from.</summary>
-    internal void Return(FloatingText label)
-    {
-        label.GameObject.SetActive(false);
-        label.Transform.SetParent(Transform, worldPositionStays: false);
-        labels.Push(label);
-    }
+    internal void Return(FloatingText label) => labels.Return(label);
 
     /// <summary>Mesh parts of copies made so far for this scene, in use or waiting.</summary>
-    public int PartsMade { get; private set; }
+    public int PartsMade => parts.Made;
 
     /// <summary>A bare falling copy, switched off, to be dressed and launched.</summary>
-    internal Falling TakeFalling()
-    {
-        var falling = TakeCopy(fallers, out var made);
-        falling.Pool = this;
-        if (made) falling.Dress();
-        return falling;
-    }
+    internal Falling TakeFalling() => fallers.Take();
 
     /// <summary>A bare wreck, switched off, to be dressed and launched.</summary>
-    internal Wreck TakeWreck()
-    {
-        var wreck = TakeCopy(wrecks, out _);
-        wreck.Pool = this;
-        return wreck;
-    }
+    internal Wreck TakeWreck() => wrecks.Take();
 
     /// <summary>A mesh part for a copy, switched off, with a material of its own.</summary>
-    internal MeshRenderer TakePart()
-    {
-        while (parts.TryPop(out var free))
-            if (!free.IsDestroyed) return free;
-        var go = new GameObject(Runtime, "Part");
-        go.SetActive(false);
-        go.Transform.SetParent(Transform, worldPositionStays: false);
-        PartsMade++;
-        return go.AddComponent<MeshRenderer>();
-    }
+    internal MeshRenderer TakePart() => parts.Take();
 
-    internal void Return(Falling falling) => fallers.Push(Strip(falling, falling.Model));
+    internal void Return(Falling falling) => fallers.Return(falling);
 
-    internal void Return(Wreck wreck) => wrecks.Push(Strip(wreck, wreck.Transform));
+    internal void Return(Wreck wreck) => wrecks.Return(wreck);
 
     /// <summary>A prefix and a name joined, made once for each pair.</summary>
     internal string Named(string prefix, string name)
@@ -125,29 +91,66 @@ public sealed class EffectPool : Behaviour
         return joined;
     }
 
-    private T TakeCopy<T>(Stack<T> free, out bool made) where T : Behaviour, new()
+    private Puff MakePuff()
     {
-        made = false;
-        while (free.TryPop(out var copy))
-            if (!copy.IsDestroyed) return copy;
-        made = true;
-        var go = new GameObject(Runtime, "Copy");
+        var go = Hidden("Puff");
+        go.AddComponent<MeshRenderer>().Material.Shader = MaterialShader.SeeThrough;
+        var puff = go.AddComponent<Puff>();
+        puff.Pool = this;
+        return puff;
+    }
+
+    private FloatingText MakeLabel()
+    {
+        var go = Hidden("Label");
+        go.AddComponent<TextMesh>();
+        go.AddComponent<ScaledText>();
+        var label = go.AddComponent<FloatingText>();
+        label.Pool = this;
+        return label;
+    }
+
+    private MeshRenderer MakePart()
+    {
+        var go = Hidden("Part");
+        go.Transform.SetParent(Transform, worldPositionStays: false);
+        return go.AddComponent<MeshRenderer>();
+    }
+
+    private Falling MakeFalling()
+    {
+        var falling = Hidden("Copy").AddComponent<Falling>();
+        falling.Pool = this;
+        falling.Dress();
+        return falling;
+    }
+
+    private Wreck MakeWreck()
+    {
+        var wreck = Hidden("Copy").AddComponent<Wreck>();
+        wreck.Pool = this;
+        return wreck;
+    }
+
+    private GameObject Hidden(string name)
+    {
+        var go = new GameObject(Runtime, name);
         go.SetActive(false);
-        return go.AddComponent<T>();
+        return go;
+    }
+
+    /// <summary>Switches a finished effect off and hangs it under the pool, away from whatever it was placed in.</summary>
+    private void PutAway(Component item)
+    {
+        item.GameObject.SetActive(false);
+        item.Transform.SetParent(Transform, worldPositionStays: false);
     }
 
     /// <summary>Switches a finished copy off and takes back the parts hanging under <paramref name="root"/>.</summary>
-    private T Strip<T>(T copy, Transform root) where T : Behaviour
+    private void Strip(Behaviour copy, Transform root)
     {
         copy.GameObject.SetActive(false);
-        for (var i = root.ChildCount - 1; i >= 0; i--)
-        {
-            var part = root.GetChild(i);
-            part.GameObject.SetActive(false);
-            part.SetParent(Transform, worldPositionStays: false);
-            parts.Push(part.GetComponent<MeshRenderer>()!);
-        }
-        return copy;
+        for (var i = root.ChildCount - 1; i >= 0; i--) parts.Return(root.GetChild(i).GetComponent<MeshRenderer>()!);
     }
 
     /// <summary>Blasts made from templates so far for this scene, in use or waiting.</summary>
@@ -159,15 +162,11 @@ public sealed class EffectPool : Behaviour
     /// </summary>
     public GameObject Blast(ObjectTemplate effect, Vector3 at, Quaternion rotation)
     {
-        if (bursts.TryGetValue(effect, out var free))
+        if (bursts.TryGetValue(effect, out var kind) && kind.TryTake(out var burst))
         {
-            while (free.TryPop(out var burst))
-            {
-                if (burst.IsDestroyed) continue;
-                burst.Transform.SetPositionAndRotation(at, rotation);
-                burst.Replay();
-                return burst.GameObject;
-            }
+            burst.Transform.SetPositionAndRotation(at, rotation);
+            burst.Replay();
+            return burst.GameObject;
         }
         var made = Runtime.Instantiate(effect, at, rotation);
         if (made.GetComponent<Burst>() is { } kept)
@@ -181,21 +180,9 @@ public sealed class EffectPool : Behaviour
     /// <summary>Takes back a finished blast: it goes off until it is set off again.</summary>
     internal void Return(Burst burst, ObjectTemplate effect)
     {
-        if (!bursts.TryGetValue(effect, out var free)) bursts[effect] = free = new Stack<Burst>();
-        if (free.Count >= WaitingBlastsPerKind)
-        {
-            Runtime.Destroy(burst.GameObject);
-            return;
-        }
-        burst.GameObject.SetActive(false);
-        free.Push(burst);
-    }
-
-    /// <summary>Takes back a finished puff: it goes off until it is handed out again.</summary>
-    internal void Return(Puff puff)
-    {
-        puff.GameObject.SetActive(false);
-        puffs.Push(puff);
+        if (!bursts.TryGetValue(effect, out var kind))
+            bursts[effect] = kind = new Pool<Burst>(reset: b => b.GameObject.SetActive(false), keep: WaitingBlastsPerKind, discard: dropBurst);
+        kind.Return(burst);
     }
 
     protected override void Awake() => instance = this;
