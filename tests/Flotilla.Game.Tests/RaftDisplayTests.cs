@@ -1,6 +1,6 @@
+using Flotilla.Game.Effects;
 using System.Numerics;
 using Flotilla.Engine;
-using Flotilla.Game.Art;
 using Flotilla.Game.Cameras;
 using Flotilla.Game.Rafts;
 

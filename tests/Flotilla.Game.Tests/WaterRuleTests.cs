@@ -1,3 +1,4 @@
+using Flotilla.Game.Effects;
 using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Art;

@@ -1,3 +1,4 @@
+using Flotilla.Game.Effects;
 using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Rafts;
@@ -101,7 +102,7 @@ public sealed class ConstantScreenSize : Behaviour
         if (show == shown) return;
         shown = show;
         foreach (var text in GameObject.GetComponentsInChildren<TextMesh>())
-            if (text.GetComponent<Art.FloatingText>() is null) text.Enabled = show;
+            if (text.GetComponent<FloatingText>() is null) text.Enabled = show;
     }
 
     /// <summary>World size of one screen unit at a point seen by the camera.</summary>

@@ -1,6 +1,6 @@
+using Flotilla.Game.Effects;
 using System.Numerics;
 using Flotilla.Engine;
-using Flotilla.Game.Art;
 using Flotilla.Game.Rafts;
 using Flotilla.Game.Scenes.Templates;
 using static Flotilla.Game.Scenes.SceneObjects;
