@@ -1,6 +1,6 @@
-using Flotilla.Game.Art;
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Game.Art;
 using Flotilla.Game.Rafts;
 
 namespace Flotilla.Game.Effects;

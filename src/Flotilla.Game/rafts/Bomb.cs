@@ -1,6 +1,6 @@
-using Flotilla.Game.Effects;
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Game.Effects;
 using Flotilla.Game.Match;
 using Flotilla.Game.Shared;
 

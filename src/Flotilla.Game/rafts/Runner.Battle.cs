@@ -1,8 +1,8 @@
-using Flotilla.Game.Effects;
 using System.Collections;
 using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Cameras;
+using Flotilla.Game.Effects;
 
 namespace Flotilla.Game.Rafts;
 

@@ -1,8 +1,8 @@
-using Flotilla.Game.Effects;
 using System.Globalization;
 using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Art;
+using Flotilla.Game.Effects;
 using static Flotilla.Game.Scenes.SceneObjects;
 
 namespace Flotilla.Game.Scenes;
