@@ -51,7 +51,13 @@ public sealed class ScreenNotices
         for (var i = passing.Count - 1; i >= 0; i--) y = DrawOne(overlay, passing[i].Text, y, Ink);
     }
 
-    private void Expire() => passing.RemoveAll(n => n.Until <= runtime.Time.UnscaledTimeAsDouble);
+    private void Expire()
+    {
+        // A plain loop: a predicate capturing the clock would be a new delegate every frame.
+        var now = runtime.Time.UnscaledTimeAsDouble;
+        for (var i = passing.Count - 1; i >= 0; i--)
+            if (passing[i].Until <= now) passing.RemoveAt(i);
+    }
 
     private static float DrawOne(IOverlay overlay, string text, float y, Color ink)
     {
