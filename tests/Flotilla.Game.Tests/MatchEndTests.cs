@@ -125,6 +125,10 @@ public sealed class MatchEndTests
         var menu = level.Runtime.FindObjectsOfType<PauseMenu>().Single();
         menu.ToggleSound();
         Assert.Equal((0f, PauseMenu.SoundOff), (level.Runtime.Audio.Volume, menu.soundLabel.Text));
+        // The switch is stored: the next start applies the options again and stays silent.
+        level.Runtime.Audio.Volume = 1f;
+        GameOptions.Apply(level.Runtime);
+        Assert.Equal(0f, level.Runtime.Audio.Volume);
         menu.ToggleSound();
         Assert.Equal((1f, PauseMenu.SoundOn), (level.Runtime.Audio.Volume, menu.soundLabel.Text));
 

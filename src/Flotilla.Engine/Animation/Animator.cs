@@ -85,9 +85,13 @@ public sealed class Animator : Behaviour
         else Warn(stateName, $"{Name}: animator has no state \"{stateName}\".");
     }
 
-    internal override void EnableInternal() => Runtime.Animators.Add(this);
+    internal override void EnableInternal() => Steps.Add(this);
 
-    internal override void DisableInternal() => Runtime.Animators.Remove(this);
+    internal override void DisableInternal() => Steps.Remove(this);
+
+    private FrameSteps<Animator> Steps => Runtime.Dispatcher.Steps(FramePhase.Animation, StepAnimator);
+
+    private static readonly Action<Animator> StepAnimator = static a => a.Step();
 
     /// <summary>One animation step: enter, advance, apply, fire events, then take at most one transition.</summary>
     internal void Step()
@@ -222,13 +226,14 @@ public sealed class Animator : Behaviour
             if (EventReceivers.Find(b.GetType(), e.FunctionName, argType) is not { } method) continue;
             received = true;
             object?[]? args = method.GetParameters().Length == 1 ? [e.Argument] : null;
-            Runtime.Invoke(b, x => method.Invoke(x, args), e.FunctionName);
+            Runtime.Dispatcher.Invoke(b, new Delegated<Behaviour>(x => method.Invoke(x, args), e.FunctionName));
         }
         if (!received) Warn("event:" + e.FunctionName, $"{Name}: animation event \"{e.FunctionName}\" has no receiver.");
     }
 
     private void Apply(AnimationClip clip, float time)
     {
+        if (clip.Presentation && !Runtime.IsPresenting) return;
         var targets = clip.TargetList;
         if (bindings.Length < targets.Count) Array.Resize(ref bindings, targets.Count);
         for (var i = 0; i < targets.Count; i++)

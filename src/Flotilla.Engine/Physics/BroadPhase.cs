@@ -3,12 +3,12 @@ using System.Numerics;
 namespace Flotilla.Engine;
 
 /// <summary>
-/// Where the world's colliders are: their slots, bounding boxes, spatial hash cells and the searches' visit
+/// Where the world's colliders are: their slots, bounding boxes, grid cells and the searches' visit
 /// marks. A collider keeps one <see cref="Proxy"/>; pair searches and queries ask here for candidates.
 /// </summary>
 internal sealed class BroadPhase
 {
-    // Colliders whose box spans more cells than this are checked against everything instead of hashed.
+    // Colliders whose box spans more cells than this are checked against everything instead of put in cells.
     private const int LargeCellLimit = 64;
 
     /// <summary>A collider's place in the broad phase.</summary>
@@ -16,8 +16,9 @@ internal sealed class BroadPhase
     {
         internal int slot = -1;
         internal CellRange cells;
-        internal SlotList[] cellLists = [];
-        internal int cellCount;
+        // The grid entries standing for it, one per cell it is in.
+        internal int[] entries = [];
+        internal int entryCount;
         internal bool inLarge;
         // The shape stamp the box and cells were made from; -1 until first placed.
         internal int hashedStamp = -1;
@@ -25,7 +26,7 @@ internal sealed class BroadPhase
 
     private readonly List<Collider> colliders = new(256);
     private readonly List<Collider> large = [];
-    private readonly SpatialHash hash;
+    private readonly CellGrid grid;
     // By slot: bounding boxes as of the latest update and the searches' visit marks.
     private Aabb[] boxes = new Aabb[256];
     private int[] visits = new int[256];
@@ -34,7 +35,7 @@ internal sealed class BroadPhase
     private int visitMark;
     private int searchMark;
 
-    public BroadPhase(float cellSize) => hash = new SpatialHash(cellSize);
+    public BroadPhase(float cellSize, float reach) => grid = new CellGrid(cellSize, reach);
 
     /// <summary>The colliders in the world, by slot.</summary>
     public List<Collider> Colliders => colliders;
@@ -56,7 +57,7 @@ internal sealed class BroadPhase
     {
         var p = c.proxy;
         if (p.inLarge) large.Remove(c);
-        else SpatialHash.Remove(p);
+        else grid.Remove(p);
         var lastSlot = colliders.Count - 1;
         var last = colliders[lastSlot];
         colliders[p.slot] = last;
@@ -64,7 +65,7 @@ internal sealed class BroadPhase
         visits[p.slot] = visits[lastSlot];
         pieces[p.slot] = pieces[lastSlot];
         last.proxy.slot = p.slot;
-        if (last != c) SpatialHash.Renumber(last.proxy, lastSlot);
+        if (last != c) grid.Renumber(last.proxy);
         colliders.RemoveAt(lastSlot);
         p.slot = -1;
     }
@@ -81,13 +82,13 @@ internal sealed class BroadPhase
         if (p.hashedStamp == c.shapeStamp) return;
         ref readonly var s = ref c.shape;
         boxes[p.slot] = new Aabb(s.Min, s.Max);
-        var range = hash.RangeOf(s.Min, s.Max);
+        var range = grid.RangeOf(s.Min, s.Max);
         var wasHashed = p.hashedStamp >= 0;
         p.hashedStamp = c.shapeStamp;
         if (range.Count > LargeCellLimit)
         {
             if (p.inLarge) return;
-            SpatialHash.Remove(p);
+            grid.Remove(p);
             p.inLarge = true;
             large.Add(c);
             return;
@@ -100,10 +101,17 @@ internal sealed class BroadPhase
         else if (wasHashed)
         {
             if (range == p.cells) return;
-            SpatialHash.Remove(p);
+            grid.Remove(p);
         }
         p.cells = range;
-        hash.Insert(p, range);
+        if (!grid.Covers(range) && grid.GrowTo(range))
+        {
+            // The grid started again empty: everything hashed goes back in, this collider with it.
+            foreach (var other in colliders)
+                if (other.proxy is { inLarge: false, hashedStamp: >= 0 } o) grid.Insert(o, o.cells);
+            return;
+        }
+        grid.Insert(p, range);
     }
 
     /// <summary>Starts a pair search: cells forget what the previous one learnt about them.</summary>
@@ -126,13 +134,13 @@ internal sealed class BroadPhase
                 if (j != i && (top == 0 || pieces[j] != top) && box.Overlaps(boxes[j])) into.Add(colliders[j]);
             return;
         }
-        for (var n = 0; n < a.proxy.cellCount; n++)
+        for (var n = 0; n < a.proxy.entryCount; n++)
         {
-            var cell = a.proxy.cellLists[n];
+            var cell = grid.CellOf(a.proxy.entries[n]);
             if (top != 0 && !HoldsOthers(cell, top)) continue;
-            for (var k = 0; k < cell.Count; k++)
+            for (var e = grid.First(cell); e >= 0; e = grid.Next(e))
             {
-                var j = cell[k];
+                var j = grid.SlotOf(e);
                 if (visits[j] == mark) continue;
                 visits[j] = mark;
                 if ((top == 0 || pieces[j] != top) && box.Overlaps(boxes[j])) into.Add(colliders[j]);
@@ -145,7 +153,7 @@ internal sealed class BroadPhase
     /// <summary>Every collider on the masked layers whose box overlaps the given one, once each.</summary>
     public void Candidates(in Aabb box, int layerMask, List<Collider> into)
     {
-        var range = hash.RangeOf(box.Min, box.Max);
+        var range = grid.RangeOf(box.Min, box.Max);
         // A box over many cells costs more to walk than every box costs to test.
         if (range.Count * 4 > colliders.Count)
         {
@@ -154,14 +162,14 @@ internal sealed class BroadPhase
             return;
         }
         var mark = ++visitMark;
-        for (var x = range.X0; x <= range.X1; x++)
-            for (var y = range.Y0; y <= range.Y1; y++)
-                for (var z = range.Z0; z <= range.Z1; z++)
+        var cells = grid.Clamp(range);
+        for (var x = cells.X0; x <= cells.X1; x++)
+            for (var y = cells.Y0; y <= cells.Y1; y++)
+                for (var z = cells.Z0; z <= cells.Z1; z++)
                 {
-                    if (hash.Find(x, y, z) is not { } cell) continue;
-                    for (var k = 0; k < cell.Count; k++)
+                    for (var e = grid.First(grid.Index(x, y, z)); e >= 0; e = grid.Next(e))
                     {
-                        var j = cell[k];
+                        var j = grid.SlotOf(e);
                         if (visits[j] == mark) continue;
                         visits[j] = mark;
                         if (box.Overlaps(boxes[j]) && OnLayer(colliders[j], layerMask)) into.Add(colliders[j]);
@@ -176,12 +184,13 @@ internal sealed class BroadPhase
     // Whether a cell holds anything but one rigid piece, found once per cell and search. Only a collider in the
     // cell asks, so the answer is the same for whichever piece asks: a cell holding only the asker's own piece
     // has no new pair for it.
-    private bool HoldsOthers(SlotList cell, long top)
+    private bool HoldsOthers(int cell, long top)
     {
-        if (cell.seenSearch == searchMark) return cell.holdsOthers;
+        var seen = grid.Note(cell, searchMark);
+        if (seen >= 0) return seen == 1;
         var others = false;
-        for (var k = 0; k < cell.Count && !others; k++) others = pieces[cell[k]] != top;
-        (cell.seenSearch, cell.holdsOthers) = (searchMark, others);
+        for (var e = grid.First(cell); e >= 0 && !others; e = grid.Next(e)) others = pieces[grid.SlotOf(e)] != top;
+        grid.SetNote(cell, searchMark, others);
         return others;
     }
 

@@ -11,6 +11,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>Every layer except "Ignore Raycast", the layers a query sees unless told otherwise.</summary>
     public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
 
+    // The half-width of the water the broad phase's grid covers from the start; a larger scene grows it.
+    private const float GridReach = 112f;
+
     private readonly Runtime runtime;
     private readonly List<Collider> colliders;
     private readonly List<Rigidbody> bodies = new(64);
@@ -38,7 +41,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     internal PhysicsWorld(Runtime runtime, float cellSize = 4f)
     {
         this.runtime = runtime;
-        broad = new BroadPhase(cellSize);
+        broad = new BroadPhase(cellSize, GridReach);
         colliders = broad.Colliders;
     }
 

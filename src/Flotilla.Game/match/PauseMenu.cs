@@ -44,8 +44,7 @@ public sealed class PauseMenu : Behaviour
 
     public void ToggleSound()
     {
-        var audio = Runtime.Audio;
-        audio.Volume = audio.Volume > 0f ? 0f : 1f;
+        GameOptions.SetSound(Runtime, !GameOptions.SoundOn(Runtime));
         ShowSound();
     }
 

@@ -14,6 +14,8 @@ public static class GameOptions
     public const string EffectsVolumeKey = "Flotilla.EffectsVolume";
     /// <summary>The window keeps its own fullscreen state under this key too, so the two always agree.</summary>
     public const string FullscreenKey = "Flotilla.Fullscreen";
+    /// <summary>The pause menu's sound switch: 0 mutes everything, whatever the two volumes say.</summary>
+    public const string SoundKey = "Flotilla.Sound";
 
     /// <summary>Volume of a fresh install, for music and for effects.</summary>
     public const float DefaultVolume = MusicDirector.DefaultVolume;
@@ -23,6 +25,8 @@ public static class GameOptions
     public static float EffectsVolume(Runtime runtime) => Settings(runtime).GetFloat(EffectsVolumeKey, DefaultVolume);
 
     public static bool Fullscreen(Runtime runtime) => Settings(runtime).GetInt(FullscreenKey) != 0;
+
+    public static bool SoundOn(Runtime runtime) => Settings(runtime).GetInt(SoundKey, 1) != 0;
 
     public static void SetMusicVolume(Runtime runtime, float volume)
     {
@@ -42,6 +46,12 @@ public static class GameOptions
         Apply(runtime);
     }
 
+    public static void SetSound(Runtime runtime, bool on)
+    {
+        Settings(runtime).SetInt(SoundKey, on ? 1 : 0);
+        Apply(runtime);
+    }
+
     /// <summary>Camera shake lives with the impacts that cause it.</summary>
     public static void SetCameraShake(Runtime runtime, bool on) => Checked(runtime).Haptics.ShakeEnabled = on;
 
@@ -49,6 +59,7 @@ public static class GameOptions
     public static void Apply(Runtime runtime)
     {
         Checked(runtime);
+        runtime.Audio.Volume = SoundOn(runtime) ? 1f : 0f;
         runtime.Audio.Music.Volume = MusicVolume(runtime);
         runtime.Audio.EffectsVolume = EffectsVolume(runtime);
         runtime.Fullscreen = Fullscreen(runtime);

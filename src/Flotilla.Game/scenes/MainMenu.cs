@@ -60,6 +60,9 @@ internal static class MainMenu
         holder.SizeDelta = new Vector2(460, 100);
         var name = Text(holder.Transform, "Game Name", "FLOTILLA", 64, new Vector2(0, 12), new Vector2(460, 76), Palette.UiText);
         name.Bold = true;
+        // A dark band keeps the gold line readable over bright sky and the islands behind it.
+        var band = Widgets.Image(holder.Transform, "Tagline Band", Card, new Vector2(340, 30));
+        band.RectTransform.AnchoredPosition = new Vector2(0, -36);
         var tag = Text(holder.Transform, "Tagline", "RAFT WARS ON OPEN WATER", 20, new Vector2(0, -36), new Vector2(460, 28), Palette.Gold);
         tag.Bold = true;
         return holder;

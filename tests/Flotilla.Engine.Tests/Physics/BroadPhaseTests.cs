@@ -57,6 +57,46 @@ public sealed class BroadPhaseTests
         }
     }
 
+    // Beyond the grid's first reach (it grows) and far past any grid it may grow to (border cells stand in):
+    // pairs out there are found exactly, and queries still see them.
+    [Theory]
+    [InlineData(300f)]
+    [InlineData(5e6f)]
+    public void Colliders_far_outside_the_play_area_pair_exactly_as_they_sail_out_and_back(float far)
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var rt = host.Runtime;
+        var rng = new Rng(3);
+        var all = new List<Collider>();
+        var bodies = new List<Rigidbody>();
+        for (var i = 0; i < 30; i++)
+        {
+            var c = Place(rt, rng, $"S{i}", rng.Value() < 0.5f);
+            c.Transform.Position += new Vector3(i % 2 == 0 ? far : 0f, 0f, i % 3 == 0 ? -far : 0f);
+            all.Add(c);
+        }
+        for (var i = 0; i < 12; i++)
+        {
+            var c = Place(rt, rng, $"B{i}", true);
+            var rb = c.GameObject.AddComponent<Rigidbody>();
+            rb.UseGravity = false;
+            all.Add(c);
+            bodies.Add(rb);
+        }
+        for (var step = 0; step < 40; step++)
+        {
+            // Each body hops between the far water and home, a different place each step.
+            foreach (var rb in bodies)
+                rb.MovePosition(new Vector3(rng.Float(-25f, 25f) + (rng.Value() < 0.5f ? far : 0f), 0f,
+                    rng.Float(-25f, 25f) - (rng.Value() < 0.5f ? far : 0f)));
+            host.Step();
+            AssertContactsMatch(all, $"step {step}: ");
+        }
+        var target = all[0].Bounds.Center;
+        Assert.True(rt.Physics.Raycast(target + new Vector3(0f, 50f, 0f), -Vector3.UnitY, out var hit, 100f));
+        Assert.Equal(target.X, hit.Point.X, 0.5f);
+    }
+
     // Each side's object hears of the other collider, and so does the side's body object if it is another.
     private static void AssertContactsMatch(List<Collider> all, string when = "")
     {
