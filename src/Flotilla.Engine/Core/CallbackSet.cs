@@ -16,6 +16,7 @@ internal enum CallbackSet
     TriggerStay = 32,
     TriggerExit = 64,
     Triggers = TriggerEnter | TriggerStay | TriggerExit,
+    ChildrenChanged = 128,
 }
 
 internal static class CallbackTable
@@ -32,6 +33,7 @@ internal static class CallbackTable
         if (Overrides(t, nameof(Behaviour.OnTriggerEnter))) set |= CallbackSet.TriggerEnter;
         if (Overrides(t, nameof(Behaviour.OnTriggerStay))) set |= CallbackSet.TriggerStay;
         if (Overrides(t, nameof(Behaviour.OnTriggerExit))) set |= CallbackSet.TriggerExit;
+        if (Overrides(t, nameof(Behaviour.OnTransformChildrenChanged))) set |= CallbackSet.ChildrenChanged;
         return set;
     });
 
