@@ -333,6 +333,7 @@ public sealed class Animator : Behaviour
 
     private void Apply(AnimationClip clip, float time)
     {
+        if (clip.Presentation && !Runtime.IsPresenting) return;
         var targets = clip.TargetList;
         if (bindings.Length < targets.Count) Array.Resize(ref bindings, targets.Count);
         for (var i = 0; i < targets.Count; i++)

@@ -14,6 +14,8 @@ internal sealed class Dispatcher(Runtime runtime)
     private readonly DispatchList<Behaviour> updates = new();
     private readonly DispatchList<Behaviour> lateUpdates = new();
     private readonly DispatchList<Behaviour> overlays = new();
+    private readonly DispatchList<Behaviour> presentUpdates = new();
+    private readonly DispatchList<Behaviour> presentLateUpdates = new();
     private readonly List<Behaviour> startQueue = new(256);
     private readonly List<IFixedStepSystem> fixedSystems = [];
     private readonly List<(string Name, Action Run)>[] phases =
@@ -33,8 +35,8 @@ internal sealed class Dispatcher(Runtime runtime)
         if ((b.callbacks & CallbackSet.Triggers) != 0) (b.GameObject.triggerBehaviours ??= new(1)).Add(b);
         all.Add(b);
         if ((b.callbacks & CallbackSet.FixedUpdate) != 0) fixedUpdates.Add(b);
-        if ((b.callbacks & CallbackSet.Update) != 0) updates.Add(b);
-        if ((b.callbacks & CallbackSet.LateUpdate) != 0) lateUpdates.Add(b);
+        if ((b.callbacks & CallbackSet.Update) != 0) UpdatesOf(b).Add(b);
+        if ((b.callbacks & CallbackSet.LateUpdate) != 0) LateUpdatesOf(b).Add(b);
         if ((b.callbacks & CallbackSet.Overlay) != 0) overlays.Add(b);
     }
 
@@ -43,10 +45,15 @@ internal sealed class Dispatcher(Runtime runtime)
     {
         all.NoteRemoval();
         if ((b.callbacks & CallbackSet.FixedUpdate) != 0) fixedUpdates.NoteRemoval();
-        if ((b.callbacks & CallbackSet.Update) != 0) updates.NoteRemoval();
-        if ((b.callbacks & CallbackSet.LateUpdate) != 0) lateUpdates.NoteRemoval();
+        if ((b.callbacks & CallbackSet.Update) != 0) UpdatesOf(b).NoteRemoval();
+        if ((b.callbacks & CallbackSet.LateUpdate) != 0) LateUpdatesOf(b).NoteRemoval();
         if ((b.callbacks & CallbackSet.Overlay) != 0) overlays.NoteRemoval();
     }
+
+    private DispatchList<Behaviour> UpdatesOf(Behaviour b) => (b.callbacks & CallbackSet.Presentation) != 0 ? presentUpdates : updates;
+
+    private DispatchList<Behaviour> LateUpdatesOf(Behaviour b) =>
+        (b.callbacks & CallbackSet.Presentation) != 0 ? presentLateUpdates : lateUpdates;
 
     /// <summary>A behaviour was switched on: it waits for its start, unless it had one.</summary>
     public void QueueStart(Behaviour b)
@@ -105,6 +112,13 @@ internal sealed class Dispatcher(Runtime runtime)
 
     public void RunLateUpdates() => Run(lateUpdates, default(OnLateUpdate));
 
+    /// <summary>The presentation pass: the updates, then the late updates, of the behaviours that only change what is drawn.</summary>
+    public void RunPresentation()
+    {
+        Run(presentUpdates, default(OnUpdate));
+        Run(presentLateUpdates, default(OnLateUpdate));
+    }
+
     public void RunOverlays(IOverlay overlay) => Run(overlays, new OnOverlay(overlay));
 
     /// <summary>Runs a phase's work; work added to the phase while it runs runs in this same pass.</summary>
@@ -134,6 +148,8 @@ internal sealed class Dispatcher(Runtime runtime)
         updates.Compact();
         lateUpdates.Compact();
         overlays.Compact();
+        presentUpdates.Compact();
+        presentLateUpdates.Compact();
         foreach (var compact in compactions) compact();
     }
 

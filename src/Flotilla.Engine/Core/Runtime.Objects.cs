@@ -9,15 +9,25 @@ public sealed partial class Runtime
     private readonly List<Component> pendingWake = new(256);
     private readonly List<GameObject> destroyQueue = new(64);
     private readonly List<Component> componentDestroyQueue = new(16);
-    private readonly SnapshotPool<Component> componentSnapshots = new();
-    private readonly SnapshotPool<Transform> transformSnapshots = new();
-    private readonly SnapshotPool<GameObject> objectSnapshots = new();
+    // Copies of lists that callbacks may change, reused so switching and destroying allocate nothing once warm.
+    private readonly Pool<List<Component>> componentSnapshots = Snapshots<Component>();
+    private readonly Pool<List<Transform>> transformSnapshots = Snapshots<Transform>();
+    private readonly Pool<List<GameObject>> objectSnapshots = Snapshots<GameObject>();
     private int constructionDepth;
     private int objectHoles;
     private string? pendingScene;
 
     /// <summary>Objects that exist and are not destroyed.</summary>
     public int LiveObjectCount => objects.Count - objectHoles;
+
+    private static Pool<List<T>> Snapshots<T>() => new(static () => [], static list => list.Clear());
+
+    private static List<T> Copy<T>(Pool<List<T>> snapshots, List<T> source)
+    {
+        var list = snapshots.Take();
+        list.AddRange(source);
+        return list;
+    }
 
     // ---- creation -------------------------------------------------------------------------------------
 
@@ -140,7 +150,7 @@ public sealed partial class Runtime
         if (was != now && constructionDepth == 0)
         {
             // Snapshot: callbacks may add or remove components.
-            var comps = componentSnapshots.Copy(go.components);
+            var comps = Copy(componentSnapshots, go.components);
             foreach (var c in comps)
             {
                 if (c.IsDestroyed || go.ActiveInHierarchy != now) continue;
@@ -155,7 +165,7 @@ public sealed partial class Runtime
             componentSnapshots.Return(comps);
         }
         if (go.Transform.children.Count == 0) return;
-        var children = transformSnapshots.Copy(go.Transform.children);
+        var children = Copy(transformSnapshots, go.Transform.children);
         foreach (var child in children)
             Propagate(child.GameObject, go.activeInHierarchy);
         transformSnapshots.Return(children);
@@ -196,11 +206,11 @@ public sealed partial class Runtime
     {
         for (var guard = 0; guard < 64 && (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0); guard++)
         {
-            var objs = objectSnapshots.Copy(destroyQueue);
+            var objs = Copy(objectSnapshots, destroyQueue);
             destroyQueue.Clear();
             foreach (var go in objs) DestroyNow(go);
             objectSnapshots.Return(objs);
-            var comps = componentSnapshots.Copy(componentDestroyQueue);
+            var comps = Copy(componentSnapshots, componentDestroyQueue);
             componentDestroyQueue.Clear();
             foreach (var c in comps) DestroyComponentNow(c);
             componentSnapshots.Return(comps);
@@ -211,12 +221,12 @@ public sealed partial class Runtime
     {
         if (go.IsDestroyed) return;
         // Every component of the tree hears OnDisable, then OnDestroy, before any is marked destroyed.
-        var tree = objectSnapshots.Rent();
+        var tree = objectSnapshots.Take();
         Collect(go, tree);
         foreach (var g in tree)
         {
             if (!g.ActiveInHierarchy) continue;
-            var comps = componentSnapshots.Copy(g.components);
+            var comps = Copy(componentSnapshots, g.components);
             foreach (var c in comps)
             {
                 if (c.awoken && !c.IsDestroyed) SwitchOff(c);
@@ -225,7 +235,7 @@ public sealed partial class Runtime
         }
         foreach (var g in tree)
         {
-            var comps = componentSnapshots.Copy(g.components);
+            var comps = Copy(componentSnapshots, g.components);
             foreach (var c in comps)
             {
                 if (c.IsDestroyed) continue;

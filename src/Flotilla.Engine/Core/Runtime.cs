@@ -103,6 +103,9 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Draws frames; null on the headless host.</summary>
     public IPresenter? Presenter { get; set; }
 
+    /// <summary>True while a presenter draws the frames: only then does the work that changes nothing but the picture run.</summary>
+    public bool IsPresenting => Presenter is not null;
+
     /// <summary>Screen size in pixels; the host keeps it up to date.</summary>
     public Vector2 ScreenSize { get; set; }
 
@@ -160,6 +163,7 @@ public sealed partial class Runtime : IDisposable
         Dispatcher.Run(FramePhase.Audio);
 
         Dispatcher.RunLateUpdates();
+        if (IsPresenting) Dispatcher.RunPresentation();
         Dispatcher.Run(FramePhase.UiLayout);
 
         if (Presenter is not null) Presenter.Present(this);

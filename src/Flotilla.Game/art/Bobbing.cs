@@ -3,6 +3,7 @@ using Flotilla.Engine;
 namespace Flotilla.Game.Art;
 
 /// <summary>Rocks a floating thing gently on the waves.</summary>
+[Presentation]
 public sealed class Bobbing : Behaviour
 {
     public float Height = 0.08f;

@@ -5,6 +5,7 @@ using Flotilla.Game.Rafts;
 namespace Flotilla.Game.Art;
 
 /// <summary>Turns a fan's blades: idling while the fan is loose, fast once it drives the player's raft.</summary>
+[Presentation]
 public sealed class FanSpin : Behaviour
 {
     public VentSpecs Fan = null!;

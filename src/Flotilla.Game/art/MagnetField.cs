@@ -5,6 +5,7 @@ using Flotilla.Game.Rafts;
 namespace Flotilla.Game.Art;
 
 /// <summary>Shows a working magnet's pull radius on the water: a ring at the reach and a ring closing in.</summary>
+[Presentation]
 public sealed class MagnetField : Behaviour
 {
     private const int Segments = 48;

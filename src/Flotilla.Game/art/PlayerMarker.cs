@@ -4,6 +4,7 @@ using Flotilla.Game.Rafts;
 namespace Flotilla.Game.Art;
 
 /// <summary>The "YOU" tag over the player's raft, in the colour its flag flies, so the raft reads as the player's at a glance.</summary>
+[Presentation]
 public sealed class PlayerMarker : Behaviour
 {
     public const string Text = "YOU";

@@ -3,6 +3,7 @@ using Flotilla.Engine;
 namespace Flotilla.Game.Art;
 
 /// <summary>Turns slowly about its upright axis, a step each frame, so a reset of its rotation shows at once.</summary>
+[Presentation]
 public sealed class Turntable : Behaviour
 {
     public float DegreesPerSecond = 25f;

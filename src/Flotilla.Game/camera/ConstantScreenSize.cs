@@ -15,6 +15,7 @@ namespace Flotilla.Game.Cameras;
 /// and the display follows the raft's real edge instead. Where a <see cref="LabelLayout"/> runs, it places the
 /// display and may lift or hide it; otherwise the display places itself.
 /// </remarks>
+[Presentation]
 public sealed class ConstantScreenSize : Behaviour
 {
     /// <summary>The screen's shorter side counts this many units.</summary>
