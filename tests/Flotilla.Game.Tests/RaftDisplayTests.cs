@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flotilla.Engine;
-using Flotilla.Game.Art;
 using Flotilla.Game.Cameras;
+using Flotilla.Game.Effects;
 using Flotilla.Game.Rafts;
 
 namespace Flotilla.Game.Tests;

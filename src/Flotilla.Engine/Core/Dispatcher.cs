@@ -156,7 +156,12 @@ internal sealed class Dispatcher(Runtime runtime)
     private void Run<T>(DispatchList<Behaviour> list, T callback) where T : struct, ICallback<Behaviour>
     {
         for (int i = 0, n = list.Count; i < n; i++)
-            if (list[i] is { started: true, IsActiveAndEnabled: true } b) Invoke(b, callback);
+        {
+            if (list[i] is not { started: true, IsActiveAndEnabled: true } b) continue;
+            // The guard of Invoke, written in the loop: a method with a try block is not inlined.
+            try { callback.Call(b); }
+            catch (Exception e) { Report(b, callback.Name, e); }
+        }
     }
 
     // ---- the guard ------------------------------------------------------------------------------------

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Game.Effects;
 using Flotilla.Game.Rafts;
 
 namespace Flotilla.Game.Cameras;
@@ -102,7 +103,7 @@ public sealed class ConstantScreenSize : Behaviour
         if (show == shown) return;
         shown = show;
         foreach (var text in GameObject.GetComponentsInChildren<TextMesh>())
-            if (text.GetComponent<Art.FloatingText>() is null) text.Enabled = show;
+            if (text.GetComponent<FloatingText>() is null) text.Enabled = show;
     }
 
     /// <summary>World size of one screen unit at a point seen by the camera.</summary>

@@ -52,6 +52,9 @@ public sealed partial class GameManager : Behaviour
     public Label TowerPercentage = null!;
     public GameObject LevelFailedPanel = null!;
 
+    /// <summary>Which level this match is, set by the scene that builds it.</summary>
+    public LevelKind Kind;
+
     /// <summary>True once <see cref="TimeUp"/> has ended the match; the pause toggle then does nothing.</summary>
     public bool MatchOver { get; private set; }
 

@@ -1,6 +1,6 @@
 using Flotilla.Engine;
 
-namespace Flotilla.Game.Art;
+namespace Flotilla.Game.Effects;
 
 /// <summary>Copies of what an object looks like, left behind in the world when the object itself goes.</summary>
 internal static class MeshCopy

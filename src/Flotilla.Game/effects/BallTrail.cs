@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flotilla.Engine;
 
-namespace Flotilla.Game.Art;
+namespace Flotilla.Game.Effects;
 
 /// <summary>A cannon ball's trail: the line through where the ball has been over its last few frames.</summary>
 public sealed class BallTrail : Behaviour

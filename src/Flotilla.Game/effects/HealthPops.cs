@@ -4,7 +4,7 @@ using Flotilla.Engine;
 using Flotilla.Game.Cameras;
 using Flotilla.Game.Rafts;
 
-namespace Flotilla.Game.Art;
+namespace Flotilla.Game.Effects;
 
 /// <summary>Makes a raft's health loss show: the health figure blinks red and the amount lost floats up from it.</summary>
 public sealed class HealthPops : Behaviour

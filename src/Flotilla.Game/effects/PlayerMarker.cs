@@ -1,7 +1,7 @@
 using Flotilla.Engine;
 using Flotilla.Game.Rafts;
 
-namespace Flotilla.Game.Art;
+namespace Flotilla.Game.Effects;
 
 /// <summary>The "YOU" tag over the player's raft, in the colour its flag flies, so the raft reads as the player's at a glance.</summary>
 [Presentation]

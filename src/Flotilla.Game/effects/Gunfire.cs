@@ -1,8 +1,9 @@
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Game.Art;
 using Flotilla.Game.Shared;
 
-namespace Flotilla.Game.Art;
+namespace Flotilla.Game.Effects;
 
 /// <summary>A crew member's shots while its shooting animation is on: muzzle flash and tracer, or a flame jet, with the sound.</summary>
 public sealed class Gunfire : Behaviour

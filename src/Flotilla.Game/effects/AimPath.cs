@@ -1,7 +1,7 @@
 using Flotilla.Engine;
 using Flotilla.Game.Rafts;
 
-namespace Flotilla.Game.Art;
+namespace Flotilla.Game.Effects;
 
 /// <summary>Shows the arc the next ball of a cannon will fly, while the cannon has a target, in the cannon's colour.</summary>
 public sealed class AimPath : Behaviour

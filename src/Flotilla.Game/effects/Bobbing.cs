@@ -1,6 +1,6 @@
 using Flotilla.Engine;
 
-namespace Flotilla.Game.Art;
+namespace Flotilla.Game.Effects;
 
 /// <summary>Rocks a floating thing gently on the waves.</summary>
 [Presentation]

@@ -1,6 +1,6 @@
 using Flotilla.Engine;
 
-namespace Flotilla.Game.Art;
+namespace Flotilla.Game.Effects;
 
 /// <summary>A ball that misses goes into the sea with a splash, rather than falling on out of sight.</summary>
 public sealed class Splashdown : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Rafts;
 
-namespace Flotilla.Game.Art;
+namespace Flotilla.Game.Effects;
 
 /// <summary>Shows a working magnet's pull radius on the water: a ring at the reach and a ring closing in.</summary>
 [Presentation]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flotilla.Engine;
 
-namespace Flotilla.Game.Art;
+namespace Flotilla.Game.Effects;
 
 /// <summary>The gentle rise and roll of anything afloat, so every bobbing thing rides the same waves.</summary>
 internal static class WaveMotion

@@ -1,9 +1,14 @@
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Game.Art;
 
-namespace Flotilla.Game.Art;
+namespace Flotilla.Game.Effects;
 
-/// <summary>The fight's little effects, each made of a few <see cref="Puff"/>s: shots, flames, splashes, bursts.</summary>
+/// <summary>
+/// The one way the game sets effects off: blasts made from templates, wrecks, crew falling overboard, and the
+/// fight's little effects, each made of a few <see cref="Puff"/>s (shots, flames, splashes, breakups). Every
+/// effect comes from the scene's <see cref="EffectPool"/> and goes back to it when done.
+/// </summary>
 public static class Fx
 {
     /// <summary>Speed of a tracer, world units a second.</summary>
@@ -29,6 +34,18 @@ public static class Fx
         _ = (HazardArt.Ball, HazardArt.Chunk, HazardArt.Ring, HazardArt.Coin);
         _ = (Sounds.Shot, Sounds.Flame, Sounds.Sunk, PropSounds.Boom, PropSounds.Coins);
     }
+
+    /// <summary>
+    /// Sets off an effect made from <paramref name="effect"/> (an explosion, a muzzle flash): a finished one
+    /// played again, or a new one.
+    /// </summary>
+    public static GameObject Blast(ObjectTemplate effect, Vector3 at, Quaternion rotation) => EffectPool.Here.Blast(effect, at, rotation);
+
+    /// <summary>Leaves the wreck of a raft where it floats, going under among planks, smoke and spray.</summary>
+    public static void LeaveWreck(GameObject raft) => Wreck.Leave(raft);
+
+    /// <summary>Leaves a copy of a lost crew member toppling off where it stood, into the sea.</summary>
+    public static void FallOverboard(GameObject member) => Falling.From(member);
 
     /// <summary>A pistol shot: a flash at the muzzle and a tracer flying off along the aim.</summary>
     public static void Shot(Vector3 muzzle, Vector3 aim, float range)

@@ -2,14 +2,14 @@ using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Cameras;
 
-namespace Flotilla.Game.Art;
+namespace Flotilla.Game.Effects;
 
 /// <summary>
 /// The scene's stock of short-lived effects. A finished effect is switched off and handed out again, so a fight
 /// stops making objects once the stock covers its busiest moment. The stock is a scene object: a scene load
 /// takes it away with everything else and the next scene starts its own.
 /// </summary>
-public sealed class EffectPool : Behaviour
+internal sealed class EffectPool : Behaviour
 {
     [ThreadStatic] private static EffectPool? instance;
 

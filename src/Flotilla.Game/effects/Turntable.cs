@@ -1,6 +1,6 @@
 using Flotilla.Engine;
 
-namespace Flotilla.Game.Art;
+namespace Flotilla.Game.Effects;
 
 /// <summary>Turns slowly about its upright axis, a step each frame, so a reset of its rotation shows at once.</summary>
 [Presentation]

@@ -1,6 +1,7 @@
 using Flotilla.Engine;
+using Flotilla.Game.Art;
 
-namespace Flotilla.Game.Art;
+namespace Flotilla.Game.Effects;
 
 /// <summary>A soldier treading water splashes about now and then, so it reads as in the water from the far camera.</summary>
 public sealed class Paddling : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flotilla.Engine;
 
-namespace Flotilla.Game.Art;
+namespace Flotilla.Game.Effects;
 
 /// <summary>
 /// A short effect made of pieces thrown from its middle: each flies, falls, grows or shrinks, turns and fades

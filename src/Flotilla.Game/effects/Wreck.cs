@@ -1,7 +1,8 @@
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Game.Art;
 
-namespace Flotilla.Game.Art;
+namespace Flotilla.Game.Effects;
 
 /// <summary>A raft shot to pieces: its copy heels over and goes under among flying planks, smoke and spray.</summary>
 public sealed class Wreck : Behaviour
@@ -16,7 +17,7 @@ public sealed class Wreck : Behaviour
     internal EffectPool Pool { get; set; } = null!;
 
     /// <summary>Leaves the wreck of a raft where it floats.</summary>
-    public static void Leave(GameObject raft)
+    internal static void Leave(GameObject raft)
     {
         var pool = EffectPool.Here;
         var wreck = pool.TakeWreck();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Rafts;
 
-namespace Flotilla.Game.Art;
+namespace Flotilla.Game.Effects;
 
 /// <summary>Turns a fan's blades: idling while the fan is loose, fast once it drives the player's raft.</summary>
 [Presentation]

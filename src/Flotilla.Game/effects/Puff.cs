@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flotilla.Engine;
 
-namespace Flotilla.Game.Art;
+namespace Flotilla.Game.Effects;
 
 /// <summary>
 /// One short-lived piece of an effect: it grows or shrinks, drifts, falls if given gravity, fades and goes back

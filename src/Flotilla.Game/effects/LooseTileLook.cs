@@ -2,7 +2,7 @@ using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Rafts;
 
-namespace Flotilla.Game.Art;
+namespace Flotilla.Game.Effects;
 
 /// <summary>A loose tile rocks on the waves in a pulsing glow; once a raft has it, it lies still and plain.</summary>
 public sealed class LooseTileLook : Behaviour

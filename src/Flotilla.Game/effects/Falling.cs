@@ -1,8 +1,9 @@
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Game.Art;
 using Flotilla.Game.Rafts;
 
-namespace Flotilla.Game.Art;
+namespace Flotilla.Game.Effects;
 
 /// <summary>
 /// A lost crew member's last moment: it topples backwards off the raft into the sea, where it is a soldier in
@@ -37,7 +38,7 @@ public sealed class Falling : Behaviour
     internal Transform Model { get; private set; } = null!;
 
     /// <summary>Leaves a falling copy where the crew member stood.</summary>
-    public static void From(GameObject member)
+    internal static void From(GameObject member)
     {
         var pool = EffectPool.Here;
         var falling = pool.TakeFalling();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flotilla.Engine;
 
-namespace Flotilla.Game.Art;
+namespace Flotilla.Game.Effects;
 
 /// <summary>A label that rises through its parent's space and fades out, then goes back to its pool.</summary>
 public sealed class FloatingText : Behaviour
