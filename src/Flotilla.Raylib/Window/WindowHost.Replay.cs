@@ -91,8 +91,9 @@ public sealed partial class WindowHost
                 drawn = GetTime();
                 BeginDrawing();
                 ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
-                var text = $"Finding the start of the match... {100 * player.FramesPlayed / Math.Max(1, showFrom)}%   (Esc: back)";
-                DrawText(text, 40, GetScreenHeight() / 2 - 12, 24, Raylib_cs.Color.RayWhite);
+                var text = $"Finding the start of the match... {100 * player.FramesPlayed / Math.Max(1, showFrom)}%    Esc: back";
+                var size = Fonts.Measure(text, 28);
+                Fonts.Draw(text, new Vector2((GetScreenWidth() - size.X) / 2f, (GetScreenHeight() - size.Y) / 2f), 28, Raylib_cs.Color.RayWhite);
                 EndDrawing();
                 keys.Collect();
                 if (WindowShouldClose() || keys.Pressed(Raylib_cs.KeyboardKey.Escape)) return false;
