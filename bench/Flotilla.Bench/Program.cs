@@ -13,6 +13,7 @@ public static class Program
         // The window figures need a real window in this process, which BenchmarkDotNet's child processes would not share.
         if (args is ["window", ..]) return WindowBench.Run(args[1..]);
         if (args is ["match", ..]) return MatchBench.Run(args[1..]);
+        if (args is ["fleet", ..]) return FleetBench.Run(args[1..]);
         if (args is ["window-round", ..]) return WindowBench.RunRound(args[1..]);
         if (args is ["mission", ..]) return MissionWindowRun.Run(args[1..]);
         if (args is ["roam", ..]) return RoamBench.Run(args[1..]);

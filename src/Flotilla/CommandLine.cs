@@ -41,10 +41,14 @@ internal static class CommandLine
         };
         autoplay.AcceptOnlyFromAmong(AutoplayPolicies.Keys.ToArray());
         var remoteConfig = new Option<string?>("--remote-config") { Description = $"Fetch the remote switch from this http or https address (else ${RemoteConfig.EnvironmentVariable})." };
+        var record = new Option<string?>("--record") { Description = "Write this run's replay to this file (else to the replays folder in the data folder)." };
+        var replay = new Option<string?>("--replay") { Description = "Play a replay file, headless or in the window, instead of a live run." };
+        var fromFrame = new Option<int?>("--from-frame") { Description = "With --replay in the window: run the frames up to this one unseen, show the rest, and hold at the end." };
         var verbose = new Option<bool>("--verbose") { Description = "Echo every log line to standard error, not only warnings and errors." };
         var root = new RootCommand("Flotilla: steer your raft, gather a crew, win the water.")
         {
             headless, scene, frames, seconds, seed, dataDir, report, screenshot, size, fullscreen, autoplay, verbose, remoteConfig,
+            record, replay, fromFrame,
         };
 
         // An argument starting with "@" is a value like any other, never a file to read arguments from.
@@ -72,6 +76,9 @@ internal static class CommandLine
             AutoplayPolicy = AutoplayPolicies[parsed.GetValue(autoplay) ?? "normal"],
             Verbose = parsed.GetValue(verbose),
             RemoteConfig = parsed.GetValue(remoteConfig) ?? Environment.GetEnvironmentVariable(RemoteConfig.EnvironmentVariable),
+            Record = parsed.GetValue(record),
+            Replay = parsed.GetValue(replay),
+            FromFrame = parsed.GetValue(fromFrame),
         };
         if (options.Frames is < 0) return Refuse("--frames takes a whole number of zero or more (see --help)");
         if (parsed.GetResult(dataDir) is not null && string.IsNullOrWhiteSpace(options.DataDir))
@@ -82,10 +89,30 @@ internal static class CommandLine
             return Refuse("--screenshot needs the window; leave out --headless (see --help)");
         if (options.Screenshot is { } shot && !string.Equals(Path.GetExtension(shot), ".png", StringComparison.OrdinalIgnoreCase))
             return Refuse($"--screenshot writes PNG pictures; give a file name ending in .png, not \"{Printable.Escape(shot)}\"");
-        foreach (var (name, path) in new[] { ("--report", options.Report), ("--screenshot", options.Screenshot) })
+        if (options.FromFrame is < 0) return Refuse("--from-frame takes a frame number of zero or more (see --help)");
+        if (options.FromFrame is not null && (options.Replay is null || options.Headless))
+            return Refuse("--from-frame goes with --replay in the window (see --help)");
+        if (options.Replay is not null)
+        {
+            var live = new (string Name, bool Given)[]
+            {
+                ("--record", options.Record is not null), ("--scene", options.Scene is not null), ("--seed", parsed.GetResult(seed) is { Implicit: false }),
+                ("--autoplay", options.Autoplay), ("--frames", options.Frames is not null), ("--seconds", options.Seconds is not null),
+                ("--screenshot", options.Screenshot is not null), ("--data-dir", options.DataDir is not null),
+            };
+            if (live.FirstOrDefault(o => o.Given).Name is { } clash)
+                return Refuse($"--replay plays the recorded scene, seed, settings and input to the recorded end; leave out {clash} (see --help)");
+        }
+        foreach (var (name, path) in new[] { ("--report", options.Report), ("--screenshot", options.Screenshot), ("--record", options.Record) })
         {
             if (path is not null && OutputPath.Problem(path) is { } problem)
                 return Refuse($"{name} \"{Printable.Escape(path)}\" cannot be written: {problem}");
+        }
+        if (options.Replay is { } file)
+        {
+            // Refused before anything runs: a file cut short, foreign, or from another version.
+            if (Playback.Load(file) is not { } recorded) return BadArguments;
+            return options.Headless ? Playback.Headless(options, recorded) : WindowRun.Play(options, recorded);
         }
         return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
     }

@@ -15,6 +15,7 @@ internal static class HeadlessRun
     {
         using var data = RunData.For(options);
         if (data is null) return CommandLine.BadArguments;
+        var clock = new RunClock(new WallClock().UtcNow);
         using var host = new HeadlessHost(new RuntimeOptions
         {
             Seed = options.Seed,
@@ -23,24 +24,37 @@ internal static class HeadlessRun
             Configuration = Environment.GetEnvironmentVariable,
             RemoteConfigAddress = options.RemoteConfig,
             Verbose = options.Verbose,
+            Clock = clock,
         });
         var runtime = host.Runtime;
+        clock.Runtime = runtime;
         if (options.Autoplay) runtime.Input.Source = new Autoplayer(runtime, options.Seed, options.AutoplayPolicy);
         GameScenes.Register(runtime);
         var scene = CommandLine.ResolveScene(runtime, options.Scene);
         if (scene is null) return CommandLine.BadArguments;
 
+        var recording = RunRecording.Start(runtime, options, scene, clock, data.Folder);
         var wall = Stopwatch.StartNew();
         host.Load(scene);
-        if (options.Frames is { } frames) host.RunFrames(frames);
-        else
+        var saved = true;
+        try
         {
-            var seconds = options.Seconds ?? DefaultSeconds;
-            host.RunUntil(() => runtime.Time.TimeAsDouble >= seconds - 1e-6, int.MaxValue);
+            if (options.Frames is { } frames) host.RunFrames(frames);
+            else
+            {
+                var seconds = options.Seconds ?? DefaultSeconds;
+                host.RunUntil(() => runtime.Time.TimeAsDouble >= seconds - 1e-6, int.MaxValue);
+            }
         }
-        wall.Stop();
-        runtime.Shutdown();
+        finally
+        {
+            wall.Stop();
+            // A replay kept in the replays folder is a convenience; one asked for by name must be there.
+            saved = recording.Save(runtime.Log) || options.Record is null;
+            runtime.Shutdown();
+        }
 
-        return options.Report is { } path ? RunReport.Write(path, runtime, wall.Elapsed.TotalSeconds) : 0;
+        var code = options.Report is { } path ? RunReport.Write(path, runtime, wall.Elapsed.TotalSeconds) : 0;
+        return saved ? code : Math.Max(code, 1);
     }
 }

@@ -20,5 +20,14 @@ internal sealed record RunOptions
     public bool Autoplay { get; init; }
     public Game.Autoplay.HelmPolicy AutoplayPolicy { get; init; }
     public string? RemoteConfig { get; init; }
+
+    /// <summary>Where to write this run's replay; null for the data folder's replays folder.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A replay file to play instead of a live run.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>With a replay in the window: the frames up to this one run unseen, and the end holds until the viewer leaves.</summary>
+    public int? FromFrame { get; init; }
     public bool Verbose { get; init; }
 }

@@ -17,6 +17,7 @@ internal static class WindowRun
 
         using var data = RunData.For(options);
         if (data is null) return CommandLine.BadArguments;
+        var clock = new RunClock(new WallClock().UtcNow);
         using var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed,
@@ -26,15 +27,14 @@ internal static class WindowRun
             RemoteConfigAddress = options.RemoteConfig,
             Verbose = options.Verbose,
             ScreenSize = new(options.Width, options.Height),
+            Clock = clock,
         });
+        clock.Runtime = runtime;
         GameScenes.Register(runtime);
         var scene = CommandLine.ResolveScene(runtime, options.Scene);
         if (scene is null) return CommandLine.BadArguments;
 
-        WindowHost window;
-        try
-        {
-            window = WindowHost.Open(runtime, new WindowOptions
+        if (Open(runtime, new WindowOptions
             {
                 Width = options.Width,
                 Height = options.Height,
@@ -43,25 +43,32 @@ internal static class WindowRun
                 Remember = options is { Frames: null, Seconds: null, Screenshot: null },
                 SizeGiven = options.SizeGiven,
                 Icon = Game.Art.GameIcon.Texture,
-            });
-        }
-        catch (InvalidOperationException e)
-        {
-            return CommandLine.Refuse(e.Message);
-        }
+            }) is not { } window)
+            return CommandLine.BadArguments;
 
         if (options.Autoplay) runtime.Input.Source = new Autoplayer(runtime, options.Seed, options.AutoplayPolicy);
+        var recording = RunRecording.Start(runtime, options, scene, clock, data.Folder);
+        runtime.Input.Replay.CanWatch = true;
 
         var wall = Stopwatch.StartNew();
+        var saved = true;
         using (window)
         using (var sound = AudioDevice.Open(runtime))
         {
             runtime.LoadSceneNow(scene);
-            var saved = Loop(window, sound, options);
-            if (options.Screenshot is { } shot && !saved)
+            bool shot;
+            try
+            {
+                shot = Loop(window, sound, options, recording);
+            }
+            finally
+            {
+                saved = recording.Save(runtime.Log) || options.Record is null;
+            }
+            if (options.Screenshot is { } capture && !shot)
             {
                 // The run ended without a counted last frame (closed, quit or out of time): capture what is on screen.
-                window.Presenter.CaptureNextFrame(shot);
+                window.Presenter.CaptureNextFrame(capture);
                 window.Redraw();
             }
             wall.Stop();
@@ -73,11 +80,54 @@ internal static class WindowRun
             }
         }
 
-        return options.Report is { } report ? RunReport.Write(report, runtime, wall.Elapsed.TotalSeconds) : 0;
+        var code = options.Report is { } report ? RunReport.Write(report, runtime, wall.Elapsed.TotalSeconds) : 0;
+        return saved ? code : Math.Max(code, 1);
+    }
+
+    /// <summary>Plays a replay in the window: its own size and fullscreen state, nothing remembered or written.</summary>
+    public static int Play(RunOptions options, Replay replay)
+    {
+        if (DisplayCheck.MissingDisplay() is { } reason) return CommandLine.Refuse(reason);
+        if (Playback.Prepare(replay, options) is not var (runtime, player)) return CommandLine.BadArguments;
+        using (runtime)
+        {
+            if (Open(runtime, new WindowOptions
+                {
+                    Width = Math.Clamp((int)replay.ScreenSize.X, 320, 16384),
+                    Height = Math.Clamp((int)replay.ScreenSize.Y, 240, 16384),
+                    Fullscreen = replay.Fullscreen,
+                    Icon = Game.Art.GameIcon.Texture,
+                }) is not { } window)
+                return CommandLine.BadArguments;
+            var wall = Stopwatch.StartNew();
+            using (window)
+            using (var sound = AudioDevice.Open(runtime))
+            {
+                player.Prepare(runtime);
+                runtime.LoadSceneNow(replay.Scene);
+                window.Play(player, options.FromFrame ?? 0, holdAtEnd: options.FromFrame is not null, sound.Pump);
+                wall.Stop();
+                runtime.Shutdown();
+            }
+            return options.Report is { } path ? RunReport.Write(path, runtime, wall.Elapsed.TotalSeconds) : 0;
+        }
+    }
+
+    private static WindowHost? Open(Runtime runtime, WindowOptions options)
+    {
+        try
+        {
+            return WindowHost.Open(runtime, options);
+        }
+        catch (InvalidOperationException e)
+        {
+            CommandLine.Refuse(e.Message);
+            return null;
+        }
     }
 
     /// <summary>Runs frames until the window closes or a limit is reached; true when the screenshot was taken.</summary>
-    private static bool Loop(WindowHost window, AudioDevice sound, RunOptions options)
+    private static bool Loop(WindowHost window, AudioDevice sound, RunOptions options, RunRecording recording)
     {
         var runtime = window.Runtime;
         var frames = 0;
@@ -90,6 +140,7 @@ internal static class WindowRun
             window.Step();
             sound.Pump();
             frames++;
+            if (runtime.Input.Replay.Take() is { } from) WatchAgain.Show(window, recording, from, options);
             if (last) return options.Screenshot is not null;
         }
         return false;

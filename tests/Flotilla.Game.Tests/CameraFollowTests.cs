@@ -39,7 +39,7 @@ public sealed class CameraFollowTests
     [Fact]
     public void The_raft_display_keeps_its_size_on_screen_whatever_the_zoom()
     {
-        using var level = new Level();
+        using var level = new Level().Presented();
         // Measured after the opening zoom, with no raft about to start a fight.
         level.Started().WithoutEnemies();
         level.Seconds(2f);

@@ -6,9 +6,10 @@ namespace Flotilla.Game.Tests;
 /// <summary>An empty scene with a main camera, one physics step per frame, for the camera behaviours alone.</summary>
 internal sealed class CameraStage : IDisposable
 {
-    public CameraStage(Vector2? screen = null, Vector3? cameraAt = null, Vector3? lookAt = null)
+    /// <param name="presented">Frames presented as the window does, drawing nothing, for tests of what is drawn.</param>
+    public CameraStage(Vector2? screen = null, Vector3? cameraAt = null, Vector3? lookAt = null, bool presented = false)
     {
-        Host = new HeadlessHost(new RuntimeOptions { ScreenSize = screen ?? new Vector2(1280, 720) }, Level.Frame);
+        Host = new HeadlessHost(new RuntimeOptions { ScreenSize = screen ?? new Vector2(1280, 720) }, Level.Frame) { Presenting = presented };
         Host.Load(Runtime.EmptySceneName);
         var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         go.Transform.Position = cameraAt ?? new Vector3(0f, 10f, -10f);

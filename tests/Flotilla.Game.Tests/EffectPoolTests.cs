@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Art;
+using Flotilla.Game.Effects;
 using Flotilla.Game.Scenes.Templates;
 
 namespace Flotilla.Game.Tests;
@@ -65,9 +66,9 @@ public sealed class EffectPoolTests
         using var host = OpenWater();
         var rt = host.Runtime;
         var pool = EffectPool.Here;
-        var first = pool.Blast(ExplosionTemplate.Template, new Vector3(10f, 0f, 0f), Quaternion.Identity);
+        var first = Fx.Blast(ExplosionTemplate.Template, new Vector3(10f, 0f, 0f), Quaternion.Identity);
         host.RunFrames(5);
-        var second = pool.Blast(ExplosionTemplate.Template, new Vector3(-10f, 0f, 0f), Quaternion.Identity);
+        var second = Fx.Blast(ExplosionTemplate.Template, new Vector3(-10f, 0f, 0f), Quaternion.Identity);
         Assert.NotSame(first, second);
         var flash = first.Transform.Find("Flash")!;
 
@@ -76,7 +77,7 @@ public sealed class EffectPoolTests
         Assert.False(first.IsDestroyed);
         Assert.Equal(0f, flash.GetComponent<MeshRenderer>()!.Material.Color.A, 1e-3f);
 
-        var again = pool.Blast(ExplosionTemplate.Template, new Vector3(0f, 0f, 30f), Quaternion.Identity);
+        var again = Fx.Blast(ExplosionTemplate.Template, new Vector3(0f, 0f, 30f), Quaternion.Identity);
         Assert.True(again == first || again == second);
         Assert.Equal(2, pool.BurstsMade);
         Assert.True(again.ActiveInHierarchy);
@@ -153,7 +154,7 @@ public sealed class EffectPoolTests
         using var host = OpenWater();
         var rt = host.Runtime;
         var crowd = Figure(new Vector3(4f, 1f, 0f), Color.White, Color.White, Color.White);
-        Falling.From(crowd);
+        Fx.FallOverboard(crowd);
         var first = rt.AllObjects().Single(o => o.GetComponent<Falling>() is not null);
         Assert.Equal(3, Shown(first).Count);
         host.RunSeconds(Falling.Seconds + 0.1f);
@@ -161,7 +162,7 @@ public sealed class EffectPoolTests
 
         var red = new Color(1f, 0f, 0f, 1f);
         var lone = Figure(new Vector3(-4f, 1f, 2f), red);
-        Falling.From(lone);
+        Fx.FallOverboard(lone);
         Assert.True(first.ActiveInHierarchy);
         var parts = Shown(first);
         var part = Assert.Single(parts);
@@ -182,7 +183,7 @@ public sealed class EffectPoolTests
         {
             var pool = EffectPool.Here;
             Fx.Breakup(Vector3.Zero, 2f);
-            pool.Blast(ExplosionTemplate.Template, Vector3.Zero, Quaternion.Identity);
+            Fx.Blast(ExplosionTemplate.Template, Vector3.Zero, Quaternion.Identity);
             host.RunSeconds(3f);
             Assert.Single(rt.AllObjects(), o => o.GetComponent<EffectPool>() is not null);
             Assert.Same(pool, EffectPool.Here);
@@ -201,7 +202,7 @@ public sealed class EffectPoolTests
         using var host = OpenWater();
         var rt = host.Runtime;
         var pile = Enumerable.Range(0, EffectPool.WaitingBlastsPerKind + 5)
-            .Select(_ => EffectPool.Here.Blast(ExplosionTemplate.Template, Vector3.Zero, Quaternion.Identity)).ToList();
+            .Select(_ => Fx.Blast(ExplosionTemplate.Template, Vector3.Zero, Quaternion.Identity)).ToList();
         host.RunSeconds(3f);
         Assert.Equal(EffectPool.WaitingBlastsPerKind, pile.Count(b => !b.IsDestroyed));
         Assert.Equal(EffectPool.WaitingBlastsPerKind, rt.AllObjects().Count(o => o.Name == "Explosion"));

@@ -35,6 +35,13 @@ internal sealed class Level : IDisposable
 
     public void Seconds(float seconds) => Host.RunSeconds(seconds);
 
+    /// <summary>Presents the frames as the window does, drawing nothing, for tests of what is drawn.</summary>
+    public Level Presented()
+    {
+        Host.Presenting = true;
+        return this;
+    }
+
     /// <summary>Runs until the scene's own event has started the first mission.</summary>
     public Level Started()
     {

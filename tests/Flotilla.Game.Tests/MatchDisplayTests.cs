@@ -89,6 +89,18 @@ public sealed class MatchDisplayTests
         Assert.Equal("1", ui.labelScore.Text);
     }
 
+    [Theory]
+    [InlineData(SceneNames.GameplayLevel, LevelKind.Fight)]
+    [InlineData(SceneNames.GameplayProjectile, LevelKind.Cannon)]
+    public void Each_gameplay_scene_tells_its_match_which_level_it_is_and_only_the_cannon_level_counts_kills(string scene, LevelKind kind)
+    {
+        using var level = new Level(scene: scene);
+        Assert.Equal(kind, level.Gm.Kind);
+        Assert.Equal(kind == LevelKind.Cannon, level.Gm.TotalDeathTxt is not null);
+        Assert.Equal(kind == LevelKind.Cannon ? "SCORE" : "RAFTS SUNK",
+            level.Runtime.FindObjectsOfType<Label>().Single(l => l.GameObject.Name == "Score Caption").Text);
+    }
+
     [Fact]
     public void The_cannon_level_keeps_its_kill_counter_and_counts_kills_into_the_score()
     {

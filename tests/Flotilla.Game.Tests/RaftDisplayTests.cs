@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flotilla.Engine;
-using Flotilla.Game.Art;
 using Flotilla.Game.Cameras;
+using Flotilla.Game.Effects;
 using Flotilla.Game.Rafts;
 
 namespace Flotilla.Game.Tests;
@@ -16,7 +16,7 @@ public sealed class RaftDisplayTests
     [InlineData(40f, 12)]
     public void The_name_keeps_its_height_on_screen_and_sits_just_above_the_raft_at_any_zoom_and_size(float fieldOfView, int tilesGained)
     {
-        using var level = Fights.QuietLevel().WithoutEnemies();
+        using var level = Fights.QuietLevel().Presented().WithoutEnemies();
         for (var i = 0; i < tilesGained; i++) level.Gm.AllCanvasUp();
         // The opening wide view is over: the match camera alone sets the zoom.
         level.Runtime.MainCamera!.GetComponent<FOVZoom>()!.StopAllCoroutines();
@@ -37,7 +37,7 @@ public sealed class RaftDisplayTests
     [Fact]
     public void A_display_off_screen_or_under_the_match_display_is_hidden_and_shows_again_on_the_water()
     {
-        using var level = Fights.QuietLevel().WithoutEnemies();
+        using var level = Fights.QuietLevel().Presented().WithoutEnemies();
         level.Seconds(3f);
         var far = Fights.Enemy(level, new Vector3(70f, 0f, 0f));
         var high = Fights.Enemy(level, new Vector3(0f, 0f, 22f));
@@ -56,7 +56,7 @@ public sealed class RaftDisplayTests
     [Fact]
     public void Displays_of_rafts_side_by_side_are_spread_apart_rather_than_piled_up()
     {
-        using var level = Fights.QuietLevel().WithoutEnemies();
+        using var level = Fights.QuietLevel().Presented().WithoutEnemies();
         level.Seconds(3f);
         var rafts = new[] { 6f, 7.5f, 9f }.Select(x => Fights.Enemy(level, new Vector3(x, 0f, -6f))).ToList();
         level.Step(3);

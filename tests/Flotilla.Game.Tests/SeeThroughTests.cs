@@ -24,7 +24,7 @@ public sealed class SeeThroughTests
     [Fact]
     public void Everything_tagged_between_camera_and_target_is_see_through_in_the_same_frame_and_solid_again_after()
     {
-        using var stage = new CameraStage(cameraAt: new Vector3(0f, 10f, -10f));
+        using var stage = new CameraStage(cameraAt: new Vector3(0f, 10f, -10f), presented: true);
         new GameObject(ObjectNames.GameManager).AddComponent<GameManager>().Enabled = false;
         var target = new GameObject("Raft");
         stage.Camera.GameObject.AddComponent<ClearSight>().target = target;
@@ -53,7 +53,7 @@ public sealed class SeeThroughTests
     [Fact]
     public void An_island_between_the_match_camera_and_the_players_raft_turns_see_through()
     {
-        using var level = new Level();
+        using var level = new Level().Presented();
         level.Started().WithoutEnemies();
         var island = level.Runtime.FindGameObjectsWithTag(GameTags.SeeThrough).First(g => g.Name == "Island");
         var material = island.GetComponent<MeshRenderer>()!.Material;
@@ -161,7 +161,7 @@ public sealed class SeeThroughTests
     [Fact]
     public void In_the_match_the_boss_marker_stands_at_the_edge_toward_the_boss_and_points_there()
     {
-        using var level = new Level();
+        using var level = new Level().Presented();
         level.Started().WithoutEnemies();
         level.Gm.SpawnBoss();
         var boss = level.Gm.Runners[^1];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Art;
+using Flotilla.Game.Effects;
 using Flotilla.Game.Rafts;
 using Flotilla.Game.Shared;
 

@@ -1,5 +1,5 @@
 using Flotilla.Engine;
-using Flotilla.Game.Art;
+using Flotilla.Game.Effects;
 
 namespace Flotilla.Game.Tests;
 

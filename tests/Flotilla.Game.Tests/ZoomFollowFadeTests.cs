@@ -77,7 +77,7 @@ public sealed class ZoomFollowFadeTests
     [Fact]
     public void A_marker_turns_to_face_the_camera()
     {
-        using var stage = new CameraStage(cameraAt: new Vector3(10f, 4f, 0f));
+        using var stage = new CameraStage(cameraAt: new Vector3(10f, 4f, 0f), presented: true);
         var mark = new GameObject("Mark").AddComponent<LookAtCamera>();
         stage.Step();
         Assert.True(Vector3.Dot(mark.Transform.Forward, Vector3.Normalize(stage.Camera.Transform.Position)) > 0.9999f);

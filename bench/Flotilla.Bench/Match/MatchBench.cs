@@ -23,6 +23,9 @@ public static class MatchBench
     /// <summary>Game seconds left out of the steady-state figures: start-up, the first fill, the caches.</summary>
     private const float WarmUpSeconds = 30f;
 
+    /// <summary>Frames after a scene load that belong to the load.</summary>
+    private const int LoadFrames = 60;
+
     public static int Run(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
@@ -58,11 +61,16 @@ public static class MatchBench
         var times = new List<double>(frames);
         var allocations = new List<long>(frames);
         var clock = new Stopwatch();
+        var loadedAt = -LoadFrames - 1;
+        var loads = 0;
+        host.Runtime.SceneLoaded += _ => (loadedAt, loads) = (host.Runtime.Time.FrameCount, loads + 1);
+        using var sampler = new AllocationSampler();
         var wall = Stopwatch.StartNew();
-        long steadyBytes = 0, peakManaged = 0, quietBytes = 0;
-        int quietFrames = 0, quietAllocating = 0;
+        long steadyBytes = 0, peakManaged = 0, quietBytes = 0, playingBytes = 0;
+        int quietFrames = 0, quietAllocating = 0, playingFrames = 0;
         for (var i = 0; i < frames; i++)
         {
+            if (i == warmUp) sampler.Start();
             var before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             host.Step();
@@ -73,6 +81,12 @@ public static class MatchBench
             times.Add(elapsed);
             allocations.Add(allocated);
             steadyBytes += allocated;
+            // A scene load builds a whole new scene, and its first frames fill caches for it: not the steady state.
+            if (host.Runtime.Time.FrameCount - loadedAt > LoadFrames)
+            {
+                playingFrames++;
+                playingBytes += allocated;
+            }
             // Fights make shots, puffs and wrecks, and end in a dropped tile and a new raft: objects made on purpose.
             if (!mission.FightOn)
             {
@@ -83,6 +97,7 @@ public static class MatchBench
             if (i % 600 == 0) peakManaged = Math.Max(peakManaged, GC.GetTotalMemory(false));
         }
         wall.Stop();
+        sampler.Stop();
         var s = mission.Statistics;
         using var process = Process.GetCurrentProcess();
         return new JsonObject
@@ -98,7 +113,12 @@ public static class MatchBench
             ["steadyFrom"] = WarmUpSeconds,
             ["allocatedBytesPerFrameMean"] = Round((double)steadyBytes / allocations.Count),
             ["allocatedBytesPerFrameMedian"] = Percentile(allocations.ConvertAll(a => (double)a), 0.5),
+            ["allocatedBytesPerFrameP99"] = Percentile(allocations.ConvertAll(a => (double)a), 0.99),
             ["framesThatAllocated"] = allocations.Count(a => a > 0),
+            ["sceneLoads"] = loads,
+            ["allocatedBytesPerFrameMeanOutsideSceneLoads"] = Round((double)playingBytes / Math.Max(1, playingFrames)),
+            ["framesOutsideSceneLoads"] = playingFrames,
+            ["topAllocatedTypes"] = sampler.Top(8),
             ["steadyFrames"] = allocations.Count,
             ["framesOutsideFights"] = quietFrames,
             ["allocatedBytesPerFrameOutsideFightsMean"] = Round((double)quietBytes / Math.Max(1, quietFrames)),

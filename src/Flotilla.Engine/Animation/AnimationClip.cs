@@ -28,6 +28,10 @@ public sealed class AnimationClip
     /// <summary>Starts again from the beginning when it reaches the end.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>True when the clip only changes what is drawn: with no presenter its pose is not applied,
+    /// while its time, events and transitions go on as ever.</summary>
+    public bool Presentation { get; set; }
+
     /// <summary>The tracks on the animator's own object.</summary>
     public ClipTarget Root { get; }
 

@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Flotilla.Engine;
 
-/// <summary>Which frame and trigger callbacks a behaviour type overrides; found once per type.</summary>
+/// <summary>Which frame and trigger callbacks a behaviour type overrides, and whether it only presents; found once per type.</summary>
 [Flags]
 internal enum CallbackSet
 {
@@ -16,6 +16,8 @@ internal enum CallbackSet
     TriggerStay = 32,
     TriggerExit = 64,
     Triggers = TriggerEnter | TriggerStay | TriggerExit,
+    Presentation = 128,
+    ChildrenChanged = 256,
 }
 
 internal static class CallbackTable
@@ -32,6 +34,8 @@ internal static class CallbackTable
         if (Overrides(t, nameof(Behaviour.OnTriggerEnter))) set |= CallbackSet.TriggerEnter;
         if (Overrides(t, nameof(Behaviour.OnTriggerStay))) set |= CallbackSet.TriggerStay;
         if (Overrides(t, nameof(Behaviour.OnTriggerExit))) set |= CallbackSet.TriggerExit;
+        if (t.IsDefined(typeof(PresentationAttribute), inherit: true)) set |= CallbackSet.Presentation;
+        if (Overrides(t, nameof(Behaviour.OnTransformChildrenChanged))) set |= CallbackSet.ChildrenChanged;
         return set;
     });
 

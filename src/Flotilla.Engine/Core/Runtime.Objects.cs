@@ -4,14 +4,30 @@ namespace Flotilla.Engine;
 
 public sealed partial class Runtime
 {
-    private static readonly Action<Behaviour> AwakeCall = static b => b.Awake();
-    private static readonly Action<Behaviour> EnableCall = static b => b.OnEnable();
-    private static readonly Action<Behaviour> DisableCall = static b => b.OnDisable();
-    private static readonly Action<Behaviour> DestroyCall = static b => b.OnDestroy();
+    private readonly List<GameObject?> objects = new(1024);
+    private readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
+    private readonly List<Component> pendingWake = new(256);
+    private readonly List<GameObject> destroyQueue = new(64);
+    private readonly List<Component> componentDestroyQueue = new(16);
+    // Copies of lists that callbacks may change, reused so switching and destroying allocate nothing once warm.
+    private readonly Pool<List<Component>> componentSnapshots = Snapshots<Component>();
+    private readonly Pool<List<Transform>> transformSnapshots = Snapshots<Transform>();
+    private readonly Pool<List<GameObject>> objectSnapshots = Snapshots<GameObject>();
+    private int constructionDepth;
+    private int objectHoles;
+    private string? pendingScene;
 
-    private readonly SnapshotPool<Component> componentSnapshots = new();
-    private readonly SnapshotPool<Transform> transformSnapshots = new();
-    private readonly SnapshotPool<GameObject> objectSnapshots = new();
+    /// <summary>Objects that exist and are not destroyed.</summary>
+    public int LiveObjectCount => objects.Count - objectHoles;
+
+    private static Pool<List<T>> Snapshots<T>() => new(static () => [], static list => list.Clear());
+
+    private static List<T> Copy<T>(Pool<List<T>> snapshots, List<T> source)
+    {
+        var list = snapshots.Take();
+        list.AddRange(source);
+        return list;
+    }
 
     // ---- creation -------------------------------------------------------------------------------------
 
@@ -23,16 +39,7 @@ public sealed partial class Runtime
 
     internal void ComponentAdded(Component c)
     {
-        if (c is Behaviour b)
-        {
-            b.callbacks = CallbackTable.For(b.GetType());
-            if ((b.callbacks & CallbackSet.Triggers) != 0) (b.GameObject.triggerBehaviours ??= new(1)).Add(b);
-            all.Add(b);
-            if ((b.callbacks & CallbackSet.FixedUpdate) != 0) fixedUpdates.Add(b);
-            if ((b.callbacks & CallbackSet.Update) != 0) updates.Add(b);
-            if ((b.callbacks & CallbackSet.LateUpdate) != 0) lateUpdates.Add(b);
-            if ((b.callbacks & CallbackSet.Overlay) != 0) overlays.Add(b);
-        }
+        if (c is Behaviour b) Dispatcher.Add(b);
         if (constructionDepth > 0) pendingWake.Add(c);
         else if (c.GameObject.ActiveInHierarchy) Wake(c);
     }
@@ -60,7 +67,7 @@ public sealed partial class Runtime
         c.AwakeInternal();
         if (c is Behaviour b)
         {
-            Call(b, AwakeCall, nameof(Behaviour.Awake));
+            Dispatcher.Invoke(b, default(OnAwake));
             if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
             if (b.Enabled) EnableComponent(b);
         }
@@ -70,56 +77,55 @@ public sealed partial class Runtime
     internal void EnableComponent(Behaviour b)
     {
         b.EnableInternal();
-        Call(b, EnableCall, nameof(Behaviour.OnEnable));
-        if (!b.started && !b.inStartQueue && !b.IsDestroyed)
-        {
-            b.inStartQueue = true;
-            startQueue.Add(b);
-        }
+        Dispatcher.Invoke(b, default(OnEnable));
+        Dispatcher.QueueStart(b);
     }
 
     internal void DisableComponent(Behaviour b)
     {
         b.DisableInternal();
-        Call(b, DisableCall, nameof(Behaviour.OnDisable));
+        Dispatcher.Invoke(b, default(OnDisable));
+    }
+
+    /// <summary>Switches one woken component off: a behaviour's sequences stop and, if it was on, it hears OnDisable.</summary>
+    private void SwitchOff(Component c)
+    {
+        if (c is not Behaviour b)
+        {
+            c.DisableInternal();
+            return;
+        }
+        Sequences.StopAll(b);
+        if (b.Enabled) DisableComponent(b);
     }
 
     // ---- templates ------------------------------------------------------------------------------------
 
     /// <summary>Builds a template's tree at a world position and rotation, optionally under a parent.</summary>
-    public GameObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        BeginConstruction();
-        GameObject root;
-        try
-        {
-            root = template.Build(this);
-            if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
-            root.Transform.Position = position;
-            root.Transform.Rotation = rotation;
-        }
-        finally
-        {
-            EndConstruction();
-        }
-        return root;
-    }
+    public GameObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Build(template, parent, (position, rotation));
 
     /// <summary>Builds a template's tree under a parent, keeping the template's own local placement.</summary>
-    public GameObject Instantiate(ObjectTemplate template, Transform? parent = null)
+    public GameObject Instantiate(ObjectTemplate template, Transform? parent = null) => Build(template, parent, null);
+
+    private GameObject Build(ObjectTemplate template, Transform? parent, (Vector3 Position, Quaternion Rotation)? placed)
     {
         BeginConstruction();
-        GameObject root;
         try
         {
-            root = template.Build(this);
+            var root = template.Build(this);
             if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
+            if (placed is var (position, rotation))
+            {
+                root.Transform.Position = position;
+                root.Transform.Rotation = rotation;
+            }
+            return root;
         }
         finally
         {
             EndConstruction();
         }
-        return root;
     }
 
     // ---- switching on and off -------------------------------------------------------------------------
@@ -144,7 +150,7 @@ public sealed partial class Runtime
         if (was != now && constructionDepth == 0)
         {
             // Snapshot: callbacks may add or remove components.
-            var comps = componentSnapshots.Copy(go.components);
+            var comps = Copy(componentSnapshots, go.components);
             foreach (var c in comps)
             {
                 if (c.IsDestroyed || go.ActiveInHierarchy != now) continue;
@@ -154,20 +160,12 @@ public sealed partial class Runtime
                     else if (c is Behaviour b) { if (b.Enabled) EnableComponent(b); }
                     else c.EnableInternal();
                 }
-                else if (c.awoken)
-                {
-                    if (c is Behaviour b)
-                    {
-                        Sequences.StopAll(b);
-                        if (b.Enabled) DisableComponent(b);
-                    }
-                    else c.DisableInternal();
-                }
+                else if (c.awoken) SwitchOff(c);
             }
             componentSnapshots.Return(comps);
         }
         if (go.Transform.children.Count == 0) return;
-        var children = transformSnapshots.Copy(go.Transform.children);
+        var children = Copy(transformSnapshots, go.Transform.children);
         foreach (var child in children)
             Propagate(child.GameObject, go.activeInHierarchy);
         transformSnapshots.Return(children);
@@ -208,11 +206,11 @@ public sealed partial class Runtime
     {
         for (var guard = 0; guard < 64 && (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0); guard++)
         {
-            var objs = objectSnapshots.Copy(destroyQueue);
+            var objs = Copy(objectSnapshots, destroyQueue);
             destroyQueue.Clear();
             foreach (var go in objs) DestroyNow(go);
             objectSnapshots.Return(objs);
-            var comps = componentSnapshots.Copy(componentDestroyQueue);
+            var comps = Copy(componentSnapshots, componentDestroyQueue);
             componentDestroyQueue.Clear();
             foreach (var c in comps) DestroyComponentNow(c);
             componentSnapshots.Return(comps);
@@ -223,30 +221,25 @@ public sealed partial class Runtime
     {
         if (go.IsDestroyed) return;
         // Every component of the tree hears OnDisable, then OnDestroy, before any is marked destroyed.
-        var tree = objectSnapshots.Rent();
+        var tree = objectSnapshots.Take();
         Collect(go, tree);
         foreach (var g in tree)
         {
             if (!g.ActiveInHierarchy) continue;
-            var comps = componentSnapshots.Copy(g.components);
+            var comps = Copy(componentSnapshots, g.components);
             foreach (var c in comps)
             {
-                if (!c.awoken || c.IsDestroyed) continue;
-                if (c is Behaviour b)
-                {
-                    if (b.Enabled) DisableComponent(b);
-                }
-                else c.DisableInternal();
+                if (c.awoken && !c.IsDestroyed) SwitchOff(c);
             }
             componentSnapshots.Return(comps);
         }
         foreach (var g in tree)
         {
-            var comps = componentSnapshots.Copy(g.components);
+            var comps = Copy(componentSnapshots, g.components);
             foreach (var c in comps)
             {
                 if (c.IsDestroyed) continue;
-                if (c.awoken && c is Behaviour b) Call(b, DestroyCall, nameof(Behaviour.OnDestroy));
+                if (c.awoken && c is Behaviour b) Dispatcher.Invoke(b, default(OnDestroy));
             }
             componentSnapshots.Return(comps);
         }
@@ -271,15 +264,8 @@ public sealed partial class Runtime
     private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
-        if (c.awoken && c.GameObject.ActiveInHierarchy)
-        {
-            if (c is Behaviour b)
-            {
-                if (b.Enabled) DisableComponent(b);
-            }
-            else c.DisableInternal();
-        }
-        if (c.awoken && c is Behaviour bb) Call(bb, DestroyCall, nameof(Behaviour.OnDestroy));
+        if (c.awoken && c.GameObject.ActiveInHierarchy) SwitchOff(c);
+        if (c.awoken && c is Behaviour b) Dispatcher.Invoke(b, default(OnDestroy));
         MarkDestroyed(c);
         c.GameObject.RemoveComponent(c);
     }
@@ -291,25 +277,14 @@ public sealed partial class Runtime
         c.IsDestroyed = true;
         if (c is not Behaviour b) return;
         Sequences.StopAll(b);
-        behaviourHoles++;
-        if ((b.callbacks & CallbackSet.FixedUpdate) != 0) fixedUpdates.NoteRemoval();
-        if ((b.callbacks & CallbackSet.Update) != 0) updates.NoteRemoval();
-        if ((b.callbacks & CallbackSet.LateUpdate) != 0) lateUpdates.NoteRemoval();
-        if ((b.callbacks & CallbackSet.Overlay) != 0) overlays.NoteRemoval();
+        Dispatcher.Removed(b);
     }
 
-    private void CompactLists()
+    private void CompactObjects()
     {
-        if (objectHoles > 0 && objectHoles * 4 >= objects.Count)
-        {
-            objects.RemoveAll(static g => g is null || g.IsDestroyed);
-            objectHoles = 0;
-        }
-        if (behaviourHoles > 0 && behaviourHoles * 4 >= all.Count)
-        {
-            all.RemoveAll(static b => b.IsDestroyed);
-            behaviourHoles = 0;
-        }
+        if (objectHoles == 0 || objectHoles * 4 < objects.Count) return;
+        objects.RemoveAll(static g => g is null || g.IsDestroyed);
+        objectHoles = 0;
     }
 
     // ---- scenes ---------------------------------------------------------------------------------------

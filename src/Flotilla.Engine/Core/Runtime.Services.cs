@@ -40,21 +40,4 @@ public sealed partial class Runtime
 
     /// <summary>A build setting from the host's configuration, or null when none is given.</summary>
     public string? Configuration(string key) => Options.Configuration?.Invoke(key);
-
-    private void RunServices()
-    {
-        MainThread.Run(this);
-        ads?.Step();
-    }
-
-    /// <summary>Runs a service's event handlers, logging and counting what they throw.</summary>
-    internal void RunGuarded(string source, string what, Action action)
-    {
-        try { action(); }
-        catch (Exception e)
-        {
-            CallbackExceptions++;
-            Log.Error($"Exception in {source} ({what}): {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-        }
-    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotilla.Engine.UI;
 
 namespace Flotilla.Engine;
 
@@ -10,29 +11,17 @@ public sealed partial class Runtime : IDisposable
 {
     [ThreadStatic] private static Runtime? current;
 
-    private readonly List<GameObject?> objects = new(1024);
-    private readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
-    private readonly CallbackList fixedUpdates = new();
-    private readonly CallbackList updates = new();
-    private readonly CallbackList lateUpdates = new();
-    private readonly CallbackList overlays = new();
-    private readonly List<Behaviour> all = new(1024);
-    private readonly List<Behaviour> startQueue = new(256);
-    private readonly List<Component> pendingWake = new(256);
-    private readonly List<GameObject> destroyQueue = new(64);
-    private readonly List<Component> componentDestroyQueue = new(16);
-    private readonly List<IFixedStepSystem> fixedSystems = [];
-    private int constructionDepth;
-    private int objectHoles;
-    private int behaviourHoles;
     private double fixedAccumulator;
-    private string? pendingScene;
+    private UiSystem? ui;
+    private AudioMixer? audio;
+    private NullOverlay? headlessOverlay;
 
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
         Options = options;
         current = this;
+        Dispatcher = new Dispatcher(this);
         Clock = options.Clock;
         Time = new GameTime();
         Random = new Rng(options.Seed);
@@ -47,6 +36,7 @@ public sealed partial class Runtime : IDisposable
         Sequences = new SequenceRunner(this);
         Input = new InputState();
         ScreenSize = options.ScreenSize;
+        Dispatcher.Add(FramePhase.Services, nameof(MainThreadQueue), () => MainThread.Run(this));
         Scenes.Register(EmptySceneName, static _ => { });
     }
 
@@ -84,8 +74,37 @@ public sealed partial class Runtime : IDisposable
 
     public ResourceRegistry Resources { get; } = new();
 
+    /// <summary>The cameras and renderers that are switched on, for the presenter to draw.</summary>
+    public RenderRegistry Rendering { get; } = new();
+
+    /// <summary>The camera tagged "MainCamera" that was switched on first, else the first camera on; null when none is.</summary>
+    public Camera? MainCamera => Rendering.MainCamera;
+
+    /// <summary>The user interface: canvases, the event system (current selection) and the draw list.</summary>
+    public UiSystem Ui => ui ??= new UiSystem(this);
+
+    /// <summary>Every sounding audio source; play state moves on with or without a sound device.</summary>
+    public AudioMixer Audio
+    {
+        get
+        {
+            if (audio is null)
+            {
+                var mixer = audio = new AudioMixer();
+                Dispatcher.Add(FramePhase.Audio, nameof(AudioMixer), () => mixer.Advance(Time.UnscaledDeltaTime));
+            }
+            return audio;
+        }
+    }
+
+    /// <summary>What the game adds to the report of a run, in the order it was added.</summary>
+    public List<IReportContributor> ReportContributors { get; } = [];
+
     /// <summary>Draws frames; null on the headless host.</summary>
     public IPresenter? Presenter { get; set; }
+
+    /// <summary>True while a presenter draws the frames: only then does the work that changes nothing but the picture run.</summary>
+    public bool IsPresenting => Presenter is not null;
 
     /// <summary>Screen size in pixels; the host keeps it up to date.</summary>
     public Vector2 ScreenSize { get; set; }
@@ -96,11 +115,15 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Name of the scene loaded last.</summary>
     public string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>True while a scene load destroys the old scene's objects, so destroy callbacks can tell a
+    /// scene ending from an object dying in play (and leave nothing behind in the next scene).</summary>
+    public bool IsUnloadingScene { get; private set; }
+
     /// <summary>Set by <see cref="Quit"/>; the host ends the loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
     /// <summary>Exceptions thrown by callbacks, sequences and scheduled calls so far.</summary>
-    public int CallbackExceptions { get; private set; }
+    public int CallbackExceptions => Dispatcher.Exceptions;
 
     /// <summary>True while the app is paused (in the background).</summary>
     public bool ApplicationPaused { get; private set; }
@@ -108,13 +131,13 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Whether the game keeps running while the window is in the background.</summary>
     public bool RunInBackground { get; set; }
 
-    /// <summary>Objects that exist and are not destroyed.</summary>
-    public int LiveObjectCount => objects.Count - objectHoles;
+    /// <summary>Calls the behaviours and systems, each through one guard.</summary>
+    internal Dispatcher Dispatcher { get; }
 
     /// <summary>Makes this runtime the current one of the calling thread.</summary>
     public void MakeCurrent() => current = this;
 
-    public void AddFixedStepSystem(IFixedStepSystem system) => fixedSystems.Add(system);
+    public void AddFixedStepSystem(IFixedStepSystem system) => Dispatcher.Add(system);
 
     /// <summary>Asks the host to stop after this frame.</summary>
     public void Quit() => QuitRequested = true;
@@ -126,104 +149,56 @@ public sealed partial class Runtime : IDisposable
         Time.BeginFrame(realDeltaTime);
         Log.Frame = Time.FrameCount;
         Input.Poll();
+        RunFixedSteps();
 
+        Dispatcher.RunStarts();
+        Dispatcher.Run(FramePhase.UiInput);
+        Dispatcher.RunUpdates();
+
+        Scheduler.RunDue();
+        Sequences.Run();
+        Dispatcher.Run(FramePhase.Services);
+        Dispatcher.Run(FramePhase.Animation);
+        Dispatcher.Run(FramePhase.Video);
+        Dispatcher.Run(FramePhase.Audio);
+
+        Dispatcher.RunLateUpdates();
+        if (IsPresenting) Dispatcher.RunPresentation();
+        Dispatcher.Run(FramePhase.UiLayout);
+
+        if (Presenter is not null) Presenter.Present(this);
+        else DrawOverlay(headlessOverlay ??= new NullOverlay(ScreenSize));
+
+        EndOfFrame();
+    }
+
+    /// <summary>Whole physics steps for the game time that has built up; a backlog past the cap is dropped.</summary>
+    private void RunFixedSteps()
+    {
         fixedAccumulator += Time.FrameDeltaTime;
         var fixedDt = Time.FixedDeltaTime;
-        var steps = 0;
-        while (fixedAccumulator >= fixedDt - 1e-7)
+        for (var steps = 0; fixedAccumulator >= fixedDt - 1e-7; steps++)
         {
             if (steps == Time.MaxFixedStepsPerFrame)
             {
                 fixedAccumulator %= fixedDt;
                 break;
             }
-            FixedStep(fixedDt);
+            Time.InFixedStep = true;
+            Dispatcher.RunStarts();
+            Dispatcher.RunFixedStep(fixedDt);
+            Time.AdvanceFixed();
+            Time.InFixedStep = false;
             fixedAccumulator -= fixedDt;
-            steps++;
         }
-
-        RunStarts();
-        ui?.ProcessInput();
-        for (int i = 0, n = updates.Count; i < n; i++)
-        {
-            var b = updates[i];
-            if (b is null || !b.started || !b.IsActiveAndEnabled) continue;
-            try { b.Update(); }
-            catch (Exception e) { ReportException(b, nameof(Behaviour.Update), e); }
-        }
-
-        Scheduler.RunDue();
-        Sequences.Run();
-        RunServices();
-        RunMedia();
-
-        for (int i = 0, n = lateUpdates.Count; i < n; i++)
-        {
-            var b = lateUpdates[i];
-            if (b is null || !b.started || !b.IsActiveAndEnabled) continue;
-            try { b.LateUpdate(); }
-            catch (Exception e) { ReportException(b, nameof(Behaviour.LateUpdate), e); }
-        }
-
-        ui?.Rebuild();
-        if (Presenter is not null) Presenter.Present(this);
-        else DrawOverlay(HeadlessOverlay);
-
-        EndOfFrame();
-    }
-
-    private NullOverlay HeadlessOverlay => headlessOverlay ??= new NullOverlay(ScreenSize);
-
-    private NullOverlay? headlessOverlay;
-
-    private void FixedStep(float dt)
-    {
-        Time.InFixedStep = true;
-        RunStarts();
-        for (int i = 0, n = fixedUpdates.Count; i < n; i++)
-        {
-            var b = fixedUpdates[i];
-            if (b is null || !b.started || !b.IsActiveAndEnabled) continue;
-            try { b.FixedUpdate(); }
-            catch (Exception e) { ReportException(b, nameof(Behaviour.FixedUpdate), e); }
-        }
-        foreach (var s in fixedSystems)
-        {
-            try { s.Step(dt); }
-            catch (Exception e) { ReportSystemException(s, e); }
-        }
-        Time.AdvanceFixed();
-        Time.InFixedStep = false;
     }
 
     /// <summary>Runs the overlay callbacks; the presenter calls it after drawing the scene.</summary>
     public void DrawOverlay(IOverlay overlay)
     {
         if (overlay is NullOverlay n) n.ScreenSize = ScreenSize;
-        for (int i = 0, c = overlays.Count; i < c; i++)
-        {
-            var b = overlays[i];
-            if (b is null || !b.started || !b.IsActiveAndEnabled) continue;
-            try { b.OnOverlay(overlay); }
-            catch (Exception e) { ReportException(b, nameof(Behaviour.OnOverlay), e); }
-        }
+        Dispatcher.RunOverlays(overlay);
         Notices.Draw(overlay);
-    }
-
-    private void RunStarts()
-    {
-        if (startQueue.Count == 0) return;
-        // Starts may enable more behaviours; those join the queue and run in this same pass.
-        for (var i = 0; i < startQueue.Count; i++)
-        {
-            var b = startQueue[i];
-            b.inStartQueue = false;
-            if (b.started || !b.IsActiveAndEnabled) continue;
-            b.started = true;
-            try { b.Start(); }
-            catch (Exception e) { ReportException(b, nameof(Behaviour.Start), e); }
-        }
-        startQueue.Clear();
     }
 
     private void EndOfFrame()
@@ -235,11 +210,8 @@ public sealed partial class Runtime : IDisposable
             pendingScene = null;
             SwapScene(name);
         }
-        fixedUpdates.Compact();
-        updates.Compact();
-        lateUpdates.Compact();
-        overlays.Compact();
-        CompactLists();
+        Dispatcher.Compact();
+        CompactObjects();
         if (Settings.IsDirty) Settings.TrySave();
         Log.Flush();
     }
@@ -249,13 +221,11 @@ public sealed partial class Runtime : IDisposable
     {
         if (ApplicationPaused == paused) return;
         ApplicationPaused = paused;
-        foreach (var b in all.ToArray())
-        {
-            if (!b.awoken || !b.IsActiveAndEnabled) continue;
-            try { b.OnApplicationPause(paused); }
-            catch (Exception e) { ReportException(b, nameof(Behaviour.OnApplicationPause), e); }
-        }
+        Dispatcher.Broadcast(new OnApplicationPause(paused));
     }
+
+    /// <summary>Logs an exception thrown by a component's callback, with the object's name, and counts it.</summary>
+    internal void ReportException(Component where, string callback, Exception e) => Dispatcher.Report(where, callback, e);
 
     /// <summary>Saves what must outlive the run; the host calls it once at quit.</summary>
     public void Shutdown()

@@ -22,6 +22,12 @@ public sealed class ScreenNotices
 
     internal ScreenNotices(Runtime runtime) => this.runtime = runtime;
 
+    /// <summary>A standing line across the top of the screen that the host sets (a replay's controls); null for none.</summary>
+    public string? Banner { get; set; }
+
+    /// <summary>Height of the banner's strip at the top of the screen, in pixels.</summary>
+    public const float BannerHeight = TextSize + 2 * Margin;
+
     /// <summary>Shows a message for a few seconds; a second copy of the same message only renews it.</summary>
     public void Show(string text, float seconds = ShownSeconds)
     {
@@ -49,9 +55,16 @@ public sealed class ScreenNotices
         var y = Margin;
         if (runtime.Settings.SaveFailing) y = DrawOne(overlay, ProgressNotSaved, y, Alarm);
         for (var i = passing.Count - 1; i >= 0; i--) y = DrawOne(overlay, passing[i].Text, y, Ink);
+        if (Banner is { } banner) DrawOne(overlay, banner, overlay.ScreenSize.Y - BannerHeight + Margin / 2f, Ink);
     }
 
-    private void Expire() => passing.RemoveAll(n => n.Until <= runtime.Time.UnscaledTimeAsDouble);
+    private void Expire()
+    {
+        // A plain loop: a predicate capturing the clock would be a new delegate every frame.
+        var now = runtime.Time.UnscaledTimeAsDouble;
+        for (var i = passing.Count - 1; i >= 0; i--)
+            if (passing[i].Until <= now) passing.RemoveAt(i);
+    }
 
     private static float DrawOne(IOverlay overlay, string text, float y, Color ink)
     {

@@ -29,6 +29,16 @@ public sealed class HeadlessHost : IDisposable
         set => Runtime.ScreenSize = value;
     }
 
+    /// <summary>
+    /// Whether frames are presented as in the window, drawing nothing, so the work that only changes the
+    /// picture runs too: for tests of what is drawn, and to show that leaving it out changes no rule.
+    /// </summary>
+    public bool Presenting
+    {
+        get => Runtime.Presenter is BlankPresenter;
+        set => Runtime.Presenter = value ? new BlankPresenter() : null;
+    }
+
     /// <summary>Loads a scene at once, before the next frame.</summary>
     public void Load(string scene) => Runtime.LoadSceneNow(scene);
 

@@ -14,6 +14,12 @@ public sealed class InputState
     /// <summary>Where input comes from; null means nothing is pressed.</summary>
     public IInputSource? Source { get; set; }
 
+    /// <summary>Sees every frame's input after the source has filled it, to record the run; null when none is kept.</summary>
+    public InputRecorder? Recorder { get; set; }
+
+    /// <summary>Whether this run is a replay, and the game's wish to watch it again.</summary>
+    public ReplayRequests Replay { get; } = new();
+
     /// <summary>Whether the pointer is drawn; the window applies it.</summary>
     public bool CursorVisible { get; set; } = true;
 
@@ -26,6 +32,7 @@ public sealed class InputState
         current.Clear();
         current.MousePosition = previous.MousePosition;
         Source?.Poll(current);
+        Recorder?.Record(current);
     }
 
     public bool GetKey(Key key) => current.Keys[(int)key];

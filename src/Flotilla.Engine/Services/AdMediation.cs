@@ -22,6 +22,7 @@ public sealed class AdMediation
         Banner = new BannerAdFormat(this, AdFormat.Banner);
         MRec = new BannerAdFormat(this, AdFormat.MRec);
         formats = [Interstitial, Rewarded, RewardedInterstitial, Banner, MRec];
+        runtime.Dispatcher.Add(FramePhase.Services, nameof(AdMediation), Step);
     }
 
     public FullscreenAdFormat Interstitial { get; }
@@ -79,5 +80,5 @@ public sealed class AdMediation
     internal void Raise(Action<string, AdErrorCode>? handlers, string unit, AdErrorCode code) =>
         Guard("advert event", () => handlers?.Invoke(unit, code));
 
-    private void Guard(string what, Action action) => runtime.RunGuarded(nameof(AdMediation), what, action);
+    private void Guard(string what, Action action) => runtime.Dispatcher.Invoke(nameof(AdMediation), what, action);
 }

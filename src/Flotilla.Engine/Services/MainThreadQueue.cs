@@ -20,6 +20,6 @@ public sealed class MainThreadQueue
     {
         // Work posted while this runs waits for the next frame, so a busy poster cannot stall the loop.
         for (var n = queue.Count; n > 0 && queue.TryDequeue(out var work); n--)
-            runtime.RunGuarded(nameof(MainThreadQueue), "posted work", work);
+            runtime.Dispatcher.Invoke(nameof(MainThreadQueue), "posted work", work);
     }
 }

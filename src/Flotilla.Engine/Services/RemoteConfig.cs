@@ -43,6 +43,12 @@ public sealed class RemoteConfig
 
     public int FetchesCompleted { get; private set; }
 
+    /// <summary>True in a replay: fetches wait for the recorded outcome instead of the network.</summary>
+    public bool Replaying { get; set; }
+
+    /// <summary>The fetched document as JSON text, or null when nothing was fetched.</summary>
+    public string? Document => values.ValueKind == JsonValueKind.Object ? values.GetRawText() : null;
+
     /// <summary>The fetch under way (finished once its completion is queued for the main thread), or null.</summary>
     public Task? Pending { get; private set; }
 
@@ -63,6 +69,11 @@ public sealed class RemoteConfig
     {
         ArgumentNullException.ThrowIfNull(userAttributes);
         ArgumentNullException.ThrowIfNull(appAttributes);
+        if (Replaying)
+        {
+            Pending = Task.CompletedTask;
+            return;
+        }
         if (string.IsNullOrEmpty(Address))
         {
             Pending = Task.CompletedTask;
@@ -88,6 +99,18 @@ public sealed class RemoteConfig
                 Complete(status, document);
             });
         });
+    }
+
+    /// <summary>Ends a fetch as the recording says it ended.</summary>
+    internal void CompleteRecorded(RemoteFetchStatus status, string? document)
+    {
+        if (document is null)
+        {
+            Complete(status, default);
+            return;
+        }
+        using var parsed = JsonDocument.Parse(document);
+        Complete(status, parsed.RootElement.Clone());
     }
 
     private void Complete(RemoteFetchStatus status, JsonElement document)

@@ -63,6 +63,12 @@ public sealed class SettingsStore
     /// <summary>Why the last save failed, while <see cref="SaveFailing"/>.</summary>
     public string? SaveFailure => blocked ?? fault.Reason;
 
+    /// <summary>Every int kept, in no set order.</summary>
+    public IEnumerable<KeyValuePair<string, int>> Ints => ints;
+
+    /// <summary>Every float kept, in no set order.</summary>
+    public IEnumerable<KeyValuePair<string, float>> Floats => floats;
+
     public int GetInt(string key) => GetInt(key, 0);
 
     public int GetInt(string key, int defaultValue) => ints.TryGetValue(key, out var v) ? v : defaultValue;

@@ -88,7 +88,7 @@ public sealed class Scheduler
                 continue;
             }
             if (e.Period >= 0f) Enqueue(e, key.Due + Math.Max(e.Period, 1e-6));
-            if (e.Owner is { } owner) runtime.Invoke(owner, e.Action!, e.Method);
+            if (e.Owner is { } owner) runtime.Dispatcher.Invoke(owner, new Delegated<Behaviour>(e.Action!, e.Method));
             else runtime.Destroy(e.Doomed!);
             if (e.Period < 0f) Recycle(e);
         }

@@ -58,7 +58,7 @@ public sealed class SequenceRunner
         Sequence.WaitKind.GameTime => runtime.Time.TimeAsDouble + Scheduler.TimeSlack >= s.resumeAt,
         Sequence.WaitKind.RealTime => runtime.Time.UnscaledTimeAsDouble + Scheduler.TimeSlack >= s.resumeAt,
         Sequence.WaitKind.Sequence => s.waitingFor!.IsDone,
-        Sequence.WaitKind.Condition => runtime.Check(s.Owner, s.condition!),
+        Sequence.WaitKind.Condition => runtime.Dispatcher.Check(s.Owner, s.condition!),
         _ => true,
     };
 
@@ -74,7 +74,7 @@ public sealed class SequenceRunner
             }
             catch (Exception e)
             {
-                runtime.ReportException(s.Owner, "timed sequence", e);
+                runtime.Dispatcher.Report(s.Owner, "timed sequence", e);
                 s.Stop();
                 return;
             }

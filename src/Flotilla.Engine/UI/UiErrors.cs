@@ -7,10 +7,10 @@ internal static class UiErrors
     {
         if (owner is not null && owner.GameObject is not null)
         {
-            owner.Runtime.ReportException(owner, what, e);
+            owner.Runtime.Dispatcher.Report(owner, what, e);
             return;
         }
         if (!Runtime.HasCurrent) throw new InvalidOperationException($"{what} listener failed outside a runtime.", e);
-        Runtime.Current.ReportException(what, e);
+        Runtime.Current.Dispatcher.Report(what, null, e);
     }
 }

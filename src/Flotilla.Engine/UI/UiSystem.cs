@@ -17,6 +17,8 @@ public sealed class UiSystem
     {
         this.runtime = runtime;
         Events = new EventSystem(runtime, this);
+        runtime.Dispatcher.Add(FramePhase.UiInput, "UI input", ProcessInput);
+        runtime.Dispatcher.Add(FramePhase.UiLayout, "UI layout", Rebuild);
     }
 
     /// <summary>The current selection and the routing of pointer, keys and gamepad.</summary>

@@ -127,17 +127,21 @@ public sealed class VideoPlayer : Behaviour
 
     internal override void EnableInternal()
     {
-        Runtime.Videos.Add(this);
+        Steps.Add(this);
         if (PlayOnAwake) Play();
     }
 
     internal override void DisableInternal()
     {
-        Runtime.Videos.Remove(this);
+        Steps.Remove(this);
         Pause();
     }
 
-    internal override void DestroyInternal() => Runtime.Videos.Remove(this);
+    internal override void DestroyInternal() => Steps.Remove(this);
+
+    private FrameSteps<VideoPlayer> Steps => Runtime.Dispatcher.Steps(FramePhase.Video, StepVideo);
+
+    private static readonly Action<VideoPlayer> StepVideo = static v => v.Step();
 
     /// <summary>One frame: finish preparing, or move the time on by real seconds and show the frame due.</summary>
     internal void Step()

@@ -32,27 +32,27 @@ public static class Animations
     {
         var c = new AnimatorController("Soldier").AddTrigger(Onboat).AddTrigger(Fall).AddTrigger(Disboat).AddBool(Shoot);
 
-        var idleClip = new AnimationClip("Idle", 1.6f) { Loop = true };
+        var idleClip = new AnimationClip("Idle", 1.6f) { Loop = true, Presentation = true };
         idleClip.On("Model").Position.Key(0f, Vector3.Zero).Key(0.8f, new Vector3(0f, 0.03f, 0f)).Key(1.6f, Vector3.Zero)
             .Interpolate(Interpolation.Smooth);
         var idle = c.AddState("Idle", idleClip);
 
-        var shootClip = new AnimationClip("Shooting", 0.3f) { Loop = true };
+        var shootClip = new AnimationClip("Shooting", 0.3f) { Loop = true, Presentation = true };
         shootClip.On("Model").Rotation.Key(0f, Vector3.Zero).Key(0.05f, new Vector3(-9f, 0f, 0f)).Key(0.3f, Vector3.Zero);
         shootClip.On("Model").Position.Key(0f, Vector3.Zero).Key(0.05f, new Vector3(0f, 0f, -0.05f)).Key(0.3f, Vector3.Zero);
         var shooting = c.AddState("Shooting", shootClip);
 
-        var hopClip = new AnimationClip("Board", 0.35f);
+        var hopClip = new AnimationClip("Board", 0.35f) { Presentation = true };
         hopClip.On("Model").Position.Key(0f, Vector3.Zero).Key(0.15f, new Vector3(0f, 0.4f, 0f)).Key(0.35f, Vector3.Zero)
             .Interpolate(Interpolation.Smooth);
         hopClip.On("Model").Scale.Key(0f, new Vector3(1.15f, 0.8f, 1.15f)).Key(0.15f, Vector3.One).Key(0.3f, new Vector3(1.1f, 0.9f, 1.1f)).Key(0.35f, Vector3.One);
         var board = c.AddState("Board", hopClip);
 
-        var fallClip = new AnimationClip("Fall", 0.5f);
+        var fallClip = new AnimationClip("Fall", 0.5f) { Presentation = true };
         fallClip.On("Model").Rotation.Key(0f, Vector3.Zero).Key(0.5f, new Vector3(90f, 0f, 0f));
         var fall = c.AddState("Fall", fallClip);
 
-        var swimClip = new AnimationClip(SwimState, 1f) { Loop = true };
+        var swimClip = new AnimationClip(SwimState, 1f) { Loop = true, Presentation = true };
         swimClip.On("Model").Position.Key(0f, new Vector3(0f, -0.42f, 0f)).Key(0.5f, new Vector3(0f, -0.3f, 0f)).Key(1f, new Vector3(0f, -0.42f, 0f))
             .Interpolate(Interpolation.Smooth);
         swimClip.On("Model").Rotation.Key(0f, new Vector3(6f, 0f, -12f)).Key(0.5f, new Vector3(-6f, 0f, 12f)).Key(1f, new Vector3(6f, 0f, -12f));

@@ -31,12 +31,12 @@ public static class PropAnimations
     private static AnimatorController BuildProp(bool blinking)
     {
         var c = new AnimatorController(blinking ? "Mine" : "Prop").AddTrigger(Enter);
-        var floatClip = new AnimationClip("Afloat", 0.8f) { Loop = true };
+        var floatClip = new AnimationClip("Afloat", 0.8f) { Loop = true, Presentation = true };
         if (blinking)
             floatClip.On(BodyPath + "/Lamp").Color.Key(0f, HazardArt.MineLight).Key(0.4f, HazardArt.MineLightOff).Key(0.8f, HazardArt.MineLight);
         var afloat = c.AddState("Afloat", floatClip);
 
-        var blowClip = new AnimationClip("Blow", 0.24f);
+        var blowClip = new AnimationClip("Blow", 0.24f) { Presentation = true };
         blowClip.On(BodyPath).Scale.Key(0f, Vector3.One).Key(0.07f, new Vector3(1.4f, 1.25f, 1.4f)).Key(0.24f, Vector3.Zero);
         var blow = c.AddState("Blow", blowClip);
 
@@ -48,7 +48,7 @@ public static class PropAnimations
     private static AnimatorController BuildTurret()
     {
         var c = new AnimatorController("Turret");
-        var scan = new AnimationClip("Scan", 5f) { Loop = true };
+        var scan = new AnimationClip("Scan", 5f) { Loop = true, Presentation = true };
         scan.On(HeadPath).Rotation.Key(0f, new Vector3(0f, -40f, 0f)).Key(2.5f, new Vector3(0f, 40f, 0f)).Key(5f, new Vector3(0f, -40f, 0f))
             .Interpolate(Interpolation.Smooth);
         c.DefaultState = c.AddState("Scan", scan);

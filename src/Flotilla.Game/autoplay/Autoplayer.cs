@@ -67,7 +67,7 @@ public sealed class Autoplayer : IInputSource
 
         if (GameManager.Paused || gm.Player.GetComponent<Runner>() is not { IsDestroyed: false, StopForFight: false } player) return;
         var step = runtime.Time.DeltaTime;
-        Steer(frame, runtime.ActiveSceneName == SceneNames.GameplayProjectile ? cannonPilot.Heading(player, step) : helm.Heading(player, step));
+        Steer(frame, gm.Kind == LevelKind.Cannon ? cannonPilot.Heading(player, step) : helm.Heading(player, step));
     }
 
     /// <summary>The stick as far over as it goes toward the heading, so the dead zone cuts as little as it can.</summary>

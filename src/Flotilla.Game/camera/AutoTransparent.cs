@@ -8,6 +8,7 @@ namespace Flotilla.Game.Cameras;
 /// On an object that may hide the player's raft: a marking makes it see-through at once, and it turns solid
 /// again over a tenth of a second after the last marking.
 /// </summary>
+[Presentation]
 public sealed class AutoTransparent : Behaviour
 {
     /// <summary>The opacity a marking gives.</summary>

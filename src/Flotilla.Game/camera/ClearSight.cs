@@ -5,6 +5,7 @@ using Flotilla.Game.Shared;
 namespace Flotilla.Game.Cameras;
 
 /// <summary>On a camera: whatever tagged "SeeThrough" stands between it and its target is made see-through.</summary>
+[Presentation]
 public sealed class ClearSight : Behaviour
 {
     public GameObject? target;

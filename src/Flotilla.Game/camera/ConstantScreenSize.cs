@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Game.Effects;
 using Flotilla.Game.Rafts;
 
 namespace Flotilla.Game.Cameras;
@@ -15,6 +16,7 @@ namespace Flotilla.Game.Cameras;
 /// and the display follows the raft's real edge instead. Where a <see cref="LabelLayout"/> runs, it places the
 /// display and may lift or hide it; otherwise the display places itself.
 /// </remarks>
+[Presentation]
 public sealed class ConstantScreenSize : Behaviour
 {
     /// <summary>The screen's shorter side counts this many units.</summary>
@@ -101,7 +103,7 @@ public sealed class ConstantScreenSize : Behaviour
         if (show == shown) return;
         shown = show;
         foreach (var text in GameObject.GetComponentsInChildren<TextMesh>())
-            if (text.GetComponent<Art.FloatingText>() is null) text.Enabled = show;
+            if (text.GetComponent<FloatingText>() is null) text.Enabled = show;
     }
 
     /// <summary>World size of one screen unit at a point seen by the camera.</summary>

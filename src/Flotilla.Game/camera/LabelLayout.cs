@@ -8,6 +8,7 @@ namespace Flotilla.Game.Cameras;
 /// the player's first and then the nearest; one that would cover another is lifted clear of it, or hidden if
 /// it cannot be; one not wholly on screen, or under the match display at the top, is hidden.
 /// </summary>
+[Presentation]
 public sealed class LabelLayout : Behaviour
 {
     // One per thread, like the runtime it lives in: tests run several runtimes side by side.

@@ -8,6 +8,7 @@ namespace Flotilla.Game.Cameras;
 /// A tip on the side of an edge marker that faces away from the screen's middle, so the marker points the
 /// way to what it marks.
 /// </summary>
+[Presentation]
 public sealed class MarkerPointer : Behaviour
 {
     /// <summary>How far out from the marker's middle the tip sits, in the canvas's units.</summary>

@@ -3,6 +3,7 @@ using Flotilla.Engine;
 namespace Flotilla.Game.Cameras;
 
 /// <summary>Gives a world label a height in its parent's units, so it grows and shrinks with the panel it sits on.</summary>
+[Presentation]
 public sealed class ScaledText : Behaviour
 {
     /// <summary>Height of a line in the local units of the label's object.</summary>

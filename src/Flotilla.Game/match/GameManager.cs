@@ -52,6 +52,9 @@ public sealed partial class GameManager : Behaviour
     public Label TowerPercentage = null!;
     public GameObject LevelFailedPanel = null!;
 
+    /// <summary>Which level this match is, set by the scene that builds it.</summary>
+    public LevelKind Kind;
+
     /// <summary>True once <see cref="TimeUp"/> has ended the match; the pause toggle then does nothing.</summary>
     public bool MatchOver { get; private set; }
 
@@ -105,14 +108,16 @@ public sealed partial class GameManager : Behaviour
 
         if (TotalDeathTxt.Exists())
         {
-            var kills = TotalDeath.ToString(CultureInfo.InvariantCulture);
+            var kills = NumberTexts.Plain[TotalDeath];
             TotalDeathTxt!.Text = kills;
             FinalTotalDeathTxt.Text = kills;
         }
     }
 
     /// <summary>A slider value as a whole percentage: 0.4 reads "40%".</summary>
-    public static string Percentage(float value) => ((int)(value * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+    public static string Percentage(float value) => Percentages[(int)(value * 100f)];
+
+    private static readonly NumberTexts Percentages = new(101, static n => n.ToString(CultureInfo.InvariantCulture) + "%");
 
     /// <summary>
     /// Pauses or resumes the match; not while the level-complete panel holds it between missions, and once
@@ -155,10 +160,13 @@ public sealed partial class GameManager : Behaviour
             LevelCompletePanel.GetComponent<LevelCompleteTexts>()!.TextLevelChamkara.SetActive(true);
     }
 
+    private readonly List<GameObject> placeOrder = [];
+
     /// <summary>The player's place by score, 1 for the best; among equal scores the raft found later ranks higher.</summary>
     public int CalculatePlace()
     {
-        var rafts = Runtime.FindGameObjectsWithTag(GameTags.Runner);
+        var rafts = placeOrder;
+        Runtime.FindGameObjectsWithTag(GameTags.Runner, rafts);
         StableSort.SortBy(rafts, r => r.GetComponent<Runner>()!.Score);
         rafts.Reverse();
         for (var i = 0; i < rafts.Count; i++)

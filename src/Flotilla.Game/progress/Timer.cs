@@ -1,6 +1,7 @@
 using System.Globalization;
 using Flotilla.Engine;
 using Flotilla.Engine.UI;
+using Flotilla.Game.Shared;
 
 namespace Flotilla.Game.Progress;
 
@@ -12,6 +13,9 @@ public sealed class Timer : Behaviour
     public bool timerIsRunning;
     public Label timeText = null!;
     public Label FinaltimeText = null!;
+
+    // Every reading of the first hour, made once: the clock moves each second and would otherwise make a new text.
+    private static readonly NumberTexts Clock = new(3600, static whole => Format(whole / 60, whole % 60));
 
     private int shownSeconds = -1;
     private string shown = "";
@@ -31,14 +35,17 @@ public sealed class Timer : Behaviour
     public static string Text(float time)
     {
         var u = time + 1f;
-        var minutes = MathF.Floor(u / 60f);
-        var seconds = MathF.Floor(u % 60f);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+        var minutes = (int)MathF.Floor(u / 60f);
+        var seconds = (int)MathF.Floor(u % 60f);
+        return minutes >= 0 && seconds is >= 0 and < 60 ? Clock[minutes * 60 + seconds] : Format(minutes, seconds);
     }
+
+    private static string Format(int minutes, int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
 
     private void DisplayTime(float time)
     {
-        // A new text only when the shown second changes, so a frame allocates nothing.
+        // Looked up only when the shown second changes.
         var whole = (int)MathF.Floor(time + 1f);
         if (whole != shownSeconds)
         {

@@ -82,8 +82,10 @@ public sealed class UIManager : Behaviour
             soundManager.PlayCountdownTick();
             labelTime.Color = new Color(1f, 0f, 0f, 1f);
         }
-        labelTime.Text = string.Format(CultureInfo.InvariantCulture, "{0} SECS", secondsLeft);
+        labelTime.Text = Seconds[secondsLeft];
     }
+
+    private static readonly NumberTexts Seconds = new(1000, static n => string.Format(CultureInfo.InvariantCulture, "{0} SECS", n));
 
     public void UpdateScore(float score)
     {

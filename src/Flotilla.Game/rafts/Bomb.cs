@@ -1,6 +1,6 @@
 using System.Numerics;
 using Flotilla.Engine;
-using Flotilla.Game.Art;
+using Flotilla.Game.Effects;
 using Flotilla.Game.Match;
 using Flotilla.Game.Shared;
 
@@ -37,7 +37,7 @@ public sealed class Bomb : Behaviour
         Runtime.Destroy(other.GetComponentInParent<Runner>()!.GameObject);
         Runtime.Destroy(GameObject);
         if (Launcher is not null) Launcher.Hits++;
-        EffectPool.Here.Blast(Explosion, Transform.Position + ExplosionLift, Transform.Rotation);
+        Fx.Blast(Explosion, Transform.Position + ExplosionLift, Transform.Rotation);
         if (FromPlayer && tag != GameTags.Runner) GameManager.instance!.TotalDeath++;
     }
 }

@@ -4,6 +4,7 @@ using Flotilla.Engine;
 namespace Flotilla.Game.Rafts;
 
 /// <summary>Swings a flag gently on its mast.</summary>
+[Presentation]
 public sealed class FlagWave : Behaviour
 {
     public float Degrees = 9f;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Flotilla.Engine;
-using Flotilla.Game.Art;
+using Flotilla.Game.Effects;
 
 namespace Flotilla.Game.Rafts;
 
@@ -96,7 +96,7 @@ public sealed class Projectile : Behaviour
         var bomb = ball.GetComponent<Bomb>()!;
         bomb.Launcher = this;
         if (boo) bomb.FromPlayer = true;
-        EffectPool.Here.Blast(MuzzleFlash, shootPoint.Position, shootPoint.Rotation);
+        Fx.Blast(MuzzleFlash, shootPoint.Position, shootPoint.Rotation);
         obj!.Velocity = vo;
         Fired++;
     }

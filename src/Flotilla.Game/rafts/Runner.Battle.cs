@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Flotilla.Engine;
-using Flotilla.Game.Art;
 using Flotilla.Game.Cameras;
+using Flotilla.Game.Effects;
 
 namespace Flotilla.Game.Rafts;
 
@@ -72,7 +72,7 @@ public sealed partial class Runner
             {
                 StartDecrease = false;
                 Damage = 0f;
-                Wreck.Leave(GameObject);
+                Fx.LeaveWreck(GameObject);
                 Runtime.Destroy(GameObject);
                 camera.ZoomOutAfterFight();
                 yield break;
@@ -92,7 +92,7 @@ public sealed partial class Runner
         // Two edges can meet what kills the raft in one physics step; it blows up once.
         if (blownUp) return;
         blownUp = true;
-        EffectPool.Here.Blast(BlastPrefeb, Transform.Position, Transform.Rotation);
+        Fx.Blast(BlastPrefeb, Transform.Position, Transform.Rotation);
         Runtime.Destroy(GameObject);
     }
 

@@ -107,7 +107,7 @@ public sealed partial class Runner : Behaviour
     }
 
     /// <summary>A figure as the display shows it: the fraction dropped toward zero (12.9 reads 12, −0.5 reads 0).</summary>
-    public static string WholeNumber(float value) => ((int)value).ToString(CultureInfo.InvariantCulture);
+    public static string WholeNumber(float value) => NumberTexts.Plain[(int)value];
 
     protected override void FixedUpdate()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Art;
+using Flotilla.Game.Effects;
 using static Flotilla.Game.Scenes.SceneObjects;
 
 namespace Flotilla.Game.Scenes;

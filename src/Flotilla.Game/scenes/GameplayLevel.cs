@@ -2,6 +2,7 @@ using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Rafts;
 using Flotilla.Game.Scenes.Templates;
+using Flotilla.Game.Shared;
 using static Flotilla.Game.Scenes.SceneObjects;
 
 namespace Flotilla.Game.Scenes;
@@ -23,11 +24,11 @@ internal static class GameplayLevel
         var player = PlayerRaft.Build(new Vector3(0f, Rafts.FloatHeight, 0f));
         MatchCamera.Build(player.Transform);
 
-        var gm = MatchScene.Manager(player, EnemyRaftTemplate.Template, BossRaftTemplate.Template);
+        var gm = MatchScene.Manager(LevelKind.Fight, player, EnemyRaftTemplate.Template, BossRaftTemplate.Template);
         gm.Speed = difficulty.BarSpeed;
         gm.Level1 = difficulty.CrewDraw;
         Followers.Build(gm);
-        MatchScene.Display(runtime, gm, killCounter: false);
+        MatchScene.Display(runtime, gm);
 
         MatchScene.Services();
         Tutorials.Build(runtime, Tutorials.Fight);

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Flotilla.Engine;
-using Flotilla.Game.Art;
+using Flotilla.Game.Effects;
 using Flotilla.Game.Rafts;
 using Flotilla.Game.Scenes.Templates;
+using Flotilla.Game.Shared;
 using static Flotilla.Game.Scenes.SceneObjects;
 
 namespace Flotilla.Game.Scenes;
@@ -32,12 +33,12 @@ internal static class GameplayProjectile
         cannon.GameObject.AddComponent<AimPath>();
         MatchCamera.Build(player.Transform);
 
-        var gm = MatchScene.Manager(player, CannonRaftTemplate.Template, CannonBossTemplate.Template);
+        var gm = MatchScene.Manager(LevelKind.Cannon, player, CannonRaftTemplate.Template, CannonBossTemplate.Template);
         gm.Speed = BarSpeed;
         gm.Level1 = 3;
         Followers.Build(gm);
 
-        MatchScene.Display(runtime, gm, killCounter: true);
+        MatchScene.Display(runtime, gm);
         MatchScene.Services();
         Tutorials.Build(runtime, Tutorials.Cannon);
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Flotilla.Engine;
-using Flotilla.Game.Art;
+using Flotilla.Game.Effects;
 using Flotilla.Game.Match;
 using Flotilla.Game.Scenes.Templates;
 using Flotilla.Game.Shared;
@@ -33,10 +33,11 @@ internal static class MatchScene
         Waypoints.Build();
     }
 
-    /// <summary>"Game Manager" with the player's raft first among the rafts and the level's raft templates.</summary>
-    public static GameManager Manager(GameObject player, ObjectTemplate enemy, ObjectTemplate boss) =>
+    /// <summary>"Game Manager" for a level of the given kind, with the player's raft first among the rafts and the level's raft templates.</summary>
+    public static GameManager Manager(LevelKind kind, GameObject player, ObjectTemplate enemy, ObjectTemplate boss) =>
         Make(ObjectNames.GameManager).With<GameManager>(g =>
         {
+            g.Kind = kind;
             g.Player = player;
             g.Runners.Add(player);
             g.EnemyPrefeb = enemy;
@@ -50,10 +51,10 @@ internal static class MatchScene
             g.Boosts = [MagnetBoostTemplate.Template, FanBoostTemplate.Template, TowerBoostTemplate.Template, MedicTentBoostTemplate.Template];
         });
 
-    /// <summary>The match display with its panels, and the fade between scenes.</summary>
-    public static void Display(Runtime runtime, GameManager gm, bool killCounter)
+    /// <summary>The match display with its panels (the cannon level's counts kills), and the fade between scenes.</summary>
+    public static void Display(Runtime runtime, GameManager gm)
     {
-        Hud.Build(runtime, gm, killCounter);
+        Hud.Build(runtime, gm, killCounter: gm.Kind == LevelKind.Cannon);
         SceneFlow.LevelChanger(runtime);
     }
 

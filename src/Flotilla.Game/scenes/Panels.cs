@@ -130,7 +130,7 @@ internal static class Panels
     /// <summary>The results: score, best, average, place and time, and the way on.</summary>
     public static void GameOver(Transform canvas, UIManager manager, MatchResults results, Progress.Timer timer, PauseMenu pause)
     {
-        var (panel, card) = Card(canvas, "Game Over Panel", MatchResults.LostTitle, Palette.Gold, new Vector2(560, 520));
+        var (panel, card) = Card(canvas, "Game Over Panel", MatchResults.LostTitle, Palette.Gold, new Vector2(560, 600));
         results.title = card.Find("Title")!.GetComponent<Label>()!;
         manager.labelPlaceFinal = Text(card, "Final Place", "", 46, new Vector2(0, 150), Palette.UiBar);
         manager.labelPlaceFinal.Bold = true;
@@ -148,8 +148,11 @@ internal static class Panels
         manager.labelNextScene = again.Transform.Find("Text")!.GetComponent<Label>()!;
         manager.labelNextScene.Text = "PLAY AGAIN";
         var menu = Button(card, "Results Main Menu", "MAIN MENU", pause.MainMenu, new Vector2(0, -176));
+        var watch = Button(card, "Watch Again", "WATCH AGAIN", manager.GameObject.AddComponent<WatchAgain>().Watch, new Vector2(0, -252));
         again.SelectOnDown = menu;
         menu.SelectOnUp = again;
+        menu.SelectOnDown = watch;
+        watch.SelectOnUp = menu;
         manager.panelGameOver = panel.GameObject;
         manager.firstButtonGameOver = again.GameObject;
         panel.GameObject.SetActive(false);

@@ -3,6 +3,7 @@ using Flotilla.Engine;
 using Flotilla.Engine.UI;
 using Flotilla.Game.Art;
 using Flotilla.Game.Cameras;
+using Flotilla.Game.Effects;
 using Hollin;
 using static Flotilla.Game.Art.Shapes;
 using static Flotilla.Game.Scenes.SceneObjects;

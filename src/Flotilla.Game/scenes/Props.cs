@@ -1,6 +1,6 @@
 using System.Numerics;
 using Flotilla.Engine;
-using Flotilla.Game.Art;
+using Flotilla.Game.Effects;
 using Flotilla.Game.Rafts;
 using static Flotilla.Game.Scenes.SceneObjects;
 
@@ -21,9 +21,8 @@ internal static class Props
         Shape("Body", model.Transform, kind.Mesh, Color.White);
         root.With<Animator>(a => a.Controller = kind.Animation);
 
-        var spawner = root.With<EffectSpawner>(e => e.Effect = blast);
         var prop = root.With<ExplosiveObject>(e => e.coins = kind.Coins);
-        prop.OnDestroyed.Add(prop, p => p.AddCoinInCanvas()).Add(spawner, s => s.Spawn());
+        prop.OnDestroyed.Add(prop, p => p.AddCoinInCanvas()).Add(prop, p => Fx.Blast(blast, p.Transform.Position, Quaternion.Identity));
         return root;
     }
 }

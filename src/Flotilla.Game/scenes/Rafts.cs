@@ -2,6 +2,7 @@ using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Art;
 using Flotilla.Game.Cameras;
+using Flotilla.Game.Effects;
 using Flotilla.Game.Rafts;
 using Flotilla.Game.Scenes.Templates;
 using Flotilla.Game.Shared;

@@ -14,7 +14,7 @@ namespace Flotilla.Raylib.Window;
 /// The desktop host: one window, the runtime's frame loop driven by real time, device input and drawing.
 /// One per process at a time; every call happens on the thread that opened it.
 /// </summary>
-public sealed class WindowHost : IDisposable
+public sealed partial class WindowHost : IDisposable
 {
     /// <summary>A frame longer than this (a stall, a dragged window) counts as this long.</summary>
     private const float LongestFrame = 0.1f;
@@ -90,17 +90,25 @@ public sealed class WindowHost : IDisposable
         // The window's own report lags a switch by a frame or more, so the host keeps what it last asked for.
         keys.Collect();
         if (FullscreenToggle.Requested(keys)) Runtime.Fullscreen = !shownFullscreen;
-        if (Runtime.Fullscreen != shownFullscreen)
-        {
-            fullscreen.Toggle();
-            shownFullscreen = Runtime.Fullscreen;
-        }
+        FollowFullscreen();
         Runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         Runtime.SetApplicationPaused(IsWindowMinimized() && !Runtime.RunInBackground);
         ApplyCursor();
         memory?.Track();
         Runtime.Frame(Math.Clamp(GetFrameTime(), 0f, LongestFrame));
     }
+
+    private void FollowFullscreen()
+    {
+        if (Runtime.Fullscreen == shownFullscreen) return;
+        fullscreen.Toggle();
+        shownFullscreen = Runtime.Fullscreen;
+    }
+
+    /// <summary>Takes the window off the screen (while a replay plays in another) and puts it back.</summary>
+    public void Hide() => SetWindowState(ConfigFlags.HiddenWindow);
+
+    public void Show() => ClearWindowState(ConfigFlags.HiddenWindow);
 
     private void ApplyCursor()
     {

@@ -1,0 +1,208 @@
+using System.Reflection;
+
+namespace Flotilla.Engine;
+
+/// <summary>
+/// Calls everything a runtime runs: the behaviours of each callback kind in creation order, the queue of
+/// behaviours waiting for their first call, the systems of each frame phase and of the physics step. Every
+/// call goes through one guard, which logs an exception with the object's name and lets the others go on.
+/// </summary>
+internal sealed class Dispatcher(Runtime runtime)
+{
+    private readonly DispatchList<Behaviour> all = new();
+    private readonly DispatchList<Behaviour> fixedUpdates = new();
+    private readonly DispatchList<Behaviour> updates = new();
+    private readonly DispatchList<Behaviour> lateUpdates = new();
+    private readonly DispatchList<Behaviour> overlays = new();
+    private readonly DispatchList<Behaviour> presentUpdates = new();
+    private readonly DispatchList<Behaviour> presentLateUpdates = new();
+    private readonly List<Behaviour> startQueue = new(256);
+    private readonly List<IFixedStepSystem> fixedSystems = [];
+    private readonly List<(string Name, Action Run)>[] phases =
+        [.. Enumerable.Range(0, Enum.GetValues<FramePhase>().Length).Select(_ => new List<(string, Action)>())];
+    private readonly List<Action> compactions = [];
+    private readonly object?[] steps = new object?[Enum.GetValues<FramePhase>().Length];
+
+    /// <summary>Exceptions thrown by callbacks, sequences, scheduled calls and systems so far.</summary>
+    public int Exceptions { get; private set; }
+
+    // ---- membership -----------------------------------------------------------------------------------
+
+    /// <summary>A behaviour was added to an object: it joins the lists of the callbacks its type overrides.</summary>
+    public void Add(Behaviour b)
+    {
+        b.callbacks = CallbackTable.For(b.GetType());
+        if ((b.callbacks & CallbackSet.Triggers) != 0) (b.GameObject.triggerBehaviours ??= new(1)).Add(b);
+        all.Add(b);
+        if ((b.callbacks & CallbackSet.FixedUpdate) != 0) fixedUpdates.Add(b);
+        if ((b.callbacks & CallbackSet.Update) != 0) UpdatesOf(b).Add(b);
+        if ((b.callbacks & CallbackSet.LateUpdate) != 0) LateUpdatesOf(b).Add(b);
+        if ((b.callbacks & CallbackSet.Overlay) != 0) overlays.Add(b);
+    }
+
+    /// <summary>A behaviour was destroyed: its slots are dropped at the end of the frame.</summary>
+    public void Removed(Behaviour b)
+    {
+        all.NoteRemoval();
+        if ((b.callbacks & CallbackSet.FixedUpdate) != 0) fixedUpdates.NoteRemoval();
+        if ((b.callbacks & CallbackSet.Update) != 0) UpdatesOf(b).NoteRemoval();
+        if ((b.callbacks & CallbackSet.LateUpdate) != 0) LateUpdatesOf(b).NoteRemoval();
+        if ((b.callbacks & CallbackSet.Overlay) != 0) overlays.NoteRemoval();
+    }
+
+    private DispatchList<Behaviour> UpdatesOf(Behaviour b) => (b.callbacks & CallbackSet.Presentation) != 0 ? presentUpdates : updates;
+
+    private DispatchList<Behaviour> LateUpdatesOf(Behaviour b) =>
+        (b.callbacks & CallbackSet.Presentation) != 0 ? presentLateUpdates : lateUpdates;
+
+    /// <summary>A behaviour was switched on: it waits for its start, unless it had one.</summary>
+    public void QueueStart(Behaviour b)
+    {
+        if (b.started || b.inStartQueue || b.IsDestroyed) return;
+        b.inStartQueue = true;
+        startQueue.Add(b);
+    }
+
+    public void Add(IFixedStepSystem system) => fixedSystems.Add(system);
+
+    /// <summary>Adds work that runs once a frame in a phase, after the work added there before it.</summary>
+    public void Add(FramePhase phase, string name, Action run) => phases[(int)phase].Add((name, run));
+
+    /// <summary>The components a phase steps one by one; made and added to the phase the first time it is asked for.</summary>
+    public FrameSteps<T> Steps<T>(FramePhase phase, Action<T> step) where T : Component
+    {
+        if (steps[(int)phase] is FrameSteps<T> made) return made;
+        var list = new FrameSteps<T>(this, step, typeof(T).Name);
+        steps[(int)phase] = list;
+        Add(phase, typeof(T).Name, list.Run);
+        compactions.Add(list.Compact);
+        return list;
+    }
+
+    // ---- passes ---------------------------------------------------------------------------------------
+
+    /// <summary>Runs the pending starts; starts may switch more behaviours on, and those start in this same pass.</summary>
+    public void RunStarts()
+    {
+        if (startQueue.Count == 0) return;
+        for (var i = 0; i < startQueue.Count; i++)
+        {
+            var b = startQueue[i];
+            b.inStartQueue = false;
+            if (b.started || !b.IsActiveAndEnabled) continue;
+            b.started = true;
+            Invoke(b, default(OnStart));
+        }
+        startQueue.Clear();
+    }
+
+    /// <summary>One physics step's callbacks, then the systems that step with physics, in the order they were added.</summary>
+    public void RunFixedStep(float dt)
+    {
+        Run(fixedUpdates, default(OnFixedUpdate));
+        for (var i = 0; i < fixedSystems.Count; i++)
+        {
+            var s = fixedSystems[i];
+            try { s.Step(dt); }
+            catch (Exception e) { Report(s.GetType().Name, null, e); }
+        }
+    }
+
+    public void RunUpdates() => Run(updates, default(OnUpdate));
+
+    public void RunLateUpdates() => Run(lateUpdates, default(OnLateUpdate));
+
+    /// <summary>The presentation pass: the updates, then the late updates, of the behaviours that only change what is drawn.</summary>
+    public void RunPresentation()
+    {
+        Run(presentUpdates, default(OnUpdate));
+        Run(presentLateUpdates, default(OnLateUpdate));
+    }
+
+    public void RunOverlays(IOverlay overlay) => Run(overlays, new OnOverlay(overlay));
+
+    /// <summary>Runs a phase's work; work added to the phase while it runs runs in this same pass.</summary>
+    public void Run(FramePhase phase)
+    {
+        var list = phases[(int)phase];
+        for (var i = 0; i < list.Count; i++)
+        {
+            var (name, run) = list[i];
+            try { run(); }
+            catch (Exception e) { Report(name, null, e); }
+        }
+    }
+
+    /// <summary>Sends a callback to every behaviour that has woken and is on, started or not.</summary>
+    public void Broadcast<T>(T callback) where T : struct, ICallback<Behaviour>
+    {
+        for (int i = 0, n = all.Count; i < n; i++)
+            if (all[i] is { awoken: true, IsActiveAndEnabled: true } b) Invoke(b, callback);
+    }
+
+    /// <summary>End of frame: the lists drop what was destroyed or left during the frame.</summary>
+    public void Compact()
+    {
+        all.Compact();
+        fixedUpdates.Compact();
+        updates.Compact();
+        lateUpdates.Compact();
+        overlays.Compact();
+        presentUpdates.Compact();
+        presentLateUpdates.Compact();
+        foreach (var compact in compactions) compact();
+    }
+
+    private void Run<T>(DispatchList<Behaviour> list, T callback) where T : struct, ICallback<Behaviour>
+    {
+        for (int i = 0, n = list.Count; i < n; i++)
+        {
+            if (list[i] is not { started: true, IsActiveAndEnabled: true } b) continue;
+            // The guard of Invoke, written in the loop: a method with a try block is not inlined.
+            try { callback.Call(b); }
+            catch (Exception e) { Report(b, callback.Name, e); }
+        }
+    }
+
+    // ---- the guard ------------------------------------------------------------------------------------
+
+    /// <summary>Makes one call, logging and counting what it throws.</summary>
+    public void Invoke<TTarget, TCallback>(TTarget target, TCallback callback)
+        where TTarget : Component where TCallback : struct, ICallback<TTarget>
+    {
+        try { callback.Call(target); }
+        catch (Exception e) { Report(target, callback.Name, e); }
+    }
+
+    /// <summary>Runs a service's handler, logging and counting what it throws.</summary>
+    public void Invoke(string source, string what, Action action)
+    {
+        try { action(); }
+        catch (Exception e) { Report(source, what, e); }
+    }
+
+    /// <summary>Tests a sequence's wait condition; one that throws counts as met, so the sequence goes on.</summary>
+    public bool Check(Behaviour owner, Func<bool> condition)
+    {
+        try { return condition(); }
+        catch (Exception e)
+        {
+            Report(owner, "timed sequence condition", e);
+            return true;
+        }
+    }
+
+    /// <summary>Logs an exception thrown by a component's callback, with the object's name, and counts it.</summary>
+    public void Report(Component where, string callback, Exception e) =>
+        Report(where.Name, $"{where.GetType().Name}.{callback}", e);
+
+    /// <summary>The one place exceptions are logged and counted.</summary>
+    public void Report(string source, string? detail, Exception e)
+    {
+        // A call by reflection wraps what the method threw; the log says what it was.
+        if (e is TargetInvocationException { InnerException: { } inner }) e = inner;
+        Exceptions++;
+        var where = detail is null ? source : $"{source} ({detail})";
+        runtime.Log.Error($"Exception in {where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+}

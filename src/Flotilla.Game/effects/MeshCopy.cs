@@ -1,0 +1,41 @@
+using Flotilla.Engine;
+
+namespace Flotilla.Game.Effects;
+
+/// <summary>Copies of what an object looks like, left behind in the world when the object itself goes.</summary>
+internal static class MeshCopy
+{
+    /// <summary>
+    /// Puts <paramref name="root"/> where the source stands and hangs under it a copy of every shown mesh of the
+    /// source and its children, each with its own material; with <paramref name="evenIfOff"/> also of those
+    /// switched off with it (an object copied as it is switched off). The parts come from the pool and hang
+    /// under <paramref name="into"/>, a child of the root, when one is given.
+    /// </summary>
+    public static void Into(GameObject root, GameObject source, EffectPool pool, bool evenIfOff = false, Transform? into = null)
+    {
+        root.Transform.SetPositionAndRotation(source.Transform.Position, source.Transform.Rotation);
+        Copy(source, into ?? root.Transform, pool, evenIfOff);
+    }
+
+    private static void Copy(GameObject from, Transform into, EffectPool pool, bool evenIfOff)
+    {
+        if (!evenIfOff && !from.ActiveInHierarchy) return;
+        var components = from.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not MeshRenderer { IsDestroyed: false, Enabled: true, Mesh: { } mesh } shown) continue;
+            var part = pool.TakePart();
+            part.GameObject.Name = from.Name;
+            part.Transform.SetParent(into, worldPositionStays: false);
+            part.Transform.SetPositionAndRotation(shown.Transform.Position, shown.Transform.Rotation);
+            part.Transform.LocalScale = shown.Transform.LossyScale;
+            part.Mesh = mesh;
+            var look = shown.Material;
+            (part.Material.Color, part.Material.Shader, part.Material.Texture, part.Material.Name) =
+                (look.Color, look.Shader, look.Texture, look.Name);
+            part.GameObject.SetActive(true);
+        }
+        var children = from.Transform;
+        for (var i = 0; i < children.ChildCount; i++) Copy(children.GetChild(i).GameObject, into, pool, evenIfOff);
+    }
+}

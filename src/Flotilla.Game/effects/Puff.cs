@@ -1,0 +1,60 @@
+using System.Numerics;
+using Flotilla.Engine;
+
+namespace Flotilla.Game.Effects;
+
+/// <summary>
+/// One short-lived piece of an effect: it grows or shrinks, drifts, falls if given gravity, fades and goes back
+/// to its pool.
+/// </summary>
+public sealed class Puff : Behaviour
+{
+    public float Life = 0.3f;
+    public Vector3 EndScale = Vector3.One;
+    public Vector3 Drift;
+    public float Gravity;
+
+    /// <summary>Degrees a second about the local x axis, for tumbling debris.</summary>
+    public float Spin;
+
+    private Vector3 startScale;
+    private float age;
+    private Material material = null!;
+    private float alpha;
+    private int launchFrame;
+    private bool playing;
+
+    internal EffectPool Pool { get; set; } = null!;
+
+    /// <summary>True from launch until the puff has faded and gone back to its pool.</summary>
+    public bool Playing => playing;
+
+    /// <summary>Starts the puff from its object's present size and colour, and switches it on.</summary>
+    public void Launch()
+    {
+        material = GetComponent<MeshRenderer>()!.Material;
+        startScale = Transform.LocalScale;
+        alpha = material.Color.A;
+        age = 0f;
+        launchFrame = Runtime.Time.FrameCount;
+        playing = true;
+        GameObject.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        // Like an object made this frame, a puff launched this frame first moves on the next.
+        if (Runtime.Time.FrameCount == launchFrame) return;
+        var dt = Runtime.Time.DeltaTime;
+        age += dt;
+        var t = Mathf.Clamp01(age / Life);
+        Transform.LocalScale = Vector3.Lerp(startScale, EndScale, t);
+        Drift.Y -= Gravity * dt;
+        Transform.Position += Drift * dt;
+        if (Spin != 0f) Transform.Rotate(new Vector3(Spin * dt, 0f, 0f));
+        material.Color = material.Color with { A = alpha * (1f - t * t) };
+        if (age < Life) return;
+        playing = false;
+        Pool.Return(this);
+    }
+}

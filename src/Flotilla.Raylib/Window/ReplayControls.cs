@@ -1,0 +1,45 @@
+using Flotilla.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Flotilla.Raylib.Window;
+
+/// <summary>
+/// The viewer's controls while a replay plays, read straight from the devices (the game hears only the
+/// recording): speed 1x, 2x or 4x, pause, and the way out.
+/// </summary>
+internal sealed class ReplayControls
+{
+    private const int Pad = 0;
+    private static readonly int[] Speeds = [1, 2, 4];
+
+    private int speedIndex;
+
+    public int Speed => Speeds[speedIndex];
+
+    public bool Paused { get; private set; }
+
+    public bool Leave { get; private set; }
+
+    /// <summary>Reads what was pressed since the last drawn frame.</summary>
+    public void Read()
+    {
+        var clickedBanner = IsMouseButtonPressed(MouseButton.Left) && GetMouseY() < ScreenNotices.BannerHeight;
+        if (IsKeyPressed(KeyboardKey.Escape) || IsKeyPressed(KeyboardKey.Backspace) || clickedBanner || PadPressed(GamepadButton.RightFaceRight) || PadPressed(GamepadButton.MiddleRight))
+            Leave = true;
+        if (IsKeyPressed(KeyboardKey.Space) || PadPressed(GamepadButton.RightFaceDown)) Paused = !Paused;
+        if (IsKeyPressed(KeyboardKey.One) || IsKeyPressed(KeyboardKey.Kp1)) speedIndex = 0;
+        if (IsKeyPressed(KeyboardKey.Two) || IsKeyPressed(KeyboardKey.Kp2)) speedIndex = 1;
+        if (IsKeyPressed(KeyboardKey.Four) || IsKeyPressed(KeyboardKey.Kp4)) speedIndex = 2;
+        if (PadPressed(GamepadButton.LeftTrigger1)) speedIndex = Math.Max(0, speedIndex - 1);
+        if (PadPressed(GamepadButton.RightTrigger1)) speedIndex = Math.Min(Speeds.Length - 1, speedIndex + 1);
+    }
+
+    /// <summary>The line across the top of the screen: what plays and which keys do what.</summary>
+    public string Banner(bool ended) =>
+        ended ? "END OF REPLAY    Esc or click here: back"
+        : Paused ? $"REPLAY PAUSED    Space: play    1 2 4: speed    Esc or click here: back"
+        : $"REPLAY {Speed}x    1 2 4: speed    Space: pause    Esc or click here: back";
+
+    private static bool PadPressed(GamepadButton button) => IsGamepadAvailable(Pad) && IsGamepadButtonPressed(Pad, button);
+}
