@@ -151,6 +151,32 @@ public sealed class CrewTests
     }
 
     [Fact]
+    public void A_slot_follows_its_member_boarding_leaving_and_going_at_once_and_a_weapon_slot_stays_as_marked()
+    {
+        using var level = new Level();
+        level.Step();
+        var slot = level.Player.Soliders[0].Pos[0]!;
+        var member = slot.Transform.GetChild(0);
+        Assert.True(slot.Checked);
+
+        member.SetParent(level.Player.Transform);
+        Assert.False(slot.Checked, "the member stepped off: free before any frame runs");
+        member.SetParent(slot.Transform);
+        Assert.True(slot.Checked, "back on board");
+
+        level.Runtime.Destroy(member.GameObject);
+        level.Step();
+        Assert.False(slot.Checked, "a member that goes frees its slot");
+
+        var weapon = level.Player.Soliders[0].Pos[1]!;
+        weapon.Checking(true);
+        weapon.Transform.GetChild(0).SetParent(null);
+        Assert.True(weapon.Checked, "a weapon slot keeps its mark with nobody on it");
+        weapon.Checking(false);
+        Assert.False(weapon.Checked);
+    }
+
+    [Fact]
     public void A_slot_marked_taken_with_nobody_on_it_is_cleared_and_nobody_is_removed()
     {
         using var level = new Level();

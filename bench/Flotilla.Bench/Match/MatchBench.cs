@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Flotilla.Engine;
 using Flotilla.Game.Shared;
+using Flotilla.Bench.Window;
 using Flotilla.Raylib.Window;
 
 namespace Flotilla.Bench.Match;
@@ -39,10 +40,10 @@ public static class MatchBench
             ["headless"] = Headless(seconds, SceneNames.GameplayLevel),
         };
         var missing = DisplayCheck.MissingDisplay();
-        figures["window"] = missing is null ? Window(windowFrames, SceneNames.GameplayLevel) : $"not measured: {missing}";
+        figures["window"] = missing is null ? LevelWindowBench.Measure(windowFrames, SceneNames.GameplayLevel) : $"not measured: {missing}";
         figures["cannonMission"] = "Gameplay_Projectile, autoplayed, rafts and barrels kept at their caps by the level's own placements";
         figures["cannonHeadless"] = Headless(seconds, SceneNames.GameplayProjectile);
-        figures["cannonWindow"] = missing is null ? Window(windowFrames, SceneNames.GameplayProjectile) : $"not measured: {missing}";
+        figures["cannonWindow"] = missing is null ? LevelWindowBench.Measure(windowFrames, SceneNames.GameplayProjectile) : $"not measured: {missing}";
 
         var text = figures.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
         var path = Path.Combine(ResultsFolder(), "match.json");
@@ -133,38 +134,6 @@ public static class MatchBench
         };
     }
 
-    private static JsonObject Window(int frames, string scene)
-    {
-        using var runtime = new Engine.Runtime(new RuntimeOptions { Seed = Seed, ScreenSize = new(1280, 720) });
-        using var window = WindowHost.Open(runtime, new WindowOptions { Width = 1280, Height = 720, VSync = false });
-        var mission = new BusiestMission(runtime, Seed, scene);
-        // Until the ten rafts are out the frames are not the busy ones.
-        while (mission.Fills == 0 && !window.ShouldStop)
-        {
-            window.Step();
-            mission.AfterFrame();
-        }
-        var times = new List<double>(frames);
-        var clock = new Stopwatch();
-        for (var i = 0; i < frames && !window.ShouldStop; i++)
-        {
-            clock.Restart();
-            window.Step();
-            mission.AfterFrame();
-            times.Add(clock.Elapsed.TotalMilliseconds);
-        }
-        return new JsonObject
-        {
-            ["size"] = "1280x720",
-            ["frames"] = times.Count,
-            ["vsync"] = false,
-            ["frameMsMedian"] = Round(Percentile(times, 0.5), 3),
-            ["frameMsP99"] = Round(Percentile(times, 0.99), 3),
-            ["targetFrameMsMedian"] = 16.7,
-            ["display"] = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"),
-        };
-    }
-
     /// <summary>bench/results beside the bench project, found from the working folder up.</summary>
     internal static string ResultsFolder()
     {
@@ -176,7 +145,7 @@ public static class MatchBench
         return Directory.CreateDirectory("results").FullName;
     }
 
-    private static double Percentile(List<double> values, double p)
+    internal static double Percentile(List<double> values, double p)
     {
         if (values.Count == 0) return 0;
         var sorted = values.Order().ToList();

@@ -3,24 +3,30 @@ namespace Flotilla.Engine;
 /// <summary>
 /// Plays an animation controller on its object: keeps the parameter values, the current state and its
 /// time, applies the state's clip every frame after the frame's updates and timed sequences, and calls the
-/// clip's events. Time is game time (scaled) unless <see cref="UseUnscaledTime"/> is set.
+/// clip's events. Time is game time (scaled) unless <see cref="UseUnscaledTime"/> is set. When no transition
+/// can be taken until a parameter changes or time passes, the animator sleeps: its steps only move the
+/// state's time on and pose, until a parameter is set or the time of its next exit or event comes.
 /// </summary>
 public sealed class Animator : Behaviour
 {
     // Same slack as scheduled calls, so an event at a whole number of frames fires on that frame.
     private const double TimeSlack = 1e-5;
     private const int MostLoopsPerStep = 64;
+    // A sleeper wakes this much state time early (normalised for exit times), so float rounding never lets it miss one.
+    private const double WakeMargin = 1e-4;
 
     // By parameter index.
     private bool[] values = [];
     // The current state's clip targets, found on first use; index as in the clip.
     private Binding[] bindings = [];
-    private readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    private readonly HashSet<(Warning, string)> warned = [];
     private readonly HashSet<MeshRenderer> ownMaterials = [];
     private AnimatorController? controller;
     private AnimatorState? state;
     private AnimatorState? pending;
     private double stateTime;
+    private bool asleep;
+    private double wakeAt;
 
     /// <summary>The state machine played; setting it starts over from its default state with default values.</summary>
     public AnimatorController? Controller
@@ -29,6 +35,7 @@ public sealed class Animator : Behaviour
         set
         {
             controller = value;
+            asleep = false;
             state = null;
             pending = null;
             stateTime = 0;
@@ -54,12 +61,18 @@ public sealed class Animator : Behaviour
     /// <summary>Play-throughs of the current state's clip so far (1 = once); 1 for a state without a clip.</summary>
     public float NormalizedTime => state?.Clip is { Length: > 0f } clip ? (float)(stateTime / clip.Length) : 1f;
 
+    /// <summary>True while the animator waits for a parameter or its next exit or event time (off in tests that compare).</summary>
+    internal bool IsAsleep => asleep;
+
+    /// <summary>Whether the animator may sleep; tests switch it off to compare with one that steps in full.</summary>
+    internal bool MaySleep { get; set; } = true;
+
     /// <summary>True when the current state has that name.</summary>
     public bool IsInState(string stateName) => state?.Name == stateName;
 
     public void SetBool(string name, bool value)
     {
-        if (Check(name, AnimatorParameterType.Bool) is { } p) values[p.Index] = value;
+        if (Check(name, AnimatorParameterType.Bool) is { } p) Set(p, value);
     }
 
     public bool GetBool(string name) => Check(name, AnimatorParameterType.Bool) is { } p && values[p.Index];
@@ -67,12 +80,18 @@ public sealed class Animator : Behaviour
     /// <summary>Sets a trigger; it stays set until a transition that needs it is taken.</summary>
     public void SetTrigger(string name)
     {
-        if (Check(name, AnimatorParameterType.Trigger) is { } p) values[p.Index] = true;
+        if (Check(name, AnimatorParameterType.Trigger) is { } p) Set(p, true);
     }
 
     public void ResetTrigger(string name)
     {
-        if (Check(name, AnimatorParameterType.Trigger) is { } p) values[p.Index] = false;
+        if (Check(name, AnimatorParameterType.Trigger) is { } p) Set(p, false);
+    }
+
+    private void Set(AnimatorParameter p, bool value)
+    {
+        values[p.Index] = value;
+        asleep = false;
     }
 
     /// <summary>True while the trigger is set and not yet used up.</summary>
@@ -81,8 +100,8 @@ public sealed class Animator : Behaviour
     /// <summary>Moves to a state by name at the next animation step, from the start of its clip.</summary>
     public void Play(string stateName)
     {
-        if (controller?.FindState(stateName) is { } s) pending = s;
-        else Warn(stateName, $"{Name}: animator has no state \"{stateName}\".");
+        if (controller?.FindState(stateName) is { } s) (pending, asleep) = (s, false);
+        else if (FirstWarning(Warning.State, stateName)) Runtime.Log.Warning($"{Name}: animator has no state \"{stateName}\".");
     }
 
     internal override void EnableInternal() => Steps.Add(this);
@@ -111,10 +130,83 @@ public sealed class Animator : Behaviour
         }
         else
         {
-            var dt = (UseUnscaledTime ? Runtime.Time.UnscaledDeltaTime : Runtime.Time.FrameDeltaTime) * Speed * state.Speed;
-            Advance(Math.Max(0f, dt));
+            var dt = Math.Max(0f, (UseUnscaledTime ? Runtime.Time.UnscaledDeltaTime : Runtime.Time.FrameDeltaTime) * Speed * state.Speed);
+            if (asleep && stateTime + dt < wakeAt)
+            {
+                stateTime += dt;
+                if (state.Clip is { } posed) Pose(posed);
+                return;
+            }
+            asleep = false;
+            var current = state;
+            Advance(dt);
+            if (state != current || IsDestroyed || !IsActiveAndEnabled) return;
+            if (!TryTransition() && MaySleep) Sleep();
+            return;
         }
         if (state is not null && !IsDestroyed && IsActiveAndEnabled) TryTransition();
+    }
+
+    // Nothing but time can change the state until a parameter is set; wake just before the next exit time
+    // that would then hold, or the next event. With neither coming, only a parameter wakes it.
+    private void Sleep()
+    {
+        var current = state!;
+        var clip = current.Clip;
+        var length = clip is { Length: > 0f } ? (double)clip.Length : 0;
+        var wake = double.PositiveInfinity;
+        var any = controller!.AnyStateList;
+        for (var i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
+            if (t.CanTransitionToSelf || t.Destination != current) wake = Math.Min(wake, ExitWake(t, length));
+        }
+        var own = current.TransitionList;
+        for (var i = 0; i < own.Count; i++) wake = Math.Min(wake, ExitWake(own[i], length));
+        if (clip is not null) wake = Math.Min(wake, NextEventWake(clip, length));
+        if (wake <= stateTime) return;
+        asleep = true;
+        wakeAt = wake;
+    }
+
+    // The state time from which this transition could hold; infinite while its conditions fail.
+    private double ExitWake(AnimatorTransition t, double length)
+    {
+        var conditions = t.ConditionList;
+        for (var i = 0; i < conditions.Count; i++)
+            if (values[conditions[i].Parameter.Index] != conditions[i].Value) return double.PositiveInfinity;
+        if (t.ExitTime is not { } exit) return double.NegativeInfinity;
+        // Without a clip's length the normalised time stands at 1: an exit time that did not hold never will.
+        if (length == 0) return double.PositiveInfinity;
+        return (exit - TimeSlack - WakeMargin) * length;
+    }
+
+    private double NextEventWake(AnimationClip clip, double length)
+    {
+        var events = clip.EventList;
+        // A clip without length fires its events on entry only.
+        if (events.Count == 0 || length == 0) return double.PositiveInfinity;
+        var after = stateTime + TimeSlack;
+        var next = double.PositiveInfinity;
+        if (clip.Loop)
+        {
+            var k = Math.Floor(after / length);
+            for (var i = 0; i < events.Count; i++)
+            {
+                var at = k * length + events[i].Time;
+                if (at <= after) at += length;
+                next = Math.Min(next, at);
+            }
+        }
+        else
+        {
+            for (var i = 0; i < events.Count; i++)
+            {
+                var at = (double)events[i].Time;
+                if (at > after && at <= length) next = Math.Min(next, at);
+            }
+        }
+        return next - TimeSlack - WakeMargin;
     }
 
     private void Enter(AnimatorState next)
@@ -141,16 +233,12 @@ public sealed class Animator : Behaviour
         stateTime += dt;
         if (current.Clip is not { } clip) return;
         var length = (double)clip.Length;
-        if (clip.Loop && length > 0)
-        {
-            Apply(clip, (float)(stateTime % length));
-            FireLooping(current, clip, before, stateTime + TimeSlack, length);
-        }
+        Pose(clip);
+        if (clip.Loop && length > 0) FireLooping(current, clip, before, stateTime + TimeSlack, length);
         else
         {
             var from = Math.Min(before + TimeSlack, length);
             var to = Math.Min(stateTime + TimeSlack, length);
-            Apply(clip, (float)Math.Min(stateTime, length));
             if (to <= from) return;
             var events = clip.EventList;
             for (var i = 0; i < events.Count; i++)
@@ -162,6 +250,13 @@ public sealed class Animator : Behaviour
                 if (state != current) return;
             }
         }
+    }
+
+    private void Pose(AnimationClip clip)
+    {
+        var length = (double)clip.Length;
+        if (clip.Loop && length > 0) Apply(clip, (float)(stateTime % length));
+        else Apply(clip, (float)Math.Min(stateTime, length));
     }
 
     private void FireLooping(AnimatorState current, AnimationClip clip, double from, double to, double length)
@@ -184,7 +279,8 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private void TryTransition()
+    /// <summary>Takes the first transition that holds; false when none does.</summary>
+    private bool TryTransition()
     {
         var from = state!;
         var any = controller!.AnyStateList;
@@ -192,11 +288,12 @@ public sealed class Animator : Behaviour
         {
             var t = any[i];
             if (!t.CanTransitionToSelf && t.Destination == from) continue;
-            if (Holds(t)) { Take(t); return; }
+            if (Holds(t)) { Take(t); return true; }
         }
         var own = from.TransitionList;
         for (var i = 0; i < own.Count; i++)
-            if (Holds(own[i])) { Take(own[i]); return; }
+            if (Holds(own[i])) { Take(own[i]); return true; }
+        return false;
     }
 
     private bool Holds(AnimatorTransition t)
@@ -219,16 +316,19 @@ public sealed class Animator : Behaviour
     {
         var argType = e.Argument?.GetType();
         var received = false;
-        foreach (var c in GameObject.Components.ToArray())
+        // Components only join during the frame (they leave at its end), so walking by index over the count there
+        // was at first is safe: one added by a receiver hears the next event, not this one.
+        var components = GameObject.components;
+        for (int i = 0, n = components.Count; i < n && i < components.Count; i++)
         {
             // The game's behaviours receive events; the engine's own components (this animator among them) do not.
-            if (c is not Behaviour b || b.IsDestroyed || b.GetType().Assembly == typeof(Animator).Assembly) continue;
-            if (EventReceivers.Find(b.GetType(), e.FunctionName, argType) is not { } method) continue;
+            if (components[i] is not Behaviour b || b.IsDestroyed || b.GetType().Assembly == typeof(Animator).Assembly) continue;
+            if (EventReceivers.Find(b.GetType(), e.FunctionName, argType) is not { } receiver) continue;
             received = true;
-            object?[]? args = method.GetParameters().Length == 1 ? [e.Argument] : null;
-            Runtime.Dispatcher.Invoke(b, new Delegated<Behaviour>(x => method.Invoke(x, args), e.FunctionName));
+            Runtime.Dispatcher.Invoke(b, new EventCall(receiver, e));
         }
-        if (!received) Warn("event:" + e.FunctionName, $"{Name}: animation event \"{e.FunctionName}\" has no receiver.");
+        if (!received && FirstWarning(Warning.Event, e.FunctionName))
+            Runtime.Log.Warning($"{Name}: animation event \"{e.FunctionName}\" has no receiver.");
     }
 
     private void Apply(AnimationClip clip, float time)
@@ -255,7 +355,7 @@ public sealed class Animator : Behaviour
     private Binding Bind(ClipTarget target)
     {
         var tr = target.Path.Length == 0 ? Transform : Transform.Find(target.Path);
-        if (tr is null) Warn("path:" + target.Path, $"{Name}: animation target \"{target.Path}\" not found.");
+        if (tr is null && FirstWarning(Warning.Path, target.Path)) Runtime.Log.Warning($"{Name}: animation target \"{target.Path}\" not found.");
         Component? colored = null;
         ColorAccess? access = null;
         if (tr is not null && target.DrivesColor && ColorAccess.Find(tr.GameObject) is { } found)
@@ -274,7 +374,8 @@ public sealed class Animator : Behaviour
             Grow();
             return p;
         }
-        Warn("param:" + name, $"{Name}: animator has no {type.ToString().ToLowerInvariant()} parameter \"{name}\".");
+        if (FirstWarning(Warning.Parameter, name))
+            Runtime.Log.Warning($"{Name}: animator has no {type.ToString().ToLowerInvariant()} parameter \"{name}\".");
         return null;
     }
 
@@ -288,9 +389,16 @@ public sealed class Animator : Behaviour
         for (var i = old; i < all.Count; i++) values[i] = all[i].DefaultValue;
     }
 
-    private void Warn(string key, string message)
+    // Each missing name is reported once; the message is made only then.
+    private bool FirstWarning(Warning kind, string name) => warned.Add((kind, name));
+
+    private enum Warning { State, Event, Path, Parameter }
+
+    /// <summary>A call of an event's receiver, made without a closure or a new argument array.</summary>
+    private readonly struct EventCall(EventReceivers.Receiver receiver, AnimationEvent e) : ICallback<Behaviour>
     {
-        if (warned.Add(key)) Runtime.Log.Warning(message);
+        public void Call(Behaviour target) => receiver.Method.Invoke(target, receiver.TakesArgument ? EventReceivers.ArgumentsOf(e) : null);
+        public string Name => e.FunctionName;
     }
 
     private readonly record struct Binding(bool Found, Transform? Transform, Component? Colored, ColorAccess? Access);

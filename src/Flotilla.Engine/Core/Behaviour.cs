@@ -62,6 +62,9 @@ public abstract class Behaviour : Component
     /// <summary>Immediate-mode drawing over the finished frame.</summary>
     protected internal virtual void OnOverlay(IOverlay overlay) { }
 
+    /// <summary>A child joined or left this object's transform.</summary>
+    protected internal virtual void OnTransformChildrenChanged() { }
+
     /// <summary>Calls a method of this behaviour by name after a delay in game seconds.</summary>
     public void Invoke(string methodName, float delay) => Runtime.Scheduler.Schedule(this, methodName, delay, -1f);
 

@@ -60,6 +60,12 @@ internal readonly struct OnDestroy : ICallback<Behaviour>
     public string Name => nameof(Behaviour.OnDestroy);
 }
 
+internal readonly struct OnTransformChildrenChanged : ICallback<Behaviour>
+{
+    public void Call(Behaviour target) => target.OnTransformChildrenChanged();
+    public string Name => nameof(Behaviour.OnTransformChildrenChanged);
+}
+
 internal readonly struct OnOverlay(IOverlay overlay) : ICallback<Behaviour>
 {
     public void Call(Behaviour target) => target.OnOverlay(overlay);

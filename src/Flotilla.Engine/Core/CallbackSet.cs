@@ -17,6 +17,7 @@ internal enum CallbackSet
     TriggerExit = 64,
     Triggers = TriggerEnter | TriggerStay | TriggerExit,
     Presentation = 128,
+    ChildrenChanged = 256,
 }
 
 internal static class CallbackTable
@@ -34,6 +35,7 @@ internal static class CallbackTable
         if (Overrides(t, nameof(Behaviour.OnTriggerStay))) set |= CallbackSet.TriggerStay;
         if (Overrides(t, nameof(Behaviour.OnTriggerExit))) set |= CallbackSet.TriggerExit;
         if (t.IsDefined(typeof(PresentationAttribute), inherit: true)) set |= CallbackSet.Presentation;
+        if (Overrides(t, nameof(Behaviour.OnTransformChildrenChanged))) set |= CallbackSet.ChildrenChanged;
         return set;
     });
 

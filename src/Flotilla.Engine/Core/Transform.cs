@@ -224,7 +224,8 @@ public sealed class Transform : Component
         Quaternion rot = Rotation;
         // The hierarchy it leaves changed too.
         MarkDirty();
-        Parent?.children.Remove(this);
+        var old = Parent;
+        old?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
         if (worldPositionStays)
@@ -245,6 +246,8 @@ public sealed class Transform : Component
         }
         MarkDirty();
         Runtime.ParentChanged(GameObject);
+        old?.ChildrenChanged();
+        parent?.ChildrenChanged();
 
         static float Safe(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
     }
@@ -285,8 +288,21 @@ public sealed class Transform : Component
     internal void DetachFromParent()
     {
         MarkDirty();
-        Parent?.children.Remove(this);
+        var old = Parent;
+        old?.children.Remove(this);
         Parent = null;
+        old?.ChildrenChanged();
+    }
+
+    // Behaviours here that listen hear that a child joined or left, instead of counting children every frame.
+    private void ChildrenChanged()
+    {
+        var components = GameObject.components;
+        for (int i = 0, n = components.Count; i < n && i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } b && (b.callbacks & CallbackSet.ChildrenChanged) != 0)
+                Runtime.Dispatcher.Invoke(b, default(OnTransformChildrenChanged));
+        }
     }
 
     private void MarkDirty() => stamp = GameObject.Runtime.NextTransformStamp();

@@ -10,14 +10,20 @@ public sealed class PosCheck : Behaviour
     /// <summary>While set, <see cref="Checked"/> stays as it was set.</summary>
     public bool isWeapon;
 
-    protected override void Update()
-    {
-        if (!isWeapon) Checked = Transform.ChildCount > 0;
-    }
+    // The slot hears a member board or leave instead of counting its children every frame.
+    protected override void OnEnable() => Follow();
+
+    protected override void OnTransformChildrenChanged() => Follow();
 
     public void Checking(bool boo)
     {
         isWeapon = boo;
         Checked = boo;
+        if (!boo) Follow();
+    }
+
+    private void Follow()
+    {
+        if (!isWeapon) Checked = Transform.ChildCount > 0;
     }
 }

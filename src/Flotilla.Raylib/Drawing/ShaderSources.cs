@@ -151,14 +151,33 @@ internal static class ShaderSources
 
     // Heights and normals come per pixel, so a coarse grid of vertices still shades every ripple.
     public const string WaterFragment = Light + Waves + """
-        // Smooth value noise: broad, shapeless patches that no two places share.
-        float hash(vec2 c) { return fract(sin(dot(c, vec2(127.1, 311.7))) * 43758.5453); }
+        // Smooth value noise: broad, shapeless patches that no two places share. The lattice hashes are
+        // arithmetic, not sines, which software GL pays dearly for; the two-valued one serves both bend axes.
+        float hash(vec2 c)
+        {
+            vec3 p = fract(c.xyx * 0.1031);
+            p += dot(p, p.yzx + 33.33);
+            return fract((p.x + p.y) * p.z);
+        }
+        vec2 hash2(vec2 c)
+        {
+            vec3 p = fract(c.xyx * vec3(0.1031, 0.1030, 0.0973));
+            p += dot(p, p.yzx + 33.33);
+            return fract((p.xx + p.yz) * p.zy);
+        }
         float noise(vec2 p)
         {
             vec2 i = floor(p);
             vec2 f = fract(p);
             vec2 u = f * f * (3.0 - 2.0 * f);
             return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
+        vec2 noise2(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash2(i), hash2(i + vec2(1.0, 0.0)), u.x), mix(hash2(i + vec2(0.0, 1.0)), hash2(i + vec2(1.0, 1.0)), u.x), u.y);
         }
 
         void main()
@@ -168,7 +187,7 @@ internal static class ShaderSources
             // The ripples are a few sine waves, which tile; bending where they are read and tinting broad
             // patches hides their repeat when the camera is far out.
             vec2 p = fragPosition.xz;
-            vec2 bend = vec2(noise(p / 19.0), noise(p / 19.0 + 5.2)) * 7.0 - 3.5;
+            vec2 bend = noise2(p / 19.0) * 7.0 - 3.5;
             waves(p + bend, fragHeight, slope);
             vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
             vec3 toEye = normalize(viewPosition - fragPosition);

@@ -6,14 +6,17 @@ using static Raylib_cs.Raylib;
 namespace Flotilla.Raylib.Drawing;
 
 /// <summary>
-/// Draws the 3D world from one camera: small solid meshes in one CPU-built batch, larger ones instanced, water, lines, then see-through
-/// meshes and sprites from back to front. The engine's left-handed matrices go to GL as they are; only the
-/// triangle winding differs, and the mesh cache reverses it on upload.
+/// Draws the 3D world from one camera: small solid meshes in one CPU-built batch, larger ones instanced, the
+/// water in pieces, lines, then see-through meshes (small ones batched too) and sprites from back to front.
+/// The engine's left-handed matrices go to GL as they are; only the triangle winding differs, and the mesh
+/// cache reverses it on upload.
 /// </summary>
 internal sealed class WorldPass(LitShaders shaders, MeshCache meshes, TextureCache textures) : IDisposable
 {
     private readonly MeshBatcher batcher = new();
     private readonly DynamicBatch dynamic = new();
+    private readonly DynamicBatch dynamicSeeThrough = new();
+    private readonly MeshTiles tiles = new();
     private readonly List<MeshRenderer> water = [];
     private readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = [];
     private readonly List<(float Distance, SpriteRenderer Renderer)> sprites = [];
@@ -39,6 +42,7 @@ internal sealed class WorldPass(LitShaders shaders, MeshCache meshes, TextureCac
         Rlgl.SetMatrixModelView(view.ToRaylib());
 
         dynamic.Begin(shaders, White, eye);
+        dynamicSeeThrough.Begin(shaders, White, eye);
         var frustum = new Frustum(view * camera.ProjectionMatrix);
         // Past the fog's end everything is the clear colour already, like the sea and sky behind it.
         var farthest = MathF.Min(camera.FarClip, registry.Lighting.FogEnd);
@@ -50,7 +54,7 @@ internal sealed class WorldPass(LitShaders shaders, MeshCache meshes, TextureCac
             if (!frustum.MayContain(centre, radius) || Vector3.Distance(centre, eye) - radius > farthest) continue;
             switch (r.Material.Shader)
             {
-                case MaterialShader.Opaque when r.Material.Texture is null && mesh.Vertices.Length <= DynamicBatch.LargestMesh:
+                case MaterialShader.Opaque when Batchable(r):
                     dynamic.Add(mesh, r.Material.Color, world);
                     break;
                 case MaterialShader.Opaque:
@@ -66,12 +70,12 @@ internal sealed class WorldPass(LitShaders shaders, MeshCache meshes, TextureCac
         }
         dynamic.Flush();
         batcher.Flush(shaders, meshes, textures, White);
-        DrawWater();
+        DrawWater(frustum);
         LinePainter.Draw(registry.Lines, eye);
 
         seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DisableDepthMask();
-        foreach (var (_, r) in seeThrough) DrawSingle(r, ref shaders.Lit);
+        DrawSeeThrough();
         DrawSprites(registry, eye);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -79,6 +83,24 @@ internal sealed class WorldPass(LitShaders shaders, MeshCache meshes, TextureCac
 
         seeThrough.Clear();
         water.Clear();
+    }
+
+    private static bool Batchable(MeshRenderer r) => r.Material.Texture is null && r.Mesh!.Vertices.Length <= DynamicBatch.LargestMesh;
+
+    /// <summary>Far to near; runs of small plain meshes (spray, smoke, glows) go together in one draw, in the same order.</summary>
+    private void DrawSeeThrough()
+    {
+        foreach (var (_, r) in seeThrough)
+        {
+            if (Batchable(r))
+            {
+                dynamicSeeThrough.Add(r.Mesh!, r.Material.Color, r.Transform.LocalToWorld);
+                continue;
+            }
+            dynamicSeeThrough.Flush();
+            DrawSingle(r, ref shaders.Lit);
+        }
+        dynamicSeeThrough.Flush();
     }
 
     /// <summary>A sphere around a mesh's box, placed by its world matrix.</summary>
@@ -91,9 +113,29 @@ internal sealed class WorldPass(LitShaders shaders, MeshCache meshes, TextureCac
         return (centre, (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale);
     }
 
-    private void DrawWater()
+    /// <summary>
+    /// The sea in pieces, those out of view left out; the waves lift it a little above its mesh. Solid water
+    /// covers most of the window, so it skips blending, which would read back every pixel under it.
+    /// </summary>
+    private void DrawWater(in Frustum frustum)
     {
-        foreach (var r in water) DrawSingle(r, ref shaders.Water);
+        const float WaveReach = 0.5f;
+        foreach (var r in water)
+        {
+            var texture = r.Material.Texture is { } t ? textures.Get(t) : White;
+            LitShaders.Paint(ref shaders.Water, r.Material.Color, texture);
+            var solid = r.Material.Color.A >= 1f;
+            if (solid) Rlgl.DisableColorBlend();
+            var world = r.Transform.LocalToWorld;
+            var matrix = world.ToRaylib();
+            using var cull = new CullFlip(world.GetDeterminant() < 0f);
+            foreach (var piece in tiles.Pieces(r.Mesh!))
+            {
+                var (centre, radius) = Bounds(piece, world);
+                if (frustum.MayContain(centre, radius + WaveReach)) DrawMesh(meshes.Get(piece), shaders.Water, matrix);
+            }
+            if (solid) Rlgl.EnableColorBlend();
+        }
     }
 
     private void DrawSingle(MeshRenderer r, ref Raylib_cs.Material material)
@@ -119,5 +161,9 @@ internal sealed class WorldPass(LitShaders shaders, MeshCache meshes, TextureCac
         sprites.Clear();
     }
 
-    public void Dispose() => dynamic.Dispose();
+    public void Dispose()
+    {
+        dynamic.Dispose();
+        dynamicSeeThrough.Dispose();
+    }
 }
