@@ -3,17 +3,19 @@ using System.Numerics;
 namespace Flotilla.Engine;
 
 /// <summary>
-/// Where the world's colliders are: their slots, bounding boxes, grid cells and the searches' visit
-/// marks. A collider keeps one <see cref="Proxy"/>; pair searches and queries ask here for candidates.
+/// Where the world's colliders are: their slots, bounding boxes, grid cells, the searches' visit marks and
+/// the rigid pieces. A collider keeps one <see cref="Proxy"/>; a collider carried by a rigid piece has no
+/// cells of its own, the piece stands for it. Pair searches and queries ask here for candidates.
 /// </summary>
 internal sealed class BroadPhase
 {
     // Colliders whose box spans more cells than this are checked against everything instead of put in cells.
     private const int LargeCellLimit = 64;
 
-    /// <summary>A collider's place in the broad phase.</summary>
+    /// <summary>A collider's (or a rigid piece's) place in the broad phase.</summary>
     internal sealed class Proxy
     {
+        // A collider's slot; a piece's grid entries carry the complement of its number instead.
         internal int slot = -1;
         internal CellRange cells;
         // The grid entries standing for it, one per cell it is in.
@@ -22,6 +24,8 @@ internal sealed class BroadPhase
         internal bool inLarge;
         // The shape stamp the box and cells were made from; -1 until first placed.
         internal int hashedStamp = -1;
+        // The rigid piece that carries the collider, if any.
+        internal RigidPiece? piece;
     }
 
     private readonly List<Collider> colliders = new(256);
@@ -31,7 +35,12 @@ internal sealed class BroadPhase
     private Aabb[] boxes = new Aabb[256];
     private int[] visits = new int[256];
     // The top of the hierarchy of a collider that moved only with it this step, else 0.
-    private long[] pieces = new long[256];
+    private long[] tops = new long[256];
+    // Rigid pieces by number (the grid's entries name them so), those made, and spare ones to reuse.
+    private readonly List<RigidPiece> numbered = [];
+    private readonly List<RigidPiece> formed = [];
+    private readonly Stack<RigidPiece> spare = [];
+    private readonly Dictionary<Transform, RigidPiece> byRoot = [];
     private int visitMark;
     private int searchMark;
 
@@ -39,6 +48,9 @@ internal sealed class BroadPhase
 
     /// <summary>The colliders in the world, by slot.</summary>
     public List<Collider> Colliders => colliders;
+
+    /// <summary>The rigid pieces made so far.</summary>
+    public List<RigidPiece> Pieces => formed;
 
     public void Add(Collider c)
     {
@@ -50,12 +62,13 @@ internal sealed class BroadPhase
         if (boxes.Length >= colliders.Count) return;
         Array.Resize(ref boxes, boxes.Length * 2);
         Array.Resize(ref visits, visits.Length * 2);
-        Array.Resize(ref pieces, pieces.Length * 2);
+        Array.Resize(ref tops, tops.Length * 2);
     }
 
     public void Remove(Collider c)
     {
         var p = c.proxy;
+        if (p.piece is { } piece) Dissolve(piece);
         if (p.inLarge) large.Remove(c);
         else grid.Remove(p);
         var lastSlot = colliders.Count - 1;
@@ -63,23 +76,23 @@ internal sealed class BroadPhase
         colliders[p.slot] = last;
         boxes[p.slot] = boxes[lastSlot];
         visits[p.slot] = visits[lastSlot];
-        pieces[p.slot] = pieces[lastSlot];
+        tops[p.slot] = tops[lastSlot];
         last.proxy.slot = p.slot;
         if (last != c) grid.Renumber(last.proxy);
         colliders.RemoveAt(lastSlot);
         p.slot = -1;
     }
 
-    /// <summary>Notes the rigid piece a collider moved with this step (0 for none).</summary>
-    public void SetPiece(Collider c, long top) => pieces[c.proxy.slot] = top;
+    /// <summary>Notes the top a collider moved with, alone, this step (0 for none).</summary>
+    public void SetTop(Collider c, long top) => tops[c.proxy.slot] = top;
 
-    public long PieceOf(Collider c) => pieces[c.proxy.slot];
+    public long TopOf(Collider c) => tops[c.proxy.slot];
 
-    /// <summary>Brings a collider's box and cells up to its current shape.</summary>
+    /// <summary>Brings a free collider's box and cells up to its current shape.</summary>
     public void Update(Collider c)
     {
         var p = c.proxy;
-        if (p.hashedStamp == c.shapeStamp) return;
+        if (p.hashedStamp == c.shapeStamp || p.piece is not null) return;
         ref readonly var s = ref c.shape;
         boxes[p.slot] = new Aabb(s.Min, s.Max);
         var range = grid.RangeOf(s.Min, s.Max);
@@ -103,35 +116,113 @@ internal sealed class BroadPhase
             if (range == p.cells) return;
             grid.Remove(p);
         }
+        Place(p, range);
+    }
+
+    private void Place(Proxy p, CellRange range)
+    {
         p.cells = range;
         if (!grid.Covers(range) && grid.GrowTo(range))
         {
-            // The grid started again empty: everything hashed goes back in, this collider with it.
+            // The grid started again empty: everything in cells goes back in, this one with it.
             foreach (var other in colliders)
-                if (other.proxy is { inLarge: false, hashedStamp: >= 0 } o) grid.Insert(o, o.cells);
+                if (other.proxy is { inLarge: false, hashedStamp: >= 0, piece: null } o) grid.Insert(o, o.cells);
+            foreach (var piece in formed) grid.Insert(piece.proxy, piece.proxy.cells);
             return;
         }
         grid.Insert(p, range);
     }
 
+    // ---- rigid pieces -------------------------------------------------------------------------------
+
+    /// <summary>The piece made over a root, if any.</summary>
+    public RigidPiece? PieceOf(Transform root) => byRoot.GetValueOrDefault(root);
+
+    /// <summary>Makes the colliders under a root one piece, which takes their place in the grid.</summary>
+    public RigidPiece Form(Transform root, ReadOnlySpan<Collider> members)
+    {
+        if (!spare.TryPop(out var piece))
+        {
+            piece = new RigidPiece();
+            piece.proxy.slot = ~numbered.Count;
+            numbered.Add(piece);
+        }
+        piece.Make(root, members);
+        foreach (var c in members)
+        {
+            var p = c.proxy;
+            if (p.inLarge) large.Remove(c);
+            else grid.Remove(p);
+            (p.inLarge, p.hashedStamp, p.piece) = (false, -1, piece);
+        }
+        formed.Add(piece);
+        byRoot[root] = piece;
+        Place(piece.proxy, grid.RangeOf(piece.box.Min, piece.box.Max));
+        return piece;
+    }
+
+    /// <summary>Moves a piece's box and cells with its root.</summary>
+    public void Follow(RigidPiece piece)
+    {
+        piece.Follow();
+        var range = grid.RangeOf(piece.box.Min, piece.box.Max);
+        if (range == piece.proxy.cells) return;
+        grid.Remove(piece.proxy);
+        Place(piece.proxy, range);
+    }
+
+    /// <summary>
+    /// Gives a piece's colliders back their own places: each is placed and searched afresh at its next look.
+    /// </summary>
+    public void Dissolve(RigidPiece piece)
+    {
+        grid.Remove(piece.proxy);
+        for (var i = 0; i < piece.count; i++)
+        {
+            var c = piece.members[i];
+            c.proxy.piece = null;
+            c.shapeValid = false;
+            c.pairedStamp = -1;
+            // What the piece's move this step noted goes with it.
+            if (!piece.moved) continue;
+            c.changed = false;
+            tops[c.proxy.slot] = 0;
+        }
+        formed.Remove(piece);
+        byRoot.Remove(piece.root);
+        piece.Clear();
+        spare.Push(piece);
+    }
+
+    /// <summary>Dissolves the piece over a root, if there is one.</summary>
+    public void DissolveAt(Transform root)
+    {
+        if (byRoot.TryGetValue(root, out var piece)) Dissolve(piece);
+    }
+
+    // ---- searches -----------------------------------------------------------------------------------
+
     /// <summary>Starts a pair search: cells forget what the previous one learnt about them.</summary>
     public void BeginSearch() => searchMark++;
 
     /// <summary>
-    /// Every collider whose box overlaps a's, once each, leaving out a's own rigid piece when it moved only
-    /// with its top.
+    /// Every free collider whose box overlaps a's, once each, leaving out a's own top when it moved only
+    /// with it; and the pieces that did not move this step whose box overlaps a's (a moved piece finds a itself).
     /// </summary>
-    public void PairCandidates(Collider a, List<Collider> into)
+    public void PairCandidates(Collider a, List<Collider> into, List<RigidPiece> met)
     {
         var i = a.proxy.slot;
         var mark = ++visitMark;
         visits[i] = mark;
         var box = boxes[i];
-        var top = pieces[i];
+        var top = tops[i];
         if (a.proxy.inLarge)
         {
             for (var j = 0; j < colliders.Count; j++)
-                if (j != i && (top == 0 || pieces[j] != top) && box.Overlaps(boxes[j])) into.Add(colliders[j]);
+                if (j != i && colliders[j].proxy.piece is null && (top == 0 || tops[j] != top) && box.Overlaps(boxes[j]))
+                    into.Add(colliders[j]);
+            foreach (var piece in formed)
+                if (!piece.moved && box.Overlaps(piece.box)) met.Add(piece);
             return;
         }
         for (var n = 0; n < a.proxy.entryCount; n++)
@@ -141,13 +232,55 @@ internal sealed class BroadPhase
             for (var e = grid.First(cell); e >= 0; e = grid.Next(e))
             {
                 var j = grid.SlotOf(e);
+                if (j < 0)
+                {
+                    var piece = numbered[~j];
+                    if (piece.visit == mark || piece.moved) continue;
+                    piece.visit = mark;
+                    if (box.Overlaps(piece.box)) met.Add(piece);
+                    continue;
+                }
                 if (visits[j] == mark) continue;
                 visits[j] = mark;
-                if ((top == 0 || pieces[j] != top) && box.Overlaps(boxes[j])) into.Add(colliders[j]);
+                if ((top == 0 || tops[j] != top) && box.Overlaps(boxes[j])) into.Add(colliders[j]);
             }
         }
         foreach (var b in large)
-            if ((top == 0 || pieces[b.proxy.slot] != top) && box.Overlaps(boxes[b.proxy.slot])) into.Add(b);
+            if ((top == 0 || tops[b.proxy.slot] != top) && box.Overlaps(boxes[b.proxy.slot])) into.Add(b);
+    }
+
+    /// <summary>
+    /// What a moved piece may meet: every free collider whose box overlaps the piece's, and every other piece
+    /// whose box does, except moved pieces numbered lower, which found this one themselves.
+    /// </summary>
+    public void PieceCandidates(RigidPiece piece, List<Collider> into, List<RigidPiece> met)
+    {
+        var mark = ++visitMark;
+        piece.visit = mark;
+        var box = piece.box;
+        var own = piece.proxy.slot;
+        var p = piece.proxy;
+        for (var n = 0; n < p.entryCount; n++)
+        {
+            var cell = grid.CellOf(p.entries[n]);
+            for (var e = grid.First(cell); e >= 0; e = grid.Next(e))
+            {
+                var j = grid.SlotOf(e);
+                if (j < 0)
+                {
+                    var other = numbered[~j];
+                    if (other.visit == mark) continue;
+                    other.visit = mark;
+                    if ((!other.moved || ~j > ~own) && box.Overlaps(other.box)) met.Add(other);
+                    continue;
+                }
+                if (visits[j] == mark) continue;
+                visits[j] = mark;
+                if (box.Overlaps(boxes[j])) into.Add(colliders[j]);
+            }
+        }
+        foreach (var b in large)
+            if (box.Overlaps(boxes[b.proxy.slot])) into.Add(b);
     }
 
     /// <summary>Every collider on the masked layers whose box overlaps the given one, once each.</summary>
@@ -158,7 +291,10 @@ internal sealed class BroadPhase
         if (range.Count * 4 > colliders.Count)
         {
             for (var j = 0; j < colliders.Count; j++)
-                if (box.Overlaps(boxes[j]) && OnLayer(colliders[j], layerMask)) into.Add(colliders[j]);
+                if (colliders[j].proxy.piece is null && box.Overlaps(boxes[j]) && OnLayer(colliders[j], layerMask))
+                    into.Add(colliders[j]);
+            foreach (var piece in formed)
+                if (box.Overlaps(piece.box)) Members(piece, box, layerMask, into);
             return;
         }
         var mark = ++visitMark;
@@ -170,6 +306,14 @@ internal sealed class BroadPhase
                     for (var e = grid.First(grid.Index(x, y, z)); e >= 0; e = grid.Next(e))
                     {
                         var j = grid.SlotOf(e);
+                        if (j < 0)
+                        {
+                            var piece = numbered[~j];
+                            if (piece.visit == mark) continue;
+                            piece.visit = mark;
+                            if (box.Overlaps(piece.box)) Members(piece, box, layerMask, into);
+                            continue;
+                        }
                         if (visits[j] == mark) continue;
                         visits[j] = mark;
                         if (box.Overlaps(boxes[j]) && OnLayer(colliders[j], layerMask)) into.Add(colliders[j]);
@@ -179,17 +323,33 @@ internal sealed class BroadPhase
             if (box.Overlaps(boxes[b.proxy.slot]) && OnLayer(b, layerMask)) into.Add(b);
     }
 
+    // A piece's members that a query box reaches, each placed in the world only now.
+    private static void Members(RigidPiece piece, in Aabb box, int layerMask, List<Collider> into)
+    {
+        for (var m = 0; m < piece.count; m++)
+        {
+            var c = piece.members[m];
+            if (!OnLayer(c, layerMask)) continue;
+            var s = c.CurrentShape();
+            if (box.Overlaps(new Aabb(s.Min, s.Max))) into.Add(c);
+        }
+    }
+
     public static bool OnLayer(Collider c, int mask) => ((mask >> (c.GameObject.Layer & 31)) & 1) != 0;
 
-    // Whether a cell holds anything but one rigid piece, found once per cell and search. Only a collider in the
-    // cell asks, so the answer is the same for whichever piece asks: a cell holding only the asker's own piece
+    // Whether a cell holds anything but one top's colliders, found once per cell and search. Only a collider in
+    // the cell asks, so the answer is the same for whichever top asks: a cell holding only the asker's own top
     // has no new pair for it.
     private bool HoldsOthers(int cell, long top)
     {
         var seen = grid.Note(cell, searchMark);
         if (seen >= 0) return seen == 1;
         var others = false;
-        for (var e = grid.First(cell); e >= 0 && !others; e = grid.Next(e)) others = pieces[grid.SlotOf(e)] != top;
+        for (var e = grid.First(cell); e >= 0 && !others; e = grid.Next(e))
+        {
+            var j = grid.SlotOf(e);
+            others = j < 0 || tops[j] != top;
+        }
         grid.SetNote(cell, searchMark, others);
         return others;
     }

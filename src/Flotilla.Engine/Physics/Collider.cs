@@ -41,7 +41,7 @@ public abstract class Collider : Behaviour
         {
             if (value == isTrigger) return;
             isTrigger = value;
-            world?.Touch();
+            world?.Touch(this);
         }
     }
 
@@ -70,7 +70,7 @@ public abstract class Collider : Behaviour
     {
         shapeValid = false;
         edits++;
-        world?.Touch();
+        world?.Touch(this);
     }
 
     internal WorldShape CurrentShape()

@@ -17,8 +17,11 @@ internal sealed class MotionWatch
     private int[] nodeStart = new int[65];
     private int[] memberStart = new int[65];
     private int[] memberCount = new int[64];
-    // Per top: the latest look that saw it change.
+    // Per top: the latest look that saw it change, the latest that saw a change below it, and where the top
+    // itself is among the transforms.
     private int[] movedAt = new int[64];
+    private int[] belowAt = new int[64];
+    private int[] topNode = new int[64];
     private int pieceCount;
     private bool stale = true;
     private int seenHierarchy = -1;
@@ -34,6 +37,15 @@ internal sealed class MotionWatch
 
     /// <summary>The latest look that saw anything under a top change.</summary>
     public int MovedAt(int piece) => movedAt[piece];
+
+    /// <summary>The latest look that saw a change below a top (not of the top itself).</summary>
+    public int BelowAt(int piece) => belowAt[piece];
+
+    /// <summary>The top itself.</summary>
+    public Transform Top(int piece) => nodes[topNode[piece]];
+
+    /// <summary>How many times the arrays were made; tops are numbered afresh each time.</summary>
+    public int Builds { get; private set; }
 
     /// <summary>The colliders under a top.</summary>
     public ReadOnlySpan<Collider> Members(int piece) => members.AsSpan(memberStart[piece], memberStart[piece + 1] - memberStart[piece]);
@@ -51,22 +63,25 @@ internal sealed class MotionWatch
             seenHierarchy = hierarchy;
             foreach (var c in colliders) c.movedAt = Look;
             Array.Fill(movedAt, Look, 0, pieceCount);
+            Array.Fill(belowAt, Look, 0, pieceCount);
             LastMove = Look;
             return;
         }
         for (var p = 0; p < pieceCount; p++)
         {
-            var moved = false;
+            bool moved = false, below = false;
             for (var n = nodeStart[p]; n < nodeStart[p + 1]; n++)
             {
                 var s = nodes[n].ChangeStamp;
                 if (s == stamps[n]) continue;
                 stamps[n] = s;
                 moved = true;
+                below |= n != topNode[p];
             }
             if (!moved) continue;
             LastMove = Look;
             movedAt[p] = Look;
+            if (below) belowAt[p] = Look;
             for (var m = memberStart[p]; m < memberStart[p + 1]; m++) members[m].movedAt = Look;
         }
     }
@@ -74,6 +89,7 @@ internal sealed class MotionWatch
     private void Rebuild(List<Collider> colliders)
     {
         stale = false;
+        Builds++;
         pieceOf.Clear();
         listed.Clear();
         pieceCount = 0;
@@ -87,6 +103,8 @@ internal sealed class MotionWatch
                 pieceOf[top] = p;
                 Grow(ref memberCount, pieceCount);
                 Grow(ref movedAt, pieceCount);
+                Grow(ref belowAt, pieceCount);
+                Grow(ref topNode, pieceCount);
                 memberCount[p] = 0;
             }
             memberCount[p]++;
@@ -111,6 +129,7 @@ internal sealed class MotionWatch
                 {
                     Grow(ref nodes, count + 1);
                     Grow(ref stamps, count + 1);
+                    if (t.Parent is null) topNode[p] = count;
                     nodes[count] = t;
                     stamps[count++] = t.ChangeStamp;
                 }

@@ -21,6 +21,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly MotionWatch watch = new();
     private readonly List<Collider> candidates = new(64);
     private readonly List<Collider> nearby = new(64);
+    private readonly List<RigidPiece> met = new(16);
+    private readonly List<RigidPiece> movedPieces = new(32);
+    // By the watch's tops: the rigid piece made over each, as of the watch's latest numbering.
+    private RigidPiece?[] topPieces = new RigidPiece?[64];
+    private int matchedBuilds = -1;
     private List<TriggerPair> contacts = new(256);
     private List<TriggerPair> found = new(256);
     private readonly List<TriggerPair> fresh = new(64);
@@ -54,7 +59,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         if (c.InWorld) return;
         c.world = this;
-        Touch();
+        Touch(c);
         watch.Invalidate();
         c.generation++;
         c.pairedStamp = -1;
@@ -64,7 +69,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     internal void Remove(Collider c)
     {
         if (!c.InWorld) return;
-        Touch();
+        Touch(c);
         watch.Invalidate();
         broad.Remove(c);
         removals = true;
@@ -79,6 +84,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         while (i > 0 && bodies[i - 1].Id > b.Id) i--;
         bodies.Insert(i, b);
         bodyEpoch++;
+        broad.DissolveAt(b.Transform.Root);
     }
 
     internal void Remove(Rigidbody b)
@@ -87,10 +93,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
         b.world = null;
         bodies.Remove(b);
         bodyEpoch++;
+        broad.DissolveAt(b.Transform.Root);
     }
 
-    /// <summary>A collider changed its trigger flag or its shape.</summary>
-    internal void Touch() => touched = queryTouched = true;
+    /// <summary>A collider changed its trigger flag or its shape, joined or left: its piece is made again.</summary>
+    internal void Touch(Collider c)
+    {
+        touched = queryTouched = true;
+        if (c.proxy.piece is { } piece) broad.Dissolve(piece);
+    }
 
     internal Rigidbody? BodyOf(Collider c)
     {
@@ -167,15 +178,25 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private void RefreshShapes()
     {
         var hierarchy = bodyEpoch + runtime.HierarchyVersion;
-        watch.Update(colliders, runtime.HierarchyVersion);
+        Look();
         var quiet = !touched && hierarchy == seenHierarchy && watch.LastMove <= seenLook;
-        // Only colliders noted changed carry a piece: clearing theirs clears all.
+        // Only colliders noted changed carry a top: clearing theirs clears all.
         foreach (var c in changedColliders)
         {
             c.changed = false;
-            if (c.InWorld) broad.SetPiece(c, 0);
+            if (c.InWorld) broad.SetTop(c, 0);
         }
         changedColliders.Clear();
+        foreach (var piece in movedPieces)
+        {
+            piece.moved = false;
+            for (var m = 0; m < piece.count; m++)
+            {
+                piece.members[m].changed = false;
+                broad.SetTop(piece.members[m], 0);
+            }
+        }
+        movedPieces.Clear();
         // Nothing that carries a collider moved, and no collider joined, left or changed: every pair stands.
         if (quiet) return;
         var since = seenLook;
@@ -185,9 +206,60 @@ public sealed class PhysicsWorld : IFixedStepSystem
         for (var p = 0; p < watch.Pieces; p++)
         {
             if (!everything && watch.MovedAt(p) <= since) continue;
-            foreach (var c in watch.Members(p)) Note(c, since);
+            var members = watch.Members(p);
+            var piece = PieceAt(p);
+            if (piece is not null && (watch.BelowAt(p) > since || !piece.Holds(piece.root.LocalScale)))
+            {
+                broad.Dissolve(piece);
+                piece = null;
+            }
+            // A top that moved alone since the latest step carries its colliders as a piece from now on.
+            if (piece is null && !everything && watch.BelowAt(p) <= since && RigidPiece.Carries(watch.Top(p)))
+                piece = topPieces[p] = broad.Form(watch.Top(p), members);
+            if (piece is null)
+            {
+                foreach (var c in members) Note(c, since);
+                continue;
+            }
+            if (watch.MovedAt(p) <= since) continue;
+            broad.Follow(piece);
+            piece.moved = true;
+            movedPieces.Add(piece);
+            var top = piece.root.Id;
+            for (var m = 0; m < piece.count; m++)
+            {
+                piece.members[m].changed = true;
+                broad.SetTop(piece.members[m], top);
+            }
         }
     }
+
+    // A look at what moved; when the watch numbered its tops afresh, each piece is matched to its top again
+    // and kept only if its colliders are the same, placed as they were.
+    private void Look()
+    {
+        watch.Update(colliders, runtime.HierarchyVersion);
+        if (watch.Builds == matchedBuilds) return;
+        matchedBuilds = watch.Builds;
+        if (topPieces.Length < watch.Pieces) topPieces = new RigidPiece?[Math.Max(watch.Pieces, topPieces.Length * 2)];
+        Array.Clear(topPieces);
+        var pieces = broad.Pieces;
+        foreach (var piece in pieces) piece.matched = false;
+        for (var p = 0; p < watch.Pieces; p++)
+        {
+            if (broad.PieceOf(watch.Top(p)) is not { } piece) continue;
+            if (piece.Holds(watch.Members(p)))
+            {
+                piece.matched = true;
+                topPieces[p] = piece;
+            }
+        }
+        for (var i = pieces.Count - 1; i >= 0; i--)
+            if (!pieces[i].matched) broad.Dissolve(pieces[i]);
+    }
+
+    // The piece made over a top, if it still stands.
+    private RigidPiece? PieceAt(int p) => topPieces[p] is { Formed: true } piece && piece.root == watch.Top(p) ? piece : null;
 
     // One collider's part of the look above: placed again if its top saw a change, noted if it changed.
     private void Note(Collider c, int since)
@@ -202,7 +274,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var topScale = top.LocalScale;
         var rigid = !other && top == c.pairedTop && c.belowTop == c.pairedBelowTop && topScale == c.pairedTopScale &&
                     c.edits == c.pairedEdits;
-        if (rigid) broad.SetPiece(c, top.Id);
+        if (rigid) broad.SetTop(c, top.Id);
         changedColliders.Add(c);
         c.pairedStamp = c.shapeStamp;
         c.pairedBody = body;
@@ -221,8 +293,18 @@ public sealed class PhysicsWorld : IFixedStepSystem
         foreach (var a in changedColliders)
         {
             candidates.Clear();
-            broad.PairCandidates(a, candidates);
+            met.Clear();
+            broad.PairCandidates(a, candidates, met);
             foreach (var b in candidates) Consider(a, b);
+            foreach (var piece in met) Meet(a, piece);
+        }
+        foreach (var piece in movedPieces)
+        {
+            candidates.Clear();
+            met.Clear();
+            broad.PieceCandidates(piece, candidates, met);
+            foreach (var b in candidates) Meet(b, piece);
+            foreach (var other in met) Meet(piece, other);
         }
         fresh.Sort(static (x, y) => TriggerPair.Compare(x, y));
 
@@ -247,8 +329,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         Collider a = p.A, b = p.B;
         if (!a.changed && !b.changed) return true;
         if (!a.changed || !b.changed) return false;
-        var piece = broad.PieceOf(a);
-        return piece != 0 && piece == broad.PieceOf(b);
+        var top = broad.TopOf(a);
+        return top != 0 && top == broad.TopOf(b);
     }
 
     private void Consider(Collider a, Collider b)
@@ -261,6 +343,40 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (bodyA == bodyB) return;
         if (!a.shape.Overlaps(b.shape)) return;
         fresh.Add(new TriggerPair(a, bodyA, b, bodyB));
+    }
+
+    // A free collider against a piece's members, in the piece's own space.
+    private void Meet(Collider b, RigidPiece piece)
+    {
+        if (!b.IsTrigger && piece.triggers == 0) return;
+        var s = b.shape.Moved(piece.toLocal);
+        var box = new Aabb(s.Min, s.Max);
+        if (!box.Overlaps(piece.localBox)) return;
+        for (var m = 0; m < piece.count; m++)
+            if (box.Overlaps(piece.boxes[m])) Pair(piece.members[m], piece.shapes[m], b, s);
+    }
+
+    // Two pieces' members, in the first piece's space.
+    private void Meet(RigidPiece piece, RigidPiece other)
+    {
+        if (piece.triggers == 0 && other.triggers == 0) return;
+        var into = other.toWorld * piece.toLocal;
+        for (var n = 0; n < other.count; n++)
+        {
+            var s = other.shapes[n].Moved(into);
+            var box = new Aabb(s.Min, s.Max);
+            if (!box.Overlaps(piece.localBox)) continue;
+            for (var m = 0; m < piece.count; m++)
+                if (box.Overlaps(piece.boxes[m])) Pair(piece.members[m], piece.shapes[m], other.members[n], s);
+        }
+    }
+
+    // Two colliders whose shapes are given in one frame.
+    private void Pair(Collider a, in WorldShape sa, Collider b, in WorldShape sb)
+    {
+        if (!a.IsTrigger && !b.IsTrigger) return;
+        if (a.pairedBody == b.pairedBody || !sa.Overlaps(sb)) return;
+        fresh.Add(new TriggerPair(a, a.pairedBody, b, b.pairedBody));
     }
 
     // Walks last step's pairs and this step's in the same order: both present is a stay, only the old a
@@ -429,12 +545,20 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private void Sync()
     {
         var hierarchy = bodyEpoch + runtime.HierarchyVersion;
-        watch.Update(colliders, runtime.HierarchyVersion);
+        Look();
         if (!queryTouched && hierarchy == queriedHierarchy && watch.LastMove <= queriedLook) return;
         var since = queriedLook;
         (queryTouched, queriedHierarchy, queriedLook) = (false, hierarchy, watch.Look);
+        // A piece follows its root; one whose structure changed gives its colliders back (the step makes it again).
+        for (var p = 0; p < watch.Pieces; p++)
+        {
+            if (watch.MovedAt(p) <= since || PieceAt(p) is not { } piece) continue;
+            if (watch.BelowAt(p) > since || !piece.Holds(piece.root.LocalScale)) broad.Dissolve(piece);
+            else broad.Follow(piece);
+        }
         foreach (var c in colliders)
         {
+            if (c.proxy.piece is not null) continue;
             if (c.movedAt > since || !c.shapeValid) c.Refresh();
             broad.Update(c);
         }

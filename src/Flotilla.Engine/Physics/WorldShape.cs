@@ -49,13 +49,36 @@ internal struct WorldShape
     {
         var scale = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
-        var r = MathF.Abs(radius) * scale;
-        var c = Vector3.Transform(center, m);
-        return new WorldShape
+        return Ball(Vector3.Transform(center, m), MathF.Abs(radius) * scale);
+    }
+
+    private static WorldShape Ball(Vector3 c, float r) => new()
+    {
+        IsSphere = true, Center = c, Radius = r, AxisX = Vector3.UnitX, AxisY = Vector3.UnitY, AxisZ = Vector3.UnitZ,
+        Half = new Vector3(r), Min = c - new Vector3(r), Max = c + new Vector3(r),
+    };
+
+    /// <summary>
+    /// The shape carried into another frame by a matrix that keeps right angles and lengths in proportion (a
+    /// turn, an even scale and a move), as a rigid piece's frame is.
+    /// </summary>
+    public readonly WorldShape Moved(in Matrix4x4 m)
+    {
+        var scale = new Vector3(m.M11, m.M12, m.M13).Length();
+        var c = Vector3.Transform(Center, m);
+        if (IsSphere) return Ball(c, Radius * scale);
+        var inverse = 1f / scale;
+        var s = new WorldShape
         {
-            IsSphere = true, Center = c, Radius = r, AxisX = Vector3.UnitX, AxisY = Vector3.UnitY, AxisZ = Vector3.UnitZ,
-            Half = new Vector3(r), Min = c - new Vector3(r), Max = c + new Vector3(r),
+            Center = c, Half = Half * scale,
+            AxisX = Vector3.TransformNormal(AxisX, m) * inverse,
+            AxisY = Vector3.TransformNormal(AxisY, m) * inverse,
+            AxisZ = Vector3.TransformNormal(AxisZ, m) * inverse,
         };
+        var e = Vector3.Abs(s.AxisX) * s.Half.X + Vector3.Abs(s.AxisY) * s.Half.Y + Vector3.Abs(s.AxisZ) * s.Half.Z;
+        s.Min = c - e;
+        s.Max = c + e;
+        return s;
     }
 
     /// <summary>The point of this shape nearest to p (p itself when inside).</summary>

@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Flotilla.Engine;
+
+/// <summary>
+/// A root with a kinematic body and the colliders under it, while nothing under the root moves: the shapes
+/// are kept in the root's own space, so a step that moves the root costs one matrix, one box and one grid
+/// entry, however many colliders the piece carries. Made again after any change of its structure.
+/// </summary>
+internal sealed class RigidPiece
+{
+    internal readonly BroadPhase.Proxy proxy = new();
+    internal Transform root = null!;
+    internal Collider[] members = new Collider[8];
+    internal WorldShape[] shapes = new WorldShape[8];
+    internal Aabb[] boxes = new Aabb[8];
+    internal int count;
+    internal int triggers;
+    // The members' boxes in the root's space, the piece's in the world's, and the two frames.
+    internal Aabb localBox;
+    internal Aabb box;
+    internal Matrix4x4 toWorld;
+    internal Matrix4x4 toLocal;
+    internal Vector3 scale;
+    // The newest change stamp below the root when the piece was made: a newer one means it changed.
+    internal long below;
+    // Set while the piece moved in the current step; the step searches its pairs as one.
+    internal bool moved;
+    internal int visit;
+    internal bool matched;
+
+    public bool Formed => count > 0;
+
+    /// <summary>Takes the colliders under a root, placed where they stand now, as the piece's members.</summary>
+    public void Make(Transform top, ReadOnlySpan<Collider> colliders)
+    {
+        root = top;
+        scale = top.LocalScale;
+        toWorld = top.LocalToWorld;
+        Matrix4x4.Invert(toWorld, out toLocal);
+        if (members.Length < colliders.Length)
+        {
+            var size = Math.Max(colliders.Length, members.Length * 2);
+            members = new Collider[size];
+            shapes = new WorldShape[size];
+            boxes = new Aabb[size];
+        }
+        (count, triggers, below) = (colliders.Length, 0, StampBelow(top, colliders));
+        for (var i = 0; i < count; i++)
+        {
+            var c = colliders[i];
+            members[i] = c;
+            shapes[i] = c.Place(c.Transform.LocalToWorld * toLocal);
+            boxes[i] = new Aabb(shapes[i].Min, shapes[i].Max);
+            localBox = i == 0 ? boxes[0] : localBox.Union(boxes[i]);
+            if (c.IsTrigger) triggers++;
+        }
+        box = localBox.Moved(toWorld);
+    }
+
+    /// <summary>Follows the root: one matrix and one box.</summary>
+    public void Follow()
+    {
+        toWorld = root.LocalToWorld;
+        Matrix4x4.Invert(toWorld, out toLocal);
+        box = localBox.Moved(toWorld);
+    }
+
+    /// <summary>Whether the root can carry its colliders as a piece: a kinematic body and an even scale.</summary>
+    public static bool Carries(Transform top)
+    {
+        var s = top.LocalScale;
+        return s.X > 0f && s.X == s.Y && s.X == s.Z && top.GameObject.GetComponent<Rigidbody>() is { IsKinematic: true };
+    }
+
+    /// <summary>Whether the root's scale is still the one the piece was made with.</summary>
+    public bool Holds(Vector3 rootScale) => rootScale == scale;
+
+    /// <summary>Whether the colliders under the root are still the members, placed as they were.</summary>
+    public bool Holds(ReadOnlySpan<Collider> colliders)
+    {
+        if (colliders.Length != count || root.LocalScale != scale) return false;
+        for (var i = 0; i < count; i++)
+            if (colliders[i] != members[i])
+                return false;
+        return StampBelow(root, colliders) == below;
+    }
+
+    public void Clear()
+    {
+        Array.Clear(members, 0, count);
+        count = 0;
+        moved = false;
+    }
+
+    // The newest change of any transform between the root and a collider.
+    private static long StampBelow(Transform top, ReadOnlySpan<Collider> colliders)
+    {
+        var newest = 0L;
+        foreach (var c in colliders)
+            for (var t = c.Transform; t != top; t = t.Parent!)
+                newest = Math.Max(newest, t.ChangeStamp);
+        return newest;
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+
+namespace Flotilla.Engine.Tests.Physics;
+
+/// <summary>
+/// Rafts carried as rigid pieces hear, step by step and in order, exactly the events that every pair placed
+/// afresh would give: enters for new pairs, stays for kept ones, leaves for gone ones (those of colliders that
+/// left the world first), a leave and an enter for a collider that changed body.
+/// </summary>
+public sealed class PieceEventTests
+{
+    private sealed record Pair(Collider A, Collider B, Rigidbody? BodyA, Rigidbody? BodyB);
+
+    [Fact]
+    public void A_sailing_raft_whose_structure_changes_inside_foreign_triggers_hears_the_events_of_a_fresh_placement()
+    {
+        using var scene = new Scene();
+        var rt = scene.Runtime;
+        var all = new List<Collider>();
+        var raft = Raft(scene, "Raft", new Vector3(0f, 0f, 0f), all, out var crew);
+        // A second raft sails into the first from the other side, piece against piece.
+        var other = Raft(scene, "Other", new Vector3(14f, 0f, 3f), all, out _);
+        // A foreign soldier's trigger on the water, with loose tiles (each its own kinematic piece) in its reach.
+        var guard = scene.Box("Guard", new Vector3(5f, 0f, 0f), size: new Vector3(3f, 1f, 3f));
+        guard.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var loose = new List<BoxCollider>();
+        for (var i = 0; i < 2; i++)
+        {
+            var tile = scene.Box($"Loose{i}", new Vector3(4.5f + i, 0f, 0.5f), trigger: false, size: new Vector3(1f, 0.3f, 1f));
+            tile.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+            loose.Add(tile);
+        }
+        // A free ball drifting across everything.
+        var ball = scene.Sphere("Ball", new Vector3(-3f, 0f, 1f), 0.6f);
+        var drift = ball.GameObject.AddComponent<Rigidbody>();
+        drift.UseGravity = false;
+        drift.Velocity = new Vector3(4f, 0f, 0f);
+        all.AddRange(loose);
+        all.AddRange([guard, ball]);
+
+        // Pairs are taken in the frame's own callbacks, after its step and before its end, where objects marked
+        // for destruction still stand.
+        var oracle = new GameObject(rt, "Oracle").AddComponent<FreshPairs>();
+        oracle.All = all;
+        var previous = new List<Pair>();
+        for (var step = 0; step < 90; step++)
+        {
+            raft.Position = new Vector3(step * 0.08f, 0f, MathF.Sin(step * 0.1f) * 0.3f);
+            raft.Rotation = Rotations.Euler(0f, step * 1.5f, 0f);
+            other.Position = new Vector3(14f - step * 0.12f, 0f, 3f - step * 0.03f);
+            switch (step)
+            {
+                // Joins inside the guard's trigger, placed where it lies, then carried by the raft.
+                case 10: loose[0].Transform.SetParent(raft, true); break;
+                // Loses its own body (gone at the end of the frame) and joins, as a deck tile does.
+                case 13: rt.Destroy(loose[1].GetComponent<Rigidbody>()!); break;
+                case 15: loose[1].Transform.SetParent(raft, true); break;
+                // The crew falls into the water beside the guard, then boards the other raft.
+                case 25:
+                    crew.Transform.SetParent(null, true);
+                    crew.Transform.Position = new Vector3(6f, 0f, 1f);
+                    break;
+                case 32: crew.Transform.SetParent(other, true); break;
+                // Members switched off and on, a tile that becomes a trigger, a tile that grows.
+                case 40: all[1].Enabled = false; break;
+                case 44: all[1].Enabled = true; break;
+                case 48: all[0].IsTrigger = true; break;
+                case 52: ((BoxCollider)all[2]).Size = new Vector3(1.6f, 0.3f, 1.6f); break;
+                // A tile slides on its raft, then the raft's scale changes.
+                case 58: all[3].Transform.LocalPosition += new Vector3(0.3f, 0f, 0f); break;
+                case 64: raft.LocalScale = new Vector3(1.2f); break;
+            }
+            var heard = scene.Journal.Count;
+            scene.Host.Step();
+            var current = oracle.Pairs;
+            var expected = Expected(previous, current);
+            var actual = scene.Journal.Skip(heard).ToList();
+            Assert.True(expected.SequenceEqual(actual), $"step {step}:\n expected {string.Join(", ", expected)}\n heard {string.Join(", ", actual)}");
+            Assert.Equal(0, rt.CallbackExceptions);
+            previous = current;
+            // Queries between steps see the carried colliders where they stand, as a fresh placement does.
+            var over = raft.Position + new Vector3(1f, 5f, 0.2f);
+            var hits = rt.Physics.RaycastAll(over, -Vector3.UnitY, 10f).Select(h => h.Collider.Name);
+            var placed = all.Where(c => c.IsActiveAndEnabled && c.Place(c.Transform.LocalToWorld)
+                    .Raycast(over, -Vector3.UnitY, 10f, out _, out _))
+                .Select(c => c.Name);
+            Assert.Equal(placed.Order(), hits.Order());
+        }
+    }
+
+    // A kinematic root with a deck of tiles: two without bodies, one with its own, an edge trigger with a body
+    // on one tile and a crew member with a body and a trigger on another.
+    private static Transform Raft(Scene scene, string name, Vector3 at, List<Collider> all, out Collider crew)
+    {
+        var root = scene.Body(name, at).Transform;
+        for (var t = 0; t < 3; t++)
+        {
+            var tile = scene.Box($"{name}T{t}", Vector3.Zero, trigger: false, parent: root, size: new Vector3(1f, 0.3f, 1f));
+            tile.Transform.LocalPosition = new Vector3(t, 0f, 0f);
+            if (t == 2) tile.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+            all.Add(tile);
+        }
+        var edge = scene.Box($"{name}E", Vector3.Zero, parent: all[^1].Transform, size: new Vector3(0.2f, 0.4f, 1.2f));
+        edge.Transform.LocalPosition = new Vector3(0.5f, 0.1f, 0f);
+        edge.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var soldier = scene.Sphere($"{name}Crew", Vector3.Zero, 0.4f, parent: all[^2].Transform);
+        soldier.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        soldier.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        all.AddRange([edge, soldier]);
+        crew = soldier;
+        return root;
+    }
+
+    private sealed class FreshPairs : Behaviour
+    {
+        public List<Collider> All = [];
+        public List<Pair> Pairs = [];
+
+        protected internal override void Update() => Pairs = Fresh(All);
+    }
+
+    // Every pair as the rules give it, placed afresh from the transforms, in pair order.
+    private static List<Pair> Fresh(List<Collider> all)
+    {
+        var pairs = new List<Pair>();
+        for (var i = 0; i < all.Count; i++)
+            for (var j = i + 1; j < all.Count; j++)
+            {
+                Collider a = all[i], b = all[j];
+                if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled || (!a.IsTrigger && !b.IsTrigger)) continue;
+                if (a.AttachedRigidbody == b.AttachedRigidbody) continue;
+                if (!a.Place(a.Transform.LocalToWorld).Overlaps(b.Place(b.Transform.LocalToWorld))) continue;
+                if (a.Id > b.Id) (a, b) = (b, a);
+                pairs.Add(new Pair(a, b, a.AttachedRigidbody, b.AttachedRigidbody));
+            }
+        pairs.Sort(Order);
+        return pairs;
+    }
+
+    private static int Order(Pair x, Pair y) => x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id);
+
+    // Leaves of colliders that left the world first, then old and new pairs walked together.
+    private static List<string> Expected(List<Pair> previous, List<Pair> current)
+    {
+        var lines = new List<string>();
+        var kept = new List<Pair>();
+        foreach (var p in previous)
+        {
+            if (p.A.IsActiveAndEnabled && p.B.IsActiveAndEnabled) kept.Add(p);
+            else Hear(lines, "exit", p);
+        }
+        int i = 0, j = 0;
+        while (i < kept.Count || j < current.Count)
+        {
+            var cmp = i == kept.Count ? 1 : j == current.Count ? -1 : Order(kept[i], current[j]);
+            if (cmp < 0) Hear(lines, "exit", kept[i++]);
+            else if (cmp > 0) Hear(lines, "enter", current[j++]);
+            else
+            {
+                if (kept[i].BodyA == current[j].BodyA && kept[i].BodyB == current[j].BodyB) Hear(lines, "stay", current[j]);
+                else
+                {
+                    Hear(lines, "exit", kept[i]);
+                    Hear(lines, "enter", current[j]);
+                }
+                i++;
+                j++;
+            }
+        }
+        return lines;
+    }
+
+    // Each side's object hears of the other collider, then that side's body object if it is another.
+    private static void Hear(List<string> lines, string phase, Pair p)
+    {
+        lines.Add($"{p.A.Name} {phase} {p.B.Name}");
+        if (p.BodyA is { } ba && ba.GameObject != p.A.GameObject) lines.Add($"{ba.Name} {phase} {p.B.Name}");
+        lines.Add($"{p.B.Name} {phase} {p.A.Name}");
+        if (p.BodyB is { } bb && bb.GameObject != p.B.GameObject) lines.Add($"{bb.Name} {phase} {p.A.Name}");
+    }
+}
