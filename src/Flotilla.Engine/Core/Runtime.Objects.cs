@@ -31,8 +31,12 @@ public sealed partial class Runtime
 
     // ---- creation -------------------------------------------------------------------------------------
 
+    /// <summary>Objects made so far, for the bench to tell frames that made some from those that made none.</summary>
+    internal long ObjectsMade { get; private set; }
+
     internal void Register(GameObject go)
     {
+        ObjectsMade++;
         objects.Add(go);
         AddToTag(go, go.Tag);
     }
