@@ -1,3 +1,4 @@
+using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Match;
 using Flotilla.Game.Shared;
@@ -21,7 +22,7 @@ public sealed class Raft : Behaviour
     public const float TowerTurretDamage = 0.5f;
 
     /// <summary>In the cannon level each tile the player gains widens the raft's dome by this much.</summary>
-    public static readonly System.Numerics.Vector3 DomeGrowth = new(0.5f, 0.0002f, 0.5f);
+    public static readonly Vector3 DomeGrowth = new(0.5f, 0.0002f, 0.5f);
 
     public RaftSide NegZ = null!;
     public RaftSide PosX = null!;
@@ -111,6 +112,40 @@ public sealed class Raft : Behaviour
     public void TagChangeEnemy()
     {
         foreach (var edge in Edges) edge.GameObject.Tag = GameTags.Side;
+    }
+
+    /// <summary>
+    /// The tile has just taken its place on a raft: where a tile of the same raft lies beside it, the two
+    /// edges between them hide their pieces, and the tile may now start fights.
+    /// </summary>
+    internal void MeetNeighbours(Runner raft)
+    {
+        const float half = RaftSide.CatchDistance / 2f;
+        var at = Transform.Position;
+        foreach (var edge in Edges)
+        {
+            var outward = -edge.Transform.Up;
+            var place = at + outward * RaftSide.CatchDistance;
+            foreach (var group in raft.Soliders)
+            {
+                var other = group.ParentRaft;
+                var there = other.Transform.Position;
+                if (other == this || MathF.Abs(there.X - place.X) >= half || MathF.Abs(there.Z - place.Z) >= half) continue;
+                edge.SideOff();
+                other.Facing(-outward).SideOff();
+            }
+        }
+        TileEnable();
+    }
+
+    // The edge whose outward side is nearest the given direction.
+    private RaftSide Facing(Vector3 outward)
+    {
+        var best = Edges[0];
+        foreach (var edge in Edges)
+            if (Vector3.Dot(-edge.Transform.Up, outward) > Vector3.Dot(-best.Transform.Up, outward))
+                best = edge;
+        return best;
     }
 
     /// <summary>The tile's edges may now start fights.</summary>
