@@ -44,6 +44,17 @@ public sealed class ReplayRunTests : IDisposable
         Assert.True((int)facts[busy]! > 0, $"the run had something to repeat ({busy})");
     }
 
+    [Fact]
+    public void A_replay_in_the_window_plays_to_its_end_and_the_same_report()
+    {
+        Desktop.RequireDisplay();
+        Assert.Equal(0, Run("--headless", "--scene", "Gameplay_Level", "--autoplay", "--seconds", "6", "--seed", "4",
+            "--record", InWork("run.replay"), "--report", InWork("recorded.json")).ExitCode);
+        var (code, errors) = Run("--replay", InWork("run.replay"), "--report", InWork("played.json"));
+        Assert.True(code == 0, errors);
+        Assert.Equal(Facts(InWork("recorded.json")), Facts(InWork("played.json")));
+    }
+
     [Theory]
     [InlineData("cut", "is cut short")]
     [InlineData("foreign", "is not a Flotilla replay")]

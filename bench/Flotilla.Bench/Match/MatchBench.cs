@@ -117,6 +117,7 @@ public static class MatchBench
             ["allocatedBytesPerFrameP99"] = Percentile(allocations.ConvertAll(a => (double)a), 0.99),
             ["framesThatAllocated"] = allocations.Count(a => a > 0),
             ["sceneLoads"] = loads,
+            ["pointerCasts"] = host.Runtime.Ui.PointerCasts,
             ["allocatedBytesPerFrameMeanOutsideSceneLoads"] = Round((double)playingBytes / Math.Max(1, playingFrames)),
             ["framesOutsideSceneLoads"] = playingFrames,
             ["topAllocatedTypes"] = sampler.Top(8),

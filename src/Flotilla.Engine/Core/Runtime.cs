@@ -90,12 +90,15 @@ public sealed partial class Runtime : IDisposable
         {
             if (audio is null)
             {
-                var mixer = audio = new AudioMixer();
-                Dispatcher.Add(FramePhase.Audio, nameof(AudioMixer), () => mixer.Advance(Time.UnscaledDeltaTime));
+                audio = new AudioMixer();
+                Dispatcher.Add(FramePhase.Audio, nameof(AudioMixer), AdvanceAudio);
             }
             return audio;
         }
     }
+
+    // A method, not a lambda over a local: a capturing lambda here would make a closure on every read of Audio.
+    private void AdvanceAudio() => audio!.Advance(Time.UnscaledDeltaTime);
 
     /// <summary>What the game adds to the report of a run, in the order it was added.</summary>
     public List<IReportContributor> ReportContributors { get; } = [];

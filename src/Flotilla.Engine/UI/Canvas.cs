@@ -9,25 +9,53 @@ namespace Flotilla.Engine.UI;
 public sealed class Canvas : Behaviour
 {
     private float matchWidthOrHeight = 0.5f;
+    private Vector2 referenceResolution = new(1280, 720);
+    private CanvasScaleMode scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    private float scaleFactor = 1f;
+    private int sortOrder;
 
     /// <summary>The screen size the layout was designed for.</summary>
-    public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set => Change(ref referenceResolution, value);
+    }
 
     /// <summary>How units become pixels; scaled from the reference resolution by default.</summary>
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    public CanvasScaleMode ScaleMode
+    {
+        get => scaleMode;
+        set => Change(ref scaleMode, value);
+    }
 
     /// <summary>0 follows the screen width, 1 the height; in between blends them (on a log scale).</summary>
     public float MatchWidthOrHeight
     {
         get => matchWidthOrHeight;
-        set => matchWidthOrHeight = Mathf.Clamp01(value);
+        set => Change(ref matchWidthOrHeight, Mathf.Clamp01(value));
     }
 
     /// <summary>Pixels per unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
-    public float ScaleFactor { get; set; } = 1f;
+    public float ScaleFactor
+    {
+        get => scaleFactor;
+        set => Change(ref scaleFactor, value);
+    }
 
     /// <summary>Canvases draw in ascending sort order (ties in creation order); higher ones are on top and get the pointer first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set => Change(ref sortOrder, value);
+    }
+
+    // The pointer's last answer stands only while no canvas changes, so every change is told.
+    private void Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        UiSystem.NoteChange(this);
+    }
 
     /// <summary>Screen pixels per canvas unit, for the current screen size.</summary>
     public float Scale

@@ -121,7 +121,7 @@ public sealed class EventSystem
             up = input.GetMouseButtonUp(0);
         }
 
-        var hit = ui.Raycast(position);
+        var hit = ui.PointerRaycast(position);
         PointerTarget = hit?.GameObject;
         var over = hit is null ? null : HandlerOf(hit);
         SetHovered(over);

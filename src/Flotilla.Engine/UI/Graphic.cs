@@ -7,7 +7,18 @@ public abstract class Graphic : Behaviour
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer can hit this graphic; a hit goes to the nearest control at or above it.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget == value) return;
+            raycastTarget = value;
+            UiSystem.NoteChange(this);
+        }
+    }
+
+    private bool raycastTarget = true;
 
     /// <summary>The tint a control puts on its target graphic; white when none.</summary>
     public Color Tint { get; internal set; } = Color.White;
@@ -18,6 +29,10 @@ public abstract class Graphic : Behaviour
     /// <summary>The element's placement; every graphic sits on an object with one.</summary>
     public RectTransform RectTransform => GetComponent<RectTransform>()
         ?? throw new InvalidOperationException($"{Name} has a {GetType().Name} but no RectTransform.");
+
+    internal override void EnableInternal() => UiSystem.NoteChange(this);
+
+    internal override void DisableInternal() => UiSystem.NoteChange(this);
 
     /// <summary>Adds this graphic's commands to the draw list, given where its element sits.</summary>
     internal abstract void Emit(UiDrawList list, in UiGeometry geometry);

@@ -11,7 +11,11 @@ public sealed class UiSystem
     private readonly List<Canvas> canvases = [];
     private readonly List<Selectable> selectables = [];
     private readonly List<(Graphic Graphic, UiGeometry Geometry)> targets = [];
+    // What the last walk passed through, to tell whether any of it moved since the pointer's last answer.
+    private readonly List<Transform> walked = [];
     private readonly Runtime runtime;
+    private int version;
+    private Pointer last;
 
     internal UiSystem(Runtime runtime)
     {
@@ -68,19 +72,68 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>
+    /// The topmost graphic under the pointer: the last answer again while the pointer stays put and nothing of
+    /// the interface has changed (no element, canvas, graphic or control switched, moved, resized or re-parented,
+    /// and the screen the same size), else a new cast.
+    /// </summary>
+    internal Graphic? PointerRaycast(Vector2 screen)
+    {
+        if (last.Valid && last.Point == screen && Unchanged()) return last.Hit;
+        PointerCasts++;
+        var hit = Raycast(screen);
+        var newest = 0L;
+        foreach (var t in walked) newest = Math.Max(newest, t.ChangeStamp);
+        last = new Pointer(true, screen, hit, version, runtime.HierarchyVersion, runtime.ScreenSize, newest);
+        return hit;
+    }
+
+    /// <summary>Casts made for the pointer so far; a pointer at rest over an unchanged interface makes none.</summary>
+    internal int PointerCasts { get; private set; }
+
+    /// <summary>Something that decides what the pointer is over changed.</summary>
+    internal void NoteChange() => version++;
+
+    /// <summary>The same, told by a component, which may still be on its way to its object.</summary>
+    internal static void NoteChange(Component c)
+    {
+        if (c.GameObject is { } go) go.Runtime.Ui.NoteChange();
+    }
+
+    // Stamps come from one rising counter, so any transform changed since the cast carries a newer one.
+    private bool Unchanged()
+    {
+        if (version != last.Version || runtime.HierarchyVersion != last.Hierarchy || runtime.ScreenSize != last.Screen) return false;
+        foreach (var t in walked)
+            if (t.ChangeStamp > last.Newest) return false;
+        return true;
+    }
+
+    private readonly record struct Pointer(bool Valid, Vector2 Point, Graphic? Hit, int Version, int Hierarchy, Vector2 Screen, long Newest);
+
     internal void Add(Canvas c)
     {
+        NoteChange();
         if (!canvases.Contains(c)) canvases.Add(c);
     }
 
-    internal void Remove(Canvas c) => canvases.Remove(c);
+    internal void Remove(Canvas c)
+    {
+        NoteChange();
+        canvases.Remove(c);
+    }
 
     internal void Add(Selectable s)
     {
+        NoteChange();
         if (!selectables.Contains(s)) selectables.Add(s);
     }
 
-    internal void Remove(Selectable s) => selectables.Remove(s);
+    internal void Remove(Selectable s)
+    {
+        NoteChange();
+        selectables.Remove(s);
+    }
 
     /// <summary>Pointer and keys, before the behaviours' updates.</summary>
     internal void ProcessInput() => Events.Process();
@@ -194,6 +247,7 @@ public sealed class UiSystem
     {
         Sort();
         targets.Clear();
+        walked.Clear();
         foreach (var canvas in canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
@@ -204,6 +258,7 @@ public sealed class UiSystem
     private void Walk(GameObject go, UiGeometry geometry, Canvas root, bool emit)
     {
         if (!go.ActiveInHierarchy) return;
+        walked.Add(go.Transform);
         if (go != root.GameObject)
         {
             if (go.GetComponent<Canvas>() is not null) return;

@@ -5,6 +5,7 @@ using Flotilla.Game.Rafts;
 namespace Flotilla.Game.Effects;
 
 /// <summary>A loose tile rocks on the waves in a pulsing glow; once a raft has it, it lies still and plain.</summary>
+[Presentation]
 public sealed class LooseTileLook : Behaviour
 {
     public Raft Tile = null!;
