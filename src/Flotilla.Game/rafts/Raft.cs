@@ -115,37 +115,29 @@ public sealed class Raft : Behaviour
     }
 
     /// <summary>
-    /// The tile has just taken its place on a raft: where a tile of the same raft lies beside it, the two
-    /// edges between them hide their pieces, and the tile may now start fights.
+    /// The tile has just taken its place on a raft, whose own edges never meet as triggers: where one of its
+    /// edges lies on an edge of another tile of the raft, what two resting edges do is done now. Both hide
+    /// their pieces, and a tile whose edge is tagged "Side" (this one's, until its tag changes) is enabled.
     /// </summary>
     internal void MeetNeighbours(Runner raft)
     {
-        const float half = RaftSide.CatchDistance / 2f;
-        var at = Transform.Position;
         foreach (var edge in Edges)
         {
-            var outward = -edge.Transform.Up;
-            var place = at + outward * RaftSide.CatchDistance;
+            var mine = edge.GetComponent<BoxCollider>()!;
             foreach (var group in raft.Soliders)
             {
                 var other = group.ParentRaft;
-                var there = other.Transform.Position;
-                if (other == this || MathF.Abs(there.X - place.X) >= half || MathF.Abs(there.Z - place.Z) >= half) continue;
-                edge.SideOff();
-                other.Facing(-outward).SideOff();
+                if (other == this) continue;
+                foreach (var theirs in other.Edges)
+                {
+                    if (!mine.Overlaps(theirs.GetComponent<BoxCollider>()!)) continue;
+                    edge.SideOff();
+                    theirs.SideOff();
+                    if (RaftSide.IsSide(edge.GameObject.Tag)) TileEnable();
+                    if (RaftSide.IsSide(theirs.GameObject.Tag)) other.TileEnable();
+                }
             }
         }
-        TileEnable();
-    }
-
-    // The edge whose outward side is nearest the given direction.
-    private RaftSide Facing(Vector3 outward)
-    {
-        var best = Edges[0];
-        foreach (var edge in Edges)
-            if (Vector3.Dot(-edge.Transform.Up, outward) > Vector3.Dot(-best.Transform.Up, outward))
-                best = edge;
-        return best;
     }
 
     /// <summary>The tile's edges may now start fights.</summary>

@@ -47,6 +47,9 @@ public sealed partial class RaftSide : Behaviour
 
     private static bool Has(string tag, string word) => tag.Contains(word, StringComparison.Ordinal);
 
+    /// <summary>Whether a tag marks an edge that others rest against: one that contains "Side".</summary>
+    internal static bool IsSide(string tag) => Has(tag, GameTags.Side);
+
     protected override void OnTriggerEnter(Collider other)
     {
         switch (ContactOf(other.GameObject.Tag))
