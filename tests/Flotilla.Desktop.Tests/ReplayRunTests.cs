@@ -85,6 +85,19 @@ public sealed class ReplayRunTests : IDisposable
         Assert.False(File.Exists(InWork("played.json")), "nothing ran");
     }
 
+    [Theory]
+    [InlineData("--scene", "--replay", "r.replay", "--scene", "Empty")]
+    [InlineData("--seed", "--replay", "r.replay", "--seed", "3")]
+    [InlineData("--record", "--replay", "r.replay", "--record", "s.replay")]
+    [InlineData("--from-frame goes with --replay", "--from-frame", "10", "--scene", "Empty")]
+    [InlineData("--from-frame goes with --replay", "--headless", "--replay", "r.replay", "--from-frame", "10")]
+    public void Options_that_a_replay_cannot_honour_are_refused_in_one_line(string named, params string[] args)
+    {
+        var (code, errors) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains(named, Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Every_run_keeps_its_replay_and_a_replay_writes_nothing_in_the_data_folder()
     {
