@@ -67,11 +67,12 @@ public static class MatchBench
         host.Runtime.SceneLoaded += _ => (loadedAt, loads) = (host.Runtime.Time.FrameCount, loads + 1);
         using var sampler = new AllocationSampler();
         var wall = Stopwatch.StartNew();
-        long steadyBytes = 0, peakManaged = 0, quietBytes = 0, playingBytes = 0;
-        int quietFrames = 0, quietAllocating = 0, playingFrames = 0;
+        long steadyBytes = 0, peakManaged = 0, quietBytes = 0, playingBytes = 0, unmadeBytes = 0;
+        int quietFrames = 0, quietAllocating = 0, playingFrames = 0, unmadeFrames = 0, unmadeAllocating = 0;
         for (var i = 0; i < frames; i++)
         {
             if (i == warmUp) sampler.Start();
+            var made = host.Runtime.ObjectsMade;
             var before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             host.Step();
@@ -87,6 +88,13 @@ public static class MatchBench
             {
                 playingFrames++;
                 playingBytes += allocated;
+                // New rafts, tiles, crew and blasts are objects the rules make; every other frame should allocate nothing.
+                if (host.Runtime.ObjectsMade == made)
+                {
+                    unmadeFrames++;
+                    unmadeBytes += allocated;
+                    if (allocated > 0) unmadeAllocating++;
+                }
             }
             // Fights make shots, puffs and wrecks, and end in a dropped tile and a new raft: objects made on purpose.
             if (!mission.FightOn)
@@ -120,6 +128,9 @@ public static class MatchBench
             ["pointerCasts"] = host.Runtime.Ui.PointerCasts,
             ["allocatedBytesPerFrameMeanOutsideSceneLoads"] = Round((double)playingBytes / Math.Max(1, playingFrames)),
             ["framesOutsideSceneLoads"] = playingFrames,
+            ["allocatedBytesPerFrameMeanWhenNoObjectIsMade"] = Round((double)unmadeBytes / Math.Max(1, unmadeFrames)),
+            ["framesThatMadeNoObject"] = unmadeFrames,
+            ["framesThatMadeNoObjectButAllocated"] = unmadeAllocating,
             ["topAllocatedTypes"] = sampler.Top(8),
             ["steadyFrames"] = allocations.Count,
             ["framesOutsideFights"] = quietFrames,

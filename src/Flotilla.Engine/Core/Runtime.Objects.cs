@@ -31,8 +31,12 @@ public sealed partial class Runtime
 
     // ---- creation -------------------------------------------------------------------------------------
 
+    /// <summary>Objects made so far, for the bench to tell frames that made some from those that made none.</summary>
+    internal long ObjectsMade { get; private set; }
+
     internal void Register(GameObject go)
     {
+        ObjectsMade++;
         objects.Add(go);
         AddToTag(go, go.Tag);
     }
@@ -77,6 +81,7 @@ public sealed partial class Runtime
     internal void EnableComponent(Behaviour b)
     {
         b.EnableInternal();
+        Dispatcher.SwitchedOn(b);
         Dispatcher.Invoke(b, default(OnEnable));
         Dispatcher.QueueStart(b);
     }
@@ -84,6 +89,7 @@ public sealed partial class Runtime
     internal void DisableComponent(Behaviour b)
     {
         b.DisableInternal();
+        Dispatcher.SwitchedOff(b);
         Dispatcher.Invoke(b, default(OnDisable));
     }
 
@@ -277,7 +283,7 @@ public sealed partial class Runtime
         c.IsDestroyed = true;
         if (c is not Behaviour b) return;
         Sequences.StopAll(b);
-        Dispatcher.Removed(b);
+        Dispatcher.Removed();
     }
 
     private void CompactObjects()

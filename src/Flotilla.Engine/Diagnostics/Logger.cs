@@ -87,15 +87,17 @@ public sealed class Logger : IDisposable
     public void Write(LogLevel level, string text)
     {
         var line = Remember(level, text);
-        var printed = Prefix(level) + text;
-        if (verbose || level != LogLevel.Info) console?.WriteLine(printed);
+        var prefix = Prefix(level);
+        if (verbose || level != LogLevel.Info) console?.WriteLine(prefix + text);
         if (file is not null)
         {
             try
             {
-                file.WriteLine(printed);
+                // Prefix and text go to the file's buffer one after the other: a line logged makes no joined copy.
+                file.Write(prefix);
+                file.WriteLine(text);
                 linesSinceFlush++;
-                fileBytes += Encoding.UTF8.GetByteCount(printed) + 1;
+                fileBytes += Encoding.UTF8.GetByteCount(prefix) + Encoding.UTF8.GetByteCount(text) + 1;
                 if (fileBytes >= rotateAt)
                 {
                     file.Flush();
@@ -115,7 +117,7 @@ public sealed class Logger : IDisposable
                 unwritten.Dequeue();
                 lostLines++;
             }
-            unwritten.Enqueue(printed);
+            unwritten.Enqueue(prefix + text);
         }
         LineWritten?.Invoke(line);
     }

@@ -22,10 +22,10 @@ public sealed class ScreenNotices
 
     internal ScreenNotices(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>A standing line across the top of the screen that the host sets (a replay's controls); null for none.</summary>
+    /// <summary>A standing line across the foot of the screen, under the other notices, that the host sets (a replay's controls); null for none.</summary>
     public string? Banner { get; set; }
 
-    /// <summary>Height of the banner's strip at the top of the screen, in pixels.</summary>
+    /// <summary>Height of the banner's strip at the foot of the screen, in pixels.</summary>
     public const float BannerHeight = TextSize + 2 * Margin;
 
     /// <summary>Shows a message for a few seconds; a second copy of the same message only renews it.</summary>
@@ -53,9 +53,9 @@ public sealed class ScreenNotices
     {
         Expire();
         var y = Margin;
+        if (Banner is { } banner) y = DrawOne(overlay, banner, Margin / 2f, Ink) + Margin / 2f;
         if (runtime.Settings.SaveFailing) y = DrawOne(overlay, ProgressNotSaved, y, Alarm);
         for (var i = passing.Count - 1; i >= 0; i--) y = DrawOne(overlay, passing[i].Text, y, Ink);
-        if (Banner is { } banner) DrawOne(overlay, banner, overlay.ScreenSize.Y - BannerHeight + Margin / 2f, Ink);
     }
 
     private void Expire()

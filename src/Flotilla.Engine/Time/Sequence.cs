@@ -9,7 +9,10 @@ namespace Flotilla.Engine;
 /// </summary>
 public sealed class Sequence
 {
-    internal readonly Stack<IEnumerator> stack = new(2);
+    // The running iterator, and below it those that yielded a nested one: most sequences never nest, so the
+    // stack is made only by the first nesting.
+    private IEnumerator? top;
+    private Stack<IEnumerator>? below;
     internal WaitKind wait;
     internal double resumeAt;
     internal int resumeFrame;
@@ -19,7 +22,23 @@ public sealed class Sequence
     internal Sequence(Behaviour owner, IEnumerator routine)
     {
         Owner = owner;
-        stack.Push(routine);
+        top = routine;
+    }
+
+    /// <summary>The iterator stepped next; null once none is left.</summary>
+    internal IEnumerator? Top => top;
+
+    internal void Push(IEnumerator nested)
+    {
+        (below ??= new Stack<IEnumerator>(2)).Push(top!);
+        top = nested;
+    }
+
+    /// <summary>Drops the finished top iterator; false when it was the last.</summary>
+    internal bool Pop()
+    {
+        top = below is { Count: > 0 } ? below.Pop() : null;
+        return top is not null;
     }
 
     public Behaviour Owner { get; }
@@ -32,7 +51,8 @@ public sealed class Sequence
     {
         if (IsDone) return;
         IsDone = true;
-        stack.Clear();
+        top = null;
+        below?.Clear();
         Owner.sequences?.Remove(this);
     }
 

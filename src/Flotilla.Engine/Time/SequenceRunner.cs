@@ -66,7 +66,7 @@ public sealed class SequenceRunner
     {
         while (!s.IsDone)
         {
-            var top = s.stack.Peek();
+            var top = s.Top!;
             bool moved;
             try
             {
@@ -81,8 +81,7 @@ public sealed class SequenceRunner
             if (s.IsDone) return;
             if (!moved)
             {
-                s.stack.Pop();
-                if (s.stack.Count == 0)
+                if (!s.Pop())
                 {
                     s.Stop();
                     return;
@@ -92,7 +91,7 @@ public sealed class SequenceRunner
             switch (top.Current)
             {
                 case IEnumerator nested:
-                    s.stack.Push(nested);
+                    s.Push(nested);
                     continue;
                 case WaitForSeconds w:
                     s.wait = Sequence.WaitKind.GameTime;

@@ -67,7 +67,12 @@ public sealed class MusicDirector : IFixedStepSystem
             match = null;
             return;
         }
-        if (gm != match) (match, completeShown, raftLost) = (gm, false, false);
+        if (gm != match)
+        {
+            (match, completeShown, raftLost) = (gm, false, false);
+            // Both stings are made now, with the match's own start-up, not in the middle of it the first time one plays.
+            _ = (Music.LevelComplete, Music.LostRaft);
+        }
 
         var complete = gm.LevelCompletePanel.ActiveInHierarchy;
         if (complete && !completeShown) music.Sting(Music.LevelComplete);

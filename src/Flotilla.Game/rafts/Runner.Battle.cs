@@ -82,9 +82,15 @@ public sealed partial class Runner
                 Damage -= LossEvery;
                 RemoveSolider();
             }
-            yield return new WaitForSeconds(DecreaseSpeed);
+            yield return DecreaseWait();
         }
     }
+
+    // One wait while the pace stays the same, instead of a new one for every loss.
+    private WaitForSeconds? decreaseWait;
+
+    private WaitForSeconds DecreaseWait() =>
+        decreaseWait is { } w && w.Seconds == DecreaseSpeed ? w : decreaseWait = new WaitForSeconds(DecreaseSpeed);
 
     /// <summary>An explosion where the raft is, then the raft goes.</summary>
     public void Dead()

@@ -20,6 +20,8 @@ public sealed partial class Runner
     public const string OnboatTrigger = "Onboat";
     public const string FallTrigger = "Fall";
 
+    private static readonly WaitForSeconds AddLock = new(AddLockSeconds);
+
     private bool AddSoliderDelay;
 
     /// <summary>The crew member created last.</summary>
@@ -113,7 +115,7 @@ public sealed partial class Runner
 
     public IEnumerator Waitdelay()
     {
-        yield return new WaitForSeconds(AddLockSeconds);
+        yield return AddLock;
         AddSoliderDelay = false;
     }
 

@@ -88,6 +88,11 @@ internal static class ShaderSources
             return mix(color, fogColor, smoothstep(fogRange.x, fogRange.y, d));
         }
 
+        // Whole powers by squaring: pow() is a logarithm and an exponential on software GL.
+        float power5(float x) { float x2 = x * x; return x2 * x2 * x; }
+        float power40(float x) { float x8 = x * x; x8 *= x8; x8 *= x8; float x32 = x8 * x8; x32 *= x32; return x32 * x8; }
+        float power160(float x) { float x32 = x * x; x32 *= x32; x32 *= x32; x32 *= x32; x32 *= x32; float x128 = x32 * x32; x128 *= x128; return x128 * x32; }
+
         """;
 
     public const string LitFragment = Light + """
@@ -98,7 +103,7 @@ internal static class ShaderSources
             float diffuse = max(dot(n, sunDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 toEye = normalize(viewPosition - fragPosition);
-            float shine = pow(max(dot(n, normalize(sunDirection + toEye)), 0.0), 40.0) * 0.18 * step(0.0, diffuse);
+            float shine = power40(max(dot(n, normalize(sunDirection + toEye)), 0.0)) * 0.18 * step(0.0, diffuse);
             vec3 color = albedo.rgb * (ambient + sunColor * diffuse * 0.75) + sunColor * shine;
             finalColor = vec4(fogged(color), albedo.a);
         }
@@ -108,14 +113,23 @@ internal static class ShaderSources
     private const string Waves = """
         uniform float time;
 
+        // Sine and cosine of an angle to about a thousandth, from two refined parabolas: software GL's own
+        // sines cost several times as much, and the water asks for six a pixel.
+        vec2 sinCos(float angle)
+        {
+            vec2 x = fract(angle * 0.15915494 + vec2(0.5, 0.75)) * 2.0 - 1.0;
+            vec2 y = 4.0 * x * (1.0 - abs(x));
+            return 0.225 * (y * abs(y) - y) + y;
+        }
+
         // One wave: adds its height and its slope along x and z.
         void wave(vec2 p, vec2 dir, float length, float height, float speed, inout float h, inout vec2 slope)
         {
             float k = 6.2831853 / length;
             vec2 d = normalize(dir);
-            float phase = k * dot(d, p) - speed * k * time;
-            h += height * sin(phase);
-            slope += d * height * k * cos(phase);
+            vec2 sc = sinCos(k * dot(d, p) - speed * k * time);
+            h += height * sc.x;
+            slope += d * height * k * sc.y;
         }
 
         void waves(vec2 p, out float h, out vec2 slope)
@@ -196,9 +210,9 @@ internal static class ShaderSources
             vec3 color = mix(deep, shallow, clamp(fragHeight * 2.2 + 0.45, 0.0, 1.0));
             color *= 0.62 + 0.38 * max(dot(n, sunDirection), 0.0);
             color *= 0.88 + 0.24 * (noise(p / 37.0 + time * 0.02) * 0.65 + noise(p / 11.0 - time * 0.03) * 0.35);
-            float fresnel = pow(1.0 - max(dot(n, toEye), 0.0), 5.0);
+            float fresnel = power5(1.0 - max(dot(n, toEye), 0.0));
             color = mix(color, skyAmbient * 1.4, fresnel * 0.45);
-            color += sunColor * pow(max(dot(n, normalize(sunDirection + toEye)), 0.0), 160.0) * 0.7;
+            color += sunColor * power160(max(dot(n, normalize(sunDirection + toEye)), 0.0)) * 0.7;
             color = mix(color, vec3(0.93, 0.97, 1.0), smoothstep(0.2, 0.3, fragHeight) * 0.35);
             finalColor = vec4(fogged(color), colDiffuse.a);
         }

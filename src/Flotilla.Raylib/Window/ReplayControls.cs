@@ -1,4 +1,5 @@
 using Flotilla.Engine;
+using Flotilla.Raylib.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -8,7 +9,7 @@ namespace Flotilla.Raylib.Window;
 /// The viewer's controls while a replay plays, read straight from the devices (the game hears only the
 /// recording): speed 1x, 2x or 4x, pause, and the way out.
 /// </summary>
-internal sealed class ReplayControls
+internal sealed class ReplayControls(KeyTaps keys)
 {
     private const int Pad = 0;
     private static readonly int[] Speeds = [1, 2, 4];
@@ -24,13 +25,14 @@ internal sealed class ReplayControls
     /// <summary>Reads what was pressed since the last drawn frame.</summary>
     public void Read()
     {
-        var clickedBanner = IsMouseButtonPressed(MouseButton.Left) && GetMouseY() < ScreenNotices.BannerHeight;
-        if (IsKeyPressed(KeyboardKey.Escape) || IsKeyPressed(KeyboardKey.Backspace) || clickedBanner || PadPressed(GamepadButton.RightFaceRight) || PadPressed(GamepadButton.MiddleRight))
+        keys.Collect();
+        var clickedBanner = IsMouseButtonPressed(MouseButton.Left) && GetMouseY() > GetScreenHeight() - ScreenNotices.BannerHeight;
+        if (keys.Pressed(KeyboardKey.Escape) || keys.Pressed(KeyboardKey.Backspace) || clickedBanner || PadPressed(GamepadButton.RightFaceRight) || PadPressed(GamepadButton.MiddleRight))
             Leave = true;
-        if (IsKeyPressed(KeyboardKey.Space) || PadPressed(GamepadButton.RightFaceDown)) Paused = !Paused;
-        if (IsKeyPressed(KeyboardKey.One) || IsKeyPressed(KeyboardKey.Kp1)) speedIndex = 0;
-        if (IsKeyPressed(KeyboardKey.Two) || IsKeyPressed(KeyboardKey.Kp2)) speedIndex = 1;
-        if (IsKeyPressed(KeyboardKey.Four) || IsKeyPressed(KeyboardKey.Kp4)) speedIndex = 2;
+        if (keys.Pressed(KeyboardKey.Space) || PadPressed(GamepadButton.RightFaceDown)) Paused = !Paused;
+        if (keys.Pressed(KeyboardKey.One) || keys.Pressed(KeyboardKey.Kp1)) speedIndex = 0;
+        if (keys.Pressed(KeyboardKey.Two) || keys.Pressed(KeyboardKey.Kp2)) speedIndex = 1;
+        if (keys.Pressed(KeyboardKey.Four) || keys.Pressed(KeyboardKey.Kp4)) speedIndex = 2;
         if (PadPressed(GamepadButton.LeftTrigger1)) speedIndex = Math.Max(0, speedIndex - 1);
         if (PadPressed(GamepadButton.RightTrigger1)) speedIndex = Math.Min(Speeds.Length - 1, speedIndex + 1);
     }

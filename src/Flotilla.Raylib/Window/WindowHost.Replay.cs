@@ -22,7 +22,8 @@ public sealed partial class WindowHost
         Runtime.ScreenCapture.Writer = null;
         Runtime.Addresses.Launcher = null;
         ShowCursor();
-        var controls = new ReplayControls();
+        SetWindowFocused();
+        var controls = new ReplayControls(keys);
         if (!RunUnseen(player, showFrom)) return;
         var budget = 0.0;
         var sized = Vector2.Zero;
@@ -33,16 +34,8 @@ public sealed partial class WindowHost
             if (controls.Paused || player.Finished) budget = 0;
             else budget += Math.Clamp(GetFrameTime(), 0f, LongestFrame) * controls.Speed;
 
-            var presenter = Runtime.Presenter;
-            Runtime.Presenter = null;
-            for (var ran = 0; ran < MostFramesPerDraw && !player.Finished && budget >= player.NextDeltaTime; ran++)
-            {
-                budget -= player.NextDeltaTime;
-                player.Step();
-            }
-            Runtime.Presenter = presenter;
-            if (budget > LongestFrame) budget = LongestFrame;
-
+            Runtime.Notices.Banner = controls.Banner(player.Finished);
+            if (!RunDue(player, ref budget)) Redraw();
             FollowFullscreen();
             if (!Runtime.Fullscreen && Runtime.ScreenSize != sized)
             {
@@ -50,11 +43,38 @@ public sealed partial class WindowHost
                 sized = Runtime.ScreenSize;
                 SetWindowSize((int)sized.X, (int)sized.Y);
             }
-            Runtime.Notices.Banner = controls.Banner(player.Finished);
-            Redraw();
             pump();
         }
         Runtime.Notices.Banner = null;
+    }
+
+    /// <summary>
+    /// Runs the recorded frames the budget covers; the one expected last is drawn as it runs (with the work that
+    /// only changes the picture), the others run unseen. True when a frame was drawn.
+    /// </summary>
+    private bool RunDue(ReplayPlayer player, ref double budget)
+    {
+        var presenter = Runtime.Presenter;
+        var drawn = false;
+        try
+        {
+            for (var ran = 0; ran < MostFramesPerDraw && !player.Finished && budget >= player.NextDeltaTime; ran++)
+            {
+                var length = player.NextDeltaTime;
+                budget -= length;
+                // Recorded frames are of much the same length: one more would not fit, so this is the last.
+                var last = budget < length || ran == MostFramesPerDraw - 1;
+                Runtime.Presenter = last ? presenter : null;
+                player.Step();
+                drawn |= last;
+            }
+        }
+        finally
+        {
+            Runtime.Presenter = presenter;
+        }
+        if (budget > LongestFrame) budget = LongestFrame;
+        return drawn;
     }
 
     /// <summary>Runs the frames before the part to be shown, drawing how far it has got; false when the viewer left meanwhile.</summary>
@@ -71,10 +91,12 @@ public sealed partial class WindowHost
                 drawn = GetTime();
                 BeginDrawing();
                 ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
-                var text = $"Finding the start of the match... {100 * player.FramesPlayed / Math.Max(1, showFrom)}%   (Esc: back)";
-                DrawText(text, 40, GetScreenHeight() / 2 - 12, 24, Raylib_cs.Color.RayWhite);
+                var text = $"Finding the start of the match... {100 * player.FramesPlayed / Math.Max(1, showFrom)}%    Esc: back";
+                var size = Fonts.Measure(text, 28);
+                Fonts.Draw(text, new Vector2((GetScreenWidth() - size.X) / 2f, (GetScreenHeight() - size.Y) / 2f), 28, Raylib_cs.Color.RayWhite);
                 EndDrawing();
-                if (WindowShouldClose() || IsKeyPressed(Raylib_cs.KeyboardKey.Escape)) return false;
+                keys.Collect();
+                if (WindowShouldClose() || keys.Pressed(Raylib_cs.KeyboardKey.Escape)) return false;
             }
             return true;
         }

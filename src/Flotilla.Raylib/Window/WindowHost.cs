@@ -108,7 +108,11 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>Takes the window off the screen (while a replay plays in another) and puts it back.</summary>
     public void Hide() => SetWindowState(ConfigFlags.HiddenWindow);
 
-    public void Show() => ClearWindowState(ConfigFlags.HiddenWindow);
+    public void Show()
+    {
+        ClearWindowState(ConfigFlags.HiddenWindow);
+        SetWindowFocused();
+    }
 
     private void ApplyCursor()
     {
