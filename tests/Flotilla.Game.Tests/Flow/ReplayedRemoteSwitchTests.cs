@@ -14,11 +14,11 @@ public sealed class ReplayedRemoteSwitchTests
     private static string Seen(Runtime rt) => $"{rt.Time.FrameCount}:{rt.RemoteConfig.FetchesCompleted}:{RemoteConfigScript.instance?.Adbool}";
 
     [Fact]
-    public void The_fetched_switch_comes_back_in_the_same_frame_from_the_recording()
+    public async Task The_fetched_switch_comes_back_in_the_same_frame_from_the_recording()
     {
         Replay replay;
         var recorded = new List<string>();
-        using (var server = new LoopbackServer(200, """{"block_level_start": true}""", TimeSpan.FromMilliseconds(150)))
+        using (var server = new LoopbackServer(200, """{"block_level_start": true}""", TimeSpan.FromMilliseconds(50)))
         {
             var clock = new RunClock(Start);
             using var host = new HeadlessHost(new RuntimeOptions { Seed = 3, RemoteConfigAddress = server.Address, Clock = clock });
@@ -28,12 +28,20 @@ public sealed class ReplayedRemoteSwitchTests
             rt.RemoteConfig.Timeout = TimeSpan.FromSeconds(20);
             var recorder = rt.Input.Recorder = new InputRecorder(rt, "test", SceneNames.Splash, Start);
             host.Load(SceneNames.Splash);
-            // The network answers in its own time; the frames go on until it has.
+            // Some frames pass before the network answers; its answer then lands in the next frame.
+            for (var f = 0; f < 20; f++)
+            {
+                recorded.Add(Seen(rt));
+                host.Step();
+            }
+            await rt.RemoteConfig.Pending!.WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
+            // The wait may have ended on another thread: the runtime belongs to the one that drives it.
+            rt.MakeCurrent();
             Assert.True(host.RunUntil(() =>
             {
                 recorded.Add(Seen(rt));
-                return rt.RemoteConfig.FetchesCompleted > 0 && recorded.Count > 30;
-            }, 20_000), "the fetch never ended");
+                return rt.RemoteConfig.FetchesCompleted > 0 && recorded.Count > 40;
+            }, 100), "the answer was not delivered");
             Assert.True(RemoteConfigScript.instance!.Adbool, "the server's switch was read");
             replay = recorder.Take();
         }
