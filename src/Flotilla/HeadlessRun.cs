@@ -34,6 +34,7 @@ internal static class HeadlessRun
         if (scene is null) return CommandLine.BadArguments;
 
         var recording = RunRecording.Start(runtime, options, scene, clock, data.Folder);
+        using var signals = new QuitOnSignal(runtime);
         var wall = Stopwatch.StartNew();
         host.Load(scene);
         var saved = true;

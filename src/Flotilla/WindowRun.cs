@@ -49,6 +49,7 @@ internal static class WindowRun
         if (options.Autoplay) runtime.Input.Source = new Autoplayer(runtime, options.Seed, options.AutoplayPolicy);
         var recording = RunRecording.Start(runtime, options, scene, clock, data.Folder);
         runtime.Input.Replay.CanWatch = true;
+        using var signals = new QuitOnSignal(runtime);
 
         var wall = Stopwatch.StartNew();
         var saved = true;

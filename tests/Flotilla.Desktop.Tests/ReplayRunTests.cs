@@ -55,6 +55,17 @@ public sealed class ReplayRunTests : IDisposable
         Assert.Equal(Facts(InWork("recorded.json")), Facts(InWork("played.json")));
     }
 
+    [Fact]
+    public void A_run_in_the_window_with_its_uneven_frames_plays_back_headless_to_the_same_report()
+    {
+        Desktop.RequireDisplay();
+        Assert.Equal(0, Run("--scene", "Gameplay_Level", "--autoplay", "--seconds", "8", "--size", "960x540",
+            "--record", InWork("run.replay"), "--report", InWork("recorded.json")).ExitCode);
+        var (code, errors) = Run("--headless", "--replay", InWork("run.replay"), "--report", InWork("played.json"));
+        Assert.True(code == 0, errors);
+        Assert.Equal(Facts(InWork("recorded.json")), Facts(InWork("played.json")));
+    }
+
     [Theory]
     [InlineData("cut", "is cut short")]
     [InlineData("foreign", "is not a Flotilla replay")]
@@ -83,6 +94,19 @@ public sealed class ReplayRunTests : IDisposable
         var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"flotilla: the replay \"{file}\" {reason}", line, StringComparison.Ordinal);
         Assert.False(File.Exists(InWork("played.json")), "nothing ran");
+    }
+
+    [Theory]
+    [InlineData("--scene", "--replay", "r.replay", "--scene", "Empty")]
+    [InlineData("--seed", "--replay", "r.replay", "--seed", "3")]
+    [InlineData("--record", "--replay", "r.replay", "--record", "s.replay")]
+    [InlineData("--from-frame goes with --replay", "--from-frame", "10", "--scene", "Empty")]
+    [InlineData("--from-frame goes with --replay", "--headless", "--replay", "r.replay", "--from-frame", "10")]
+    public void Options_that_a_replay_cannot_honour_are_refused_in_one_line(string named, params string[] args)
+    {
+        var (code, errors) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains(named, Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
     }
 
     [Fact]

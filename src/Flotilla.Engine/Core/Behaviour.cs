@@ -7,6 +7,8 @@ public abstract class Behaviour : Component
 {
     internal bool started;
     internal bool inStartQueue;
+    // Creation order among the runtime's behaviours: the order of every callback list.
+    internal long order;
     internal List<Sequence>? sequences;
 
     /// <summary>Switches the behaviour on or off; off behaviours get no frame callbacks.</summary>

@@ -22,33 +22,42 @@ internal sealed class Dispatcher(Runtime runtime)
         [.. Enumerable.Range(0, Enum.GetValues<FramePhase>().Length).Select(_ => new List<(string, Action)>())];
     private readonly List<Action> compactions = [];
     private readonly object?[] steps = new object?[Enum.GetValues<FramePhase>().Length];
+    private long made;
 
     /// <summary>Exceptions thrown by callbacks, sequences, scheduled calls and systems so far.</summary>
     public int Exceptions { get; private set; }
 
     // ---- membership -----------------------------------------------------------------------------------
 
-    /// <summary>A behaviour was added to an object: it joins the lists of the callbacks its type overrides.</summary>
+    /// <summary>A behaviour was added to an object: it takes its place in creation order.</summary>
     public void Add(Behaviour b)
     {
         b.callbacks = CallbackTable.For(b.GetType());
+        b.order = ++made;
         if ((b.callbacks & CallbackSet.Triggers) != 0) (b.GameObject.triggerBehaviours ??= new(1)).Add(b);
-        all.Add(b);
-        if ((b.callbacks & CallbackSet.FixedUpdate) != 0) fixedUpdates.Add(b);
-        if ((b.callbacks & CallbackSet.Update) != 0) UpdatesOf(b).Add(b);
-        if ((b.callbacks & CallbackSet.LateUpdate) != 0) LateUpdatesOf(b).Add(b);
-        if ((b.callbacks & CallbackSet.Overlay) != 0) overlays.Add(b);
+        all.Add(b, b.order);
     }
 
-    /// <summary>A behaviour was destroyed: its slots are dropped at the end of the frame.</summary>
-    public void Removed(Behaviour b)
+    /// <summary>A behaviour was switched on: it joins the lists of the callbacks its type overrides.</summary>
+    public void SwitchedOn(Behaviour b)
     {
-        all.NoteRemoval();
-        if ((b.callbacks & CallbackSet.FixedUpdate) != 0) fixedUpdates.NoteRemoval();
-        if ((b.callbacks & CallbackSet.Update) != 0) UpdatesOf(b).NoteRemoval();
-        if ((b.callbacks & CallbackSet.LateUpdate) != 0) LateUpdatesOf(b).NoteRemoval();
-        if ((b.callbacks & CallbackSet.Overlay) != 0) overlays.NoteRemoval();
+        if ((b.callbacks & CallbackSet.FixedUpdate) != 0) fixedUpdates.Add(b, b.order);
+        if ((b.callbacks & CallbackSet.Update) != 0) UpdatesOf(b).Add(b, b.order);
+        if ((b.callbacks & CallbackSet.LateUpdate) != 0) LateUpdatesOf(b).Add(b, b.order);
+        if ((b.callbacks & CallbackSet.Overlay) != 0) overlays.Add(b, b.order);
     }
+
+    /// <summary>A behaviour was switched off: passes go by it until it is switched on again.</summary>
+    public void SwitchedOff(Behaviour b)
+    {
+        if ((b.callbacks & CallbackSet.FixedUpdate) != 0) fixedUpdates.Remove(b, b.order);
+        if ((b.callbacks & CallbackSet.Update) != 0) UpdatesOf(b).Remove(b, b.order);
+        if ((b.callbacks & CallbackSet.LateUpdate) != 0) LateUpdatesOf(b).Remove(b, b.order);
+        if ((b.callbacks & CallbackSet.Overlay) != 0) overlays.Remove(b, b.order);
+    }
+
+    /// <summary>A behaviour was destroyed (and switched off before): its place goes at the end of the frame.</summary>
+    public void Removed() => all.NoteRemoval();
 
     private DispatchList<Behaviour> UpdatesOf(Behaviour b) => (b.callbacks & CallbackSet.Presentation) != 0 ? presentUpdates : updates;
 
@@ -136,8 +145,9 @@ internal sealed class Dispatcher(Runtime runtime)
     /// <summary>Sends a callback to every behaviour that has woken and is on, started or not.</summary>
     public void Broadcast<T>(T callback) where T : struct, ICallback<Behaviour>
     {
-        for (int i = 0, n = all.Count; i < n; i++)
-            if (all[i] is { awoken: true, IsActiveAndEnabled: true } b) Invoke(b, callback);
+        all.BeginPass(made);
+        while (all.Next(out var b))
+            if (b is { awoken: true, IsActiveAndEnabled: true }) Invoke(b, callback);
     }
 
     /// <summary>End of frame: the lists drop what was destroyed or left during the frame.</summary>
@@ -155,9 +165,10 @@ internal sealed class Dispatcher(Runtime runtime)
 
     private void Run<T>(DispatchList<Behaviour> list, T callback) where T : struct, ICallback<Behaviour>
     {
-        for (int i = 0, n = list.Count; i < n; i++)
+        list.BeginPass(made);
+        while (list.Next(out var b))
         {
-            if (list[i] is not { started: true, IsActiveAndEnabled: true } b) continue;
+            if (b is not { started: true, IsActiveAndEnabled: true }) continue;
             // The guard of Invoke, written in the loop: a method with a try block is not inlined.
             try { callback.Call(b); }
             catch (Exception e) { Report(b, callback.Name, e); }

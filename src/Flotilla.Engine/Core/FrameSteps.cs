@@ -7,12 +7,13 @@ namespace Flotilla.Engine;
 internal sealed class FrameSteps<T>(Dispatcher dispatcher, Action<T> step, string name) where T : Component
 {
     private readonly DispatchList<T> items = new();
+    private long switchedOn;
 
     public int Count => items.Count;
 
     public void Add(T item)
     {
-        if (!items.Contains(item)) items.Add(item);
+        if (!items.Contains(item)) items.Add(item, ++switchedOn);
     }
 
     public void Remove(T item) => items.Remove(item);
@@ -20,8 +21,9 @@ internal sealed class FrameSteps<T>(Dispatcher dispatcher, Action<T> step, strin
     public void Run()
     {
         var call = new Delegated<T>(step, name);
-        for (int i = 0, n = items.Count; i < n; i++)
-            if (items[i] is { IsActiveAndEnabled: true } item) dispatcher.Invoke(item, call);
+        items.BeginPass(switchedOn);
+        while (items.Next(out var item))
+            if (item is { IsActiveAndEnabled: true }) dispatcher.Invoke(item, call);
     }
 
     public void Compact() => items.Compact();

@@ -81,6 +81,7 @@ public sealed partial class Runtime
     internal void EnableComponent(Behaviour b)
     {
         b.EnableInternal();
+        Dispatcher.SwitchedOn(b);
         Dispatcher.Invoke(b, default(OnEnable));
         Dispatcher.QueueStart(b);
     }
@@ -88,6 +89,7 @@ public sealed partial class Runtime
     internal void DisableComponent(Behaviour b)
     {
         b.DisableInternal();
+        Dispatcher.SwitchedOff(b);
         Dispatcher.Invoke(b, default(OnDisable));
     }
 
@@ -281,7 +283,7 @@ public sealed partial class Runtime
         c.IsDestroyed = true;
         if (c is not Behaviour b) return;
         Sequences.StopAll(b);
-        Dispatcher.Removed(b);
+        Dispatcher.Removed();
     }
 
     private void CompactObjects()

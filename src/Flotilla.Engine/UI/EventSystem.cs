@@ -79,8 +79,10 @@ public sealed class EventSystem
         AlreadySelecting = true;
         try
         {
-            foreach (var c in old.components.ToArray())
-                if (c is IDeselectHandler h && c is Behaviour { IsActiveAndEnabled: true }) h.OnDeselect();
+            // Components only join during a frame, so walking the count there was at first needs no copy.
+            var components = old.components;
+            for (int i = 0, n = components.Count; i < n && i < components.Count; i++)
+                if (components[i] is IDeselectHandler h && components[i] is Behaviour { IsActiveAndEnabled: true }) h.OnDeselect();
         }
         finally
         {
@@ -164,8 +166,9 @@ public sealed class EventSystem
         hovered = s;
         if (s is null) return;
         s.IsHovered = true;
-        foreach (var c in s.GameObject.components.ToArray())
-            if (c is IPointerEnterHandler h && c is Behaviour { IsActiveAndEnabled: true }) h.OnPointerEnter();
+        var components = s.GameObject.components;
+        for (int i = 0, n = components.Count; i < n && i < components.Count; i++)
+            if (components[i] is IPointerEnterHandler h && components[i] is Behaviour { IsActiveAndEnabled: true }) h.OnPointerEnter();
     }
 
     /// <summary>The nearest control at or above the graphic's object that takes input; a disabled one still swallows it.</summary>

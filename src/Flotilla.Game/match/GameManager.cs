@@ -190,7 +190,7 @@ public sealed partial class GameManager : Behaviour
     public void StopAllRunners()
     {
         Runners.RemoveAll(static r => !r.Exists());
-        foreach (var raft in Runners.ToArray())
+        foreach (var raft in Snapshot(Runners))
         {
             var runner = raft.GetComponent<Runner>()!;
             if (runner.Controllable) runner.StopThePlayer();
@@ -203,7 +203,7 @@ public sealed partial class GameManager : Behaviour
     public void StartAllRunners()
     {
         SpawnEnemy();
-        foreach (var raft in Runners.ToArray())
+        foreach (var raft in Snapshot(Runners))
         {
             var runner = raft.GetComponent<Runner>()!;
             if (runner.Controllable) runner.StartThePlayer();
@@ -214,8 +214,19 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The player's raft gained a tile: every raft's display rises and grows.</summary>
     public void AllCanvasUp()
     {
-        foreach (var raft in Runners.ToArray())
+        foreach (var raft in Snapshot(Runners))
             if (raft.Exists()) raft.GetComponent<Runner>()!.AddorRemoveTile();
+    }
+
+    // The rafts as they were when a round over all of them began, in a kept list: what the round does to
+    // Runners waits for the next one.
+    private readonly List<GameObject> runnersRound = [];
+
+    private List<GameObject> Snapshot(List<GameObject> rafts)
+    {
+        runnersRound.Clear();
+        runnersRound.AddRange(rafts);
+        return runnersRound;
     }
 
     /// <summary>Loads a scene at once, without a fade.</summary>

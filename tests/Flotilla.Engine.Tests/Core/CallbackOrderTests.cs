@@ -82,6 +82,33 @@ public sealed class CallbackOrderTests
     }
 
     [Fact]
+    public void Switched_on_during_a_pass_a_behaviour_runs_in_it_when_its_place_is_still_ahead_and_once_at_most()
+    {
+        using var host = Host();
+        host.Runtime.BeginConstruction();
+        var before = Probe.On(new GameObject("B"), "B", journal);
+        var switcher = Probe.On(new GameObject("S"), "S", journal);
+        var after = Probe.On(new GameObject("A"), "A", journal);
+        host.Runtime.EndConstruction();
+        host.Step();
+        before.Enabled = false;
+        after.Enabled = false;
+        switcher.OnFrame = _ =>
+        {
+            // Off and on again behind the pass, then on again ahead of it.
+            before.Enabled = true;
+            before.Enabled = false;
+            before.Enabled = true;
+            after.Enabled = true;
+        };
+        journal.Clear();
+        host.Step();
+        Assert.Equal(
+            ["S.FixedUpdate", "S.Update", "B.OnEnable", "B.OnDisable", "B.OnEnable", "A.OnEnable", "A.Update", "B.LateUpdate", "S.LateUpdate", "A.LateUpdate"],
+            journal);
+    }
+
+    [Fact]
     public void Switching_a_parent_off_reaches_children_and_a_child_switched_off_itself_wakes_only_when_switched_on()
     {
         using var host = Host();
