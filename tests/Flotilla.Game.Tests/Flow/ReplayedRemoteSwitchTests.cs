@@ -14,7 +14,7 @@ public sealed class ReplayedRemoteSwitchTests
     private static string Seen(Runtime rt) => $"{rt.Time.FrameCount}:{rt.RemoteConfig.FetchesCompleted}:{RemoteConfigScript.instance?.Adbool}";
 
     [Fact]
-    public async Task The_fetched_switch_comes_back_in_the_same_frame_from_the_recording()
+    public void The_fetched_switch_comes_back_in_the_same_frame_from_the_recording()
     {
         Replay replay;
         var recorded = new List<string>();
@@ -34,9 +34,8 @@ public sealed class ReplayedRemoteSwitchTests
                 recorded.Add(Seen(rt));
                 host.Step();
             }
-            await rt.RemoteConfig.Pending!.WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
-            // The wait may have ended on another thread: the runtime belongs to the one that drives it.
-            rt.MakeCurrent();
+            // Waited for on this thread: the runtime and the game's switch belong to the thread that drives them.
+            Assert.True(SpinWait.SpinUntil(() => rt.RemoteConfig.Pending!.IsCompleted, TimeSpan.FromSeconds(30)), "the fetch never ended");
             Assert.True(host.RunUntil(() =>
             {
                 recorded.Add(Seen(rt));
