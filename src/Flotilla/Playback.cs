@@ -49,7 +49,7 @@ internal static class Playback
             return null;
         }
         var player = new ReplayPlayer(replay);
-        runtime.Log.Info($"Replaying {replay.FrameCount} frames of {replay.Scene} recorded at {replay.StartedAt:u}" + (replay.Autoplay.Length > 0 ? $" (autoplay {replay.Autoplay})" : ""));
+        runtime.Log.Info($"Replaying {replay.FrameCount} frames ({replay.Seconds:0.#} s) of {replay.Scene} recorded at {replay.StartedAt:u}" + (replay.Autoplay.Length > 0 ? $" (autoplay {replay.Autoplay})" : ""));
         return (runtime, player);
     }
 

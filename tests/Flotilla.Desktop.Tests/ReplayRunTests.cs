@@ -55,6 +55,17 @@ public sealed class ReplayRunTests : IDisposable
         Assert.Equal(Facts(InWork("recorded.json")), Facts(InWork("played.json")));
     }
 
+    [Fact]
+    public void A_run_in_the_window_with_its_uneven_frames_plays_back_headless_to_the_same_report()
+    {
+        Desktop.RequireDisplay();
+        Assert.Equal(0, Run("--scene", "Gameplay_Level", "--autoplay", "--seconds", "8", "--size", "960x540",
+            "--record", InWork("run.replay"), "--report", InWork("recorded.json")).ExitCode);
+        var (code, errors) = Run("--headless", "--replay", InWork("run.replay"), "--report", InWork("played.json"));
+        Assert.True(code == 0, errors);
+        Assert.Equal(Facts(InWork("recorded.json")), Facts(InWork("played.json")));
+    }
+
     [Theory]
     [InlineData("cut", "is cut short")]
     [InlineData("foreign", "is not a Flotilla replay")]

@@ -53,6 +53,28 @@ public sealed class TileGeometryTests
         Assert.All(tile.Edges.Where(e => e != facing), e => Assert.True(RimOn(e), e.GameObject.Name));
     }
 
+    // The raft's own edges never meet (they share its body): the tile joining does the neighbours' work at once.
+    [Fact]
+    public void A_tile_caught_into_a_corner_hides_the_rims_toward_both_neighbours_in_the_step_it_joins()
+    {
+        using var level = new Level().Calm();
+        var raft = level.Player;
+        level.PutTile(SimpleTileTemplate.Template, new Vector3(0.3f, 0f, 1.95f));
+        level.Step();
+        var ahead = raft.Soliders[^1].ParentRaft;
+        var right = raft.Soliders.Single(g => Vector3.Distance(g.ParentRaft.Transform.Position, new Vector3(2f, Scenes.Rafts.FloatHeight, 0f)) < Close).ParentRaft;
+        var tile = level.PutTile(SimpleTileTemplate.Template, new Vector3(2.05f, 0f, 1.95f));
+        level.Step();
+
+        Assert.True(tile.Equiped);
+        AssertNear(new Vector3(2f, Scenes.Rafts.FloatHeight, 2f), tile.Transform.Position);
+        Assert.Null(tile.GetComponent<Rigidbody>());
+        Assert.True(RimOff(EdgeFacing(tile, -Vector3.UnitX)) && RimOff(EdgeFacing(ahead, Vector3.UnitX)));
+        Assert.True(RimOff(EdgeFacing(tile, -Vector3.UnitZ)) && RimOff(EdgeFacing(right, Vector3.UnitZ)));
+        Assert.True(RimOn(EdgeFacing(tile, Vector3.UnitX)) && RimOn(EdgeFacing(tile, Vector3.UnitZ)));
+        Assert.All(tile.Edges, e => Assert.False(e.ExtraTile));
+    }
+
     [Fact]
     public void Tiles_caught_one_from_another_keep_the_raft_a_clean_grid()
     {

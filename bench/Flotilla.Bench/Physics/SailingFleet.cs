@@ -5,8 +5,9 @@ namespace Flotilla.Bench.Physics;
 
 /// <summary>
 /// Rafts sailing in wide circles, each built as the game builds one: a root with a kinematic body, a 3 × 3 deck
-/// of tiles with bodies of their own, a trigger edge under each tile and a soldier with a trigger standing on
-/// it, 27 colliders a raft; loose barrels float between them. Eleven rafts are about 300 colliders.
+/// of tiles (no bodies of their own: they are the raft's), a trigger edge under each tile and a soldier with a
+/// trigger standing on it, 27 colliders a raft; loose barrels float between them. Eleven rafts are about 300
+/// colliders.
 /// </summary>
 internal sealed class SailingFleet
 {
@@ -29,10 +30,8 @@ internal sealed class SailingFleet
             for (var t = 0; t < 9; t++)
             {
                 var tile = Child(rt, "Tile", raft.Transform, new Vector3(t % 3 - 1f, 0f, t / 3 - 1f));
-                tile.AddComponent<Rigidbody>().IsKinematic = true;
                 tile.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.3f, 1f);
                 var edge = Child(rt, "Edge", tile.Transform, new Vector3(0.5f, 0.2f, 0f));
-                edge.AddComponent<Rigidbody>().IsKinematic = true;
                 var rim = edge.AddComponent<BoxCollider>();
                 rim.Size = new Vector3(0.1f, 0.3f, 1f);
                 rim.IsTrigger = true;

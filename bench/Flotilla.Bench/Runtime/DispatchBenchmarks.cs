@@ -14,6 +14,7 @@ public class DispatchBenchmarks
     private const int Behaviours = 10_000;
     private const int Scheduled = 1_000;
     private HeadlessHost frames = null!;
+    private HeadlessHost mostlyOff = null!;
     private HeadlessHost calls = null!;
     private HeadlessHost sequences = null!;
 
@@ -21,6 +22,9 @@ public class DispatchBenchmarks
     public void Setup()
     {
         frames = Populate(Behaviours, _ => { });
+        // As in a level, where pooled effects and idle steering wait switched off: nine in ten are off.
+        var made = 0;
+        mostlyOff = Populate(Behaviours, c => c.Enabled = made++ % 10 == 0);
         calls = Populate(Scheduled, c => c.InvokeRepeating(nameof(Counter.Tick), 0f, 1f / 120f));
         sequences = Populate(Scheduled, c => c.StartCoroutine(c.Forever()));
     }
@@ -45,6 +49,14 @@ public class DispatchBenchmarks
         frames.Step();
     }
 
+    /// <summary>Per behaviour on the list's objects, most of them switched off.</summary>
+    [Benchmark(OperationsPerInvoke = Behaviours)]
+    public void FramePassMostlyOff()
+    {
+        mostlyOff.Runtime.MakeCurrent();
+        mostlyOff.Step();
+    }
+
     [Benchmark(OperationsPerInvoke = Scheduled)]
     public void ScheduledCall()
     {
@@ -63,6 +75,7 @@ public class DispatchBenchmarks
     public void Cleanup()
     {
         frames.Dispose();
+        mostlyOff.Dispose();
         calls.Dispose();
         sequences.Dispose();
     }

@@ -36,13 +36,9 @@ public sealed class Pool<T> where T : class
     public int Waiting => waiting.Count;
 
     /// <summary>A waiting object, or a new one when none waits.</summary>
-    public T Take() => Take(out _);
-
-    /// <summary>A waiting object, or a new one when none waits; <paramref name="made"/> tells which.</summary>
-    public T Take(out bool made)
+    public T Take()
     {
-        made = !TryTake(out var item);
-        if (item is not null) return item;
+        if (TryTake(out var item)) return item;
         if (create is null) throw new InvalidOperationException($"A pool of {typeof(T).Name} with nothing waiting has no way to make one.");
         Made++;
         return create();

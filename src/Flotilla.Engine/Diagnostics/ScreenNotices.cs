@@ -25,6 +25,9 @@ public sealed class ScreenNotices
     /// <summary>A standing line across the foot of the screen, under the other notices, that the host sets (a replay's controls); null for none.</summary>
     public string? Banner { get; set; }
 
+    /// <summary>Where a replay's player holds the pointer's button, marked for the viewer; null for no mark.</summary>
+    public System.Numerics.Vector2? Pointer { get; set; }
+
     /// <summary>Height of the banner's strip at the foot of the screen, in pixels.</summary>
     public const float BannerHeight = TextSize + 2 * Margin;
 
@@ -52,6 +55,11 @@ public sealed class ScreenNotices
     internal void Draw(IOverlay overlay)
     {
         Expire();
+        if (Pointer is { } p)
+        {
+            overlay.FillRect(p.X - 12f, p.Y - 12f, 24f, 24f, Backing);
+            overlay.FillRect(p.X - 7f, p.Y - 7f, 14f, 14f, Alarm);
+        }
         var y = Margin;
         if (Banner is { } banner) y = DrawOne(overlay, banner, Margin / 2f, Ink) + Margin / 2f;
         if (runtime.Settings.SaveFailing) y = DrawOne(overlay, ProgressNotSaved, y, Alarm);

@@ -23,6 +23,7 @@ public sealed class InputRecorder
     private readonly KeyValuePair<string, float>[] floats;
     private readonly DateTime startedAt;
     private double seconds;
+    private int frameCount;
 
     /// <summary>Starts recording a run about to open <paramref name="scene"/>: its settings and screen are taken now.</summary>
     public InputRecorder(Runtime runtime, string gameVersion, string scene, DateTime startedAt, string autoplay = "")
@@ -39,13 +40,9 @@ public sealed class InputRecorder
         writer = new BinaryWriter(frames);
         before.ScreenSize = screenSize;
         before.Fullscreen = fullscreen;
-        before.ApplicationPaused = runtime.ApplicationPaused;
         runtime.RemoteConfig.FetchCompleted += status =>
             fetches.Add(new RecordedFetch(runtime.Time.FrameCount, status, runtime.RemoteConfig.Document));
     }
-
-    /// <summary>Frames recorded so far.</summary>
-    public int FrameCount { get; private set; }
 
     internal void Record(InputFrame input)
     {
@@ -53,7 +50,7 @@ public sealed class InputRecorder
         FrameCodec.Write(writer, frame, before);
         before.CopyFrom(frame);
         seconds += frame.DeltaTime;
-        FrameCount++;
+        frameCount++;
     }
 
     /// <summary>The run so far, ready to be written or played.</summary>
@@ -73,7 +70,7 @@ public sealed class InputRecorder
             Floats = floats,
             Fetches = [.. fetches],
             Seconds = seconds,
-            FrameCount = FrameCount,
+            FrameCount = frameCount,
             Frames = frames.ToArray(),
         };
     }

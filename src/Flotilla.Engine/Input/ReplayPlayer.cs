@@ -22,8 +22,6 @@ public sealed class ReplayPlayer : IInputSource
         frame.Fullscreen = replay.Fullscreen;
     }
 
-    public Replay Replay => replay;
-
     /// <summary>Frames played so far.</summary>
     public int FramesPlayed { get; private set; }
 

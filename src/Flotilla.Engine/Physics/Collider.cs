@@ -60,6 +60,15 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>Whether this collider's shape and another's overlap or touch where they stand now.</summary>
+    public bool Overlaps(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        var a = CurrentShape();
+        var b = other.CurrentShape();
+        return new Aabb(a.Min, a.Max).Overlaps(new Aabb(b.Min, b.Max)) && a.Overlaps(b);
+    }
+
     /// <summary>True while the collider takes part in the physics world.</summary>
     internal bool InWorld => proxy.slot >= 0;
 

@@ -345,18 +345,18 @@ public sealed class PhysicsWorld : IFixedStepSystem
         fresh.Add(new TriggerPair(a, bodyA, b, bodyB));
     }
 
-    // A free collider against a piece's members, in the piece's own space.
+    // A free collider against a piece's members: the piece's own space picks the members near it.
     private void Meet(Collider b, RigidPiece piece)
     {
         if (!b.IsTrigger && piece.triggers == 0) return;
         var s = b.shape.Moved(piece.toLocal);
-        var box = new Aabb(s.Min, s.Max);
+        var box = RigidPiece.Loose(s.Min, s.Max);
         if (!box.Overlaps(piece.localBox)) return;
         for (var m = 0; m < piece.count; m++)
-            if (box.Overlaps(piece.boxes[m])) Pair(piece.members[m], piece.shapes[m], b, s);
+            if (box.Overlaps(piece.boxes[m])) Exact(piece.members[m], b);
     }
 
-    // Two pieces' members, in the first piece's space.
+    // Two pieces' members, picked in the first piece's space.
     private void Meet(RigidPiece piece, RigidPiece other)
     {
         if (piece.triggers == 0 && other.triggers == 0) return;
@@ -364,18 +364,23 @@ public sealed class PhysicsWorld : IFixedStepSystem
         for (var n = 0; n < other.count; n++)
         {
             var s = other.shapes[n].Moved(into);
-            var box = new Aabb(s.Min, s.Max);
+            var box = RigidPiece.Loose(s.Min, s.Max);
             if (!box.Overlaps(piece.localBox)) continue;
             for (var m = 0; m < piece.count; m++)
-                if (box.Overlaps(piece.boxes[m])) Pair(piece.members[m], piece.shapes[m], other.members[n], s);
+                if (box.Overlaps(piece.boxes[m])) Exact(piece.members[m], other.members[n]);
         }
     }
 
-    // Two colliders whose shapes are given in one frame.
-    private void Pair(Collider a, in WorldShape sa, Collider b, in WorldShape sb)
+    // Two colliders tested where they stand in the world, in the order two free colliders are (the changed one
+    // first, of two changed ones the lower slot): a shape carried into a piece's space is only rounded alike.
+    private void Exact(Collider a, Collider b)
     {
         if (!a.IsTrigger && !b.IsTrigger) return;
-        if (a.pairedBody == b.pairedBody || !sa.Overlaps(sb)) return;
+        if (a.pairedBody == b.pairedBody) return;
+        if (!a.changed || (b.changed && b.proxy.slot < a.proxy.slot)) (a, b) = (b, a);
+        var sa = a.proxy.piece is null ? a.shape : a.CurrentShape();
+        var sb = b.proxy.piece is null ? b.shape : b.CurrentShape();
+        if (!new Aabb(sa.Min, sa.Max).Overlaps(new Aabb(sb.Min, sb.Max)) || !sa.Overlaps(sb)) return;
         fresh.Add(new TriggerPair(a, a.pairedBody, b, b.pairedBody));
     }
 

@@ -29,7 +29,14 @@ internal sealed class RigidPiece
     internal int visit;
     internal bool matched;
 
+    // Shapes carried into the root's space are rounded otherwise than those placed in the world: the piece's
+    // boxes only pick what to test, with this much room; the test itself is made in the world.
+    private const float Slack = 0.01f;
+
     public bool Formed => count > 0;
+
+    /// <summary>A box around two corners with the piece's room for rounding.</summary>
+    public static Aabb Loose(Vector3 min, Vector3 max) => new(min - new Vector3(Slack), max + new Vector3(Slack));
 
     /// <summary>Takes the colliders under a root, placed where they stand now, as the piece's members.</summary>
     public void Make(Transform top, ReadOnlySpan<Collider> colliders)
@@ -55,7 +62,7 @@ internal sealed class RigidPiece
             localBox = i == 0 ? boxes[0] : localBox.Union(boxes[i]);
             if (c.IsTrigger) triggers++;
         }
-        box = localBox.Moved(toWorld);
+        box = Grown(localBox.Moved(toWorld));
     }
 
     /// <summary>Follows the root: one matrix and one box.</summary>
@@ -63,8 +70,10 @@ internal sealed class RigidPiece
     {
         toWorld = root.LocalToWorld;
         Matrix4x4.Invert(toWorld, out toLocal);
-        box = localBox.Moved(toWorld);
+        box = Grown(localBox.Moved(toWorld));
     }
+
+    private static Aabb Grown(in Aabb b) => Loose(b.Min, b.Max);
 
     /// <summary>Whether the root can carry its colliders as a piece: a kinematic body and an even scale.</summary>
     public static bool Carries(Transform top)

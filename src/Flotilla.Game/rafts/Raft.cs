@@ -1,3 +1,4 @@
+using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Match;
 using Flotilla.Game.Shared;
@@ -21,7 +22,7 @@ public sealed class Raft : Behaviour
     public const float TowerTurretDamage = 0.5f;
 
     /// <summary>In the cannon level each tile the player gains widens the raft's dome by this much.</summary>
-    public static readonly System.Numerics.Vector3 DomeGrowth = new(0.5f, 0.0002f, 0.5f);
+    public static readonly Vector3 DomeGrowth = new(0.5f, 0.0002f, 0.5f);
 
     public RaftSide NegZ = null!;
     public RaftSide PosX = null!;
@@ -111,6 +112,32 @@ public sealed class Raft : Behaviour
     public void TagChangeEnemy()
     {
         foreach (var edge in Edges) edge.GameObject.Tag = GameTags.Side;
+    }
+
+    /// <summary>
+    /// The tile has just taken its place on a raft, whose own edges never meet as triggers: where one of its
+    /// edges lies on an edge of another tile of the raft, what two resting edges do is done now. Both hide
+    /// their pieces, and a tile whose edge is tagged "Side" (this one's, until its tag changes) is enabled.
+    /// </summary>
+    internal void MeetNeighbours(Runner raft)
+    {
+        foreach (var edge in Edges)
+        {
+            var mine = edge.GetComponent<BoxCollider>()!;
+            foreach (var group in raft.Soliders)
+            {
+                var other = group.ParentRaft;
+                if (other == this) continue;
+                foreach (var theirs in other.Edges)
+                {
+                    if (!mine.Overlaps(theirs.GetComponent<BoxCollider>()!)) continue;
+                    edge.SideOff();
+                    theirs.SideOff();
+                    if (RaftSide.IsSide(edge.GameObject.Tag)) TileEnable();
+                    if (RaftSide.IsSide(theirs.GameObject.Tag)) other.TileEnable();
+                }
+            }
+        }
     }
 
     /// <summary>The tile's edges may now start fights.</summary>

@@ -47,6 +47,9 @@ public sealed partial class RaftSide : Behaviour
 
     private static bool Has(string tag, string word) => tag.Contains(word, StringComparison.Ordinal);
 
+    /// <summary>Whether a tag marks an edge that others rest against: one that contains "Side".</summary>
+    internal static bool IsSide(string tag) => Has(tag, GameTags.Side);
+
     protected override void OnTriggerEnter(Collider other)
     {
         switch (ContactOf(other.GameObject.Tag))
@@ -85,8 +88,10 @@ public sealed partial class RaftSide : Behaviour
         if (tile.GetComponent<MoveScript>() is { } drift) drift.OnTheBoat = true;
         tile.GameObject.Tag = Tags.Untagged;
         tile.Transform.SetParent(Transform, worldPositionStays: true);
+        if (tile.GetComponent<Rigidbody>() is { } body) Runtime.Destroy(body);
         tile.OnEquiped(GameObject);
         tile.Transform.LocalPosition = CaughtPlace;
+        tile.MeetNeighbours(Owner);
     }
 
     private bool PlaceTaken()
@@ -102,8 +107,9 @@ public sealed partial class RaftSide : Behaviour
     }
 
     /// <summary>
-    /// Edges that stay against an edge tagged "Side" hide their pieces and enable that edge's tile; a free
-    /// soldier resting against the edge is offered to the raft again.
+    /// Edges that stay against another raft's edge tagged "Side" hide their pieces and enable that edge's tile
+    /// (a raft's own edges never meet: a joining tile does this with its neighbours); a free soldier resting
+    /// against the edge is offered to the raft again.
     /// </summary>
     protected override void OnTriggerStay(Collider other)
     {

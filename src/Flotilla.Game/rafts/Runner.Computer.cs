@@ -71,7 +71,7 @@ public sealed partial class Runner
         Runtime.Physics.RaycastAll(origin, Vectors.Normalised(to - from), sightHits, Vector3.Distance(from, to));
         foreach (var hit in sightHits)
         {
-            // Tiles and edges carry bodies of their own, so this raft and the other are their whole trees.
+            // A hit names its collider's body, the raft's root for its tiles and edges; the trees count whole.
             var t = hit.Transform;
             if (!t.IsChildOf(Transform) && !t.IsChildOf(other) && t.GameObject.Tag != GameTags.Follower) return false;
         }

@@ -103,6 +103,8 @@ internal static class LooseTiles
         var root = tile.GameObject;
         root.Name = name;
         root.Tag = GameTags.Raft;
+        // A still body of its own while it floats loose, given up when it joins a raft.
+        root.With<Rigidbody>(b => (b.IsKinematic, b.UseGravity) = (true, false));
         root.With<BoxCollider>(c => (c.IsTrigger, c.Center, c.Size) =
             (true, new Vector3(0f, 0.2f, 0f), new Vector3(RaftArt.TileSize, 0.4f, RaftArt.TileSize)));
         root.With<MoveScript>(m => m.Enabled = false);

@@ -31,12 +31,14 @@ internal static class Tiles
     private const float EdgeWidth = 1.7f;
     private const float EdgeHeight = 0.6f;
 
-    /// <summary>A tile built in place: edges tagged and switched as a joined or loose tile needs.</summary>
+    /// <summary>
+    /// A tile built in place: edges tagged and switched as a joined or loose tile needs. Neither the tile nor its
+    /// edges carry a body: on a raft they are the raft's, so its edges never meet each other.
+    /// </summary>
     public static Raft Tile(Transform? parent, Vector3 at, TileEdges edges)
     {
         var root = Make("Tile", parent, at);
         var tile = root.AddComponent<Raft>();
-        Body(root);
         var model = Make("Model", root.Transform);
         model.Paint(RaftArt.Deck, Color.White);
 
@@ -56,17 +58,6 @@ internal static class Tiles
     /// <summary>The tile's deck and what stands on it, which bobs while the tile floats loose.</summary>
     public static Transform Model(Raft tile) => tile.Transform.Find("Model")!;
 
-    /// <summary>
-    /// Tiles and edges each carry a still body of their own: the edges of one raft then meet each other, and
-    /// what a tile carries reports to the tile rather than to the edge that caught it.
-    /// </summary>
-    private static void Body(GameObject go)
-    {
-        var body = go.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-    }
-
     private static RaftSide Edge(Transform tile, Transform model, Vector3 outward, TileEdges edges)
     {
         var turn = FromTo(-Vector3.UnitY, outward);
@@ -74,7 +65,6 @@ internal static class Tiles
         edge.Transform.LocalRotation = turn;
         var side = edge.AddComponent<RaftSide>();
         side.ExtraTile = edges.ExtraTile;
-        Body(edge);
 
         var inverse = Quaternion.Inverse(turn);
         var centre = outward * (RaftArt.TileSize / 2f) + Vector3.UnitY * (EdgeHeight / 2f);

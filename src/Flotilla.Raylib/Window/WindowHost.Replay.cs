@@ -35,6 +35,8 @@ public sealed partial class WindowHost
             else budget += Math.Clamp(GetFrameTime(), 0f, LongestFrame) * controls.Speed;
 
             Runtime.Notices.Banner = controls.Banner(player.Finished);
+            // The recorded hand on the mouse is not the viewer's pointer, so where it holds the button is marked.
+            Runtime.Notices.Pointer = Runtime.Input.GetMouseButton(0) ? Runtime.Input.MousePosition : null;
             if (!RunDue(player, ref budget)) Redraw();
             FollowFullscreen();
             if (!Runtime.Fullscreen && Runtime.ScreenSize != sized)
@@ -46,6 +48,7 @@ public sealed partial class WindowHost
             pump();
         }
         Runtime.Notices.Banner = null;
+        Runtime.Notices.Pointer = null;
     }
 
     /// <summary>

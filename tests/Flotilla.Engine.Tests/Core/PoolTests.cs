@@ -18,16 +18,16 @@ public sealed class PoolTests
             resets++;
         });
 
-        var first = pool.Take(out var made);
-        Assert.True(made, "an empty pool makes one");
+        var first = pool.Take();
+        Assert.Equal(1, pool.Made);
         first.Uses++;
         first.Cargo.Add(7);
         pool.Return(first);
         Assert.Equal(1, resets);
 
-        var again = pool.Take(out made);
-        Assert.False(made, "a waiting object is handed out before a new one is made");
+        var again = pool.Take();
         Assert.Same(first, again);
+        Assert.Equal(1, pool.Made);
         Assert.Empty(again.Cargo);
 
         var second = pool.Take();
