@@ -17,9 +17,6 @@ internal sealed class DispatchList<T> where T : Component
     private int cursor = -1;
     private long limit;
 
-    /// <summary>Slots in use, empty ones included.</summary>
-    public int Count => count;
-
     /// <summary>Joins the list at its key's place; a member already there stays as it is.</summary>
     public void Add(T item, long key)
     {

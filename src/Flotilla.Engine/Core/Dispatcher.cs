@@ -80,7 +80,7 @@ internal sealed class Dispatcher(Runtime runtime)
     /// <summary>The components a phase steps one by one; made and added to the phase the first time it is asked for.</summary>
     public FrameSteps<T> Steps<T>(FramePhase phase, Action<T> step) where T : Component
     {
-        if (steps[(int)phase] is FrameSteps<T> made) return made;
+        if (steps[(int)phase] is FrameSteps<T> known) return known;
         var list = new FrameSteps<T>(this, step, typeof(T).Name);
         steps[(int)phase] = list;
         Add(phase, typeof(T).Name, list.Run);

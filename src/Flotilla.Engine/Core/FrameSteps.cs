@@ -9,8 +9,6 @@ internal sealed class FrameSteps<T>(Dispatcher dispatcher, Action<T> step, strin
     private readonly DispatchList<T> items = new();
     private long switchedOn;
 
-    public int Count => items.Count;
-
     public void Add(T item)
     {
         if (!items.Contains(item)) items.Add(item, ++switchedOn);
