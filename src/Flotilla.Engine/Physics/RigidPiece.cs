@@ -98,6 +98,8 @@ internal sealed class RigidPiece
     public void Clear()
     {
         Array.Clear(members, 0, count);
+        // A spare piece must not keep its last root, and with it a whole unloaded scene, alive.
+        root = null!;
         count = 0;
         moved = false;
     }
