@@ -143,28 +143,8 @@ internal static class ShaderSources
 
         """;
 
-    public const string WaterVertex = Attributes + Waves + """
-        uniform mat4 matModel;
-        uniform mat4 matView;
-        uniform mat4 matProjection;
-
-        void main()
-        {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            float h;
-            vec2 slope;
-            waves(world.xz, h, slope);
-            world.y += h;
-            fragPosition = world.xyz;
-            fragNormal = vec3(0.0, 1.0, 0.0);
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = matProjection * matView * world;
-        }
-        """;
-
-    // Heights and normals come per pixel, so a coarse grid of vertices still shades every ripple.
-    public const string WaterFragment = Light + Waves + """
+    /// <summary>Smooth value noise, for the water's vertices and fragments.</summary>
+    private const string Noise = """
         // Smooth value noise: broad, shapeless patches that no two places share. The lattice hashes are
         // arithmetic, not sines, which software GL pays dearly for; the two-valued one serves both bend axes.
         float hash(vec2 c)
@@ -194,6 +174,35 @@ internal static class ShaderSources
             return mix(mix(hash2(i), hash2(i + vec2(1.0, 0.0)), u.x), mix(hash2(i + vec2(0.0, 1.0)), hash2(i + vec2(1.0, 1.0)), u.x), u.y);
         }
 
+        """;
+
+    public const string WaterVertex = Attributes + Waves + Noise + """
+        // The broadest tint varies slowly enough to be read at the vertices and carried across.
+        out float fragTint;
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            float h;
+            vec2 slope;
+            waves(world.xz, h, slope);
+            world.y += h;
+            fragPosition = world.xyz;
+            fragNormal = vec3(0.0, 1.0, 0.0);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragTint = noise(world.xz / 37.0 + time * 0.02);
+            gl_Position = matProjection * matView * world;
+        }
+        """;
+
+    // Heights and normals come per pixel, so a coarse grid of vertices still shades every ripple.
+    public const string WaterFragment = Light + Waves + Noise + """
+        in float fragTint;
+
         void main()
         {
             float fragHeight;
@@ -209,7 +218,7 @@ internal static class ShaderSources
             vec3 shallow = mix(deep, vec3(0.36, 0.86, 0.92), 0.65);
             vec3 color = mix(deep, shallow, clamp(fragHeight * 2.2 + 0.45, 0.0, 1.0));
             color *= 0.62 + 0.38 * max(dot(n, sunDirection), 0.0);
-            color *= 0.88 + 0.24 * (noise(p / 37.0 + time * 0.02) * 0.65 + noise(p / 11.0 - time * 0.03) * 0.35);
+            color *= 0.88 + 0.24 * (fragTint * 0.65 + noise(p / 11.0 - time * 0.03) * 0.35);
             float fresnel = power5(1.0 - max(dot(n, toEye), 0.0));
             color = mix(color, skyAmbient * 1.4, fresnel * 0.45);
             color += sunColor * power160(max(dot(n, normalize(sunDirection + toEye)), 0.0)) * 0.7;

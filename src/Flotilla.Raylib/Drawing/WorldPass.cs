@@ -17,6 +17,7 @@ internal sealed class WorldPass(LitShaders shaders, MeshCache meshes, TextureCac
     private readonly DynamicBatch dynamic = new();
     private readonly DynamicBatch dynamicSeeThrough = new();
     private readonly MeshTiles tiles = new();
+    private readonly TextureCoverage coverage = new();
     private readonly List<MeshRenderer> water = [];
     private readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = [];
     private readonly List<(float Distance, SpriteRenderer Renderer)> sprites = [];
@@ -155,7 +156,7 @@ internal sealed class WorldPass(LitShaders shaders, MeshCache meshes, TextureCac
         sprites.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var (_, s) in sprites) SpritePainter.Draw(s, textures.Get(s.Sprite!.Texture));
+        foreach (var (_, s) in sprites) SpritePainter.Draw(s, textures.Get(s.Sprite!.Texture), coverage);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         sprites.Clear();
