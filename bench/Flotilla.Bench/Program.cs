@@ -19,6 +19,7 @@ public static class Program
         if (args is ["mission", ..]) return MissionWindowRun.Run(args[1..]);
         if (args is ["roam", ..]) return RoamBench.Run(args[1..]);
         if (args is ["novice", ..]) return NoviceBench.Run(args[1..]);
+        if (args is ["frames", ..]) return Physics.FrameCostRun.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

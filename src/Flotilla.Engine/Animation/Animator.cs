@@ -19,8 +19,9 @@ public sealed class Animator : Behaviour
     private bool[] values = [];
     // The current state's clip targets, found on first use; index as in the clip.
     private Binding[] bindings = [];
-    private readonly HashSet<(Warning, string)> warned = [];
-    private readonly HashSet<MeshRenderer> ownMaterials = [];
+    // Made on first need: most animators never warn, and most colour nothing.
+    private HashSet<(Warning, string)>? warned;
+    private HashSet<MeshRenderer>? ownMaterials;
     private AnimatorController? controller;
     private AnimatorState? state;
     private AnimatorState? pending;
@@ -362,7 +363,7 @@ public sealed class Animator : Behaviour
         {
             (colored, access) = found;
             // A material may be shared; the animation colours this renderer only.
-            if (colored is MeshRenderer mr && ownMaterials.Add(mr)) mr.Material = mr.Material.Clone();
+            if (colored is MeshRenderer mr && (ownMaterials ??= []).Add(mr)) mr.Material = mr.Material.Clone();
         }
         return new Binding(true, tr, colored, access);
     }
@@ -390,7 +391,7 @@ public sealed class Animator : Behaviour
     }
 
     // Each missing name is reported once; the message is made only then.
-    private bool FirstWarning(Warning kind, string name) => warned.Add((kind, name));
+    private bool FirstWarning(Warning kind, string name) => (warned ??= []).Add((kind, name));
 
     private enum Warning { State, Event, Path, Parameter }
 

@@ -59,6 +59,8 @@ internal sealed class BroadPhase
         p.hashedStamp = -1;
         p.inLarge = false;
         colliders.Add(c);
+        // A slot left by a collider that went keeps its marks: this one starts with none.
+        if (p.slot < tops.Length) tops[p.slot] = 0;
         if (boxes.Length >= colliders.Count) return;
         Array.Resize(ref boxes, boxes.Length * 2);
         Array.Resize(ref visits, visits.Length * 2);
@@ -183,10 +185,6 @@ internal sealed class BroadPhase
             c.proxy.piece = null;
             c.shapeValid = false;
             c.pairedStamp = -1;
-            // What the piece's move this step noted goes with it.
-            if (!piece.moved) continue;
-            c.changed = false;
-            tops[c.proxy.slot] = 0;
         }
         formed.Remove(piece);
         byRoot.Remove(piece.root);

@@ -187,15 +187,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             if (c.InWorld) broad.SetTop(c, 0);
         }
         changedColliders.Clear();
-        foreach (var piece in movedPieces)
-        {
-            piece.moved = false;
-            for (var m = 0; m < piece.count; m++)
-            {
-                piece.members[m].changed = false;
-                broad.SetTop(piece.members[m], 0);
-            }
-        }
+        foreach (var piece in movedPieces) piece.moved = false;
         movedPieces.Clear();
         // Nothing that carries a collider moved, and no collider joined, left or changed: every pair stands.
         if (quiet) return;
@@ -222,15 +214,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 continue;
             }
             if (watch.MovedAt(p) <= since) continue;
+            // Its members count as changed through the piece, which costs nothing per member.
             broad.Follow(piece);
             piece.moved = true;
             movedPieces.Add(piece);
-            var top = piece.root.Id;
-            for (var m = 0; m < piece.count; m++)
-            {
-                piece.members[m].changed = true;
-                broad.SetTop(piece.members[m], top);
-            }
         }
     }
 
@@ -327,11 +314,18 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private bool Keeps(in TriggerPair p)
     {
         Collider a = p.A, b = p.B;
-        if (!a.changed && !b.changed) return true;
-        if (!a.changed || !b.changed) return false;
+        bool changedA = Changed(a), changedB = Changed(b);
+        if (!changedA && !changedB) return true;
+        if (!changedA || !changedB) return false;
+        // Two members of the piece that moved, or two colliders that moved only with their common top.
+        if (a.proxy.piece is { moved: true } piece) return piece == b.proxy.piece;
+        if (b.proxy.piece is { moved: true }) return false;
         var top = broad.TopOf(a);
         return top != 0 && top == broad.TopOf(b);
     }
+
+    // A collider that moved or changed this step, on its own or with the piece that carries it.
+    private static bool Changed(Collider c) => c.changed || c.proxy.piece is { moved: true };
 
     private void Consider(Collider a, Collider b)
     {
@@ -377,7 +371,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         if (!a.IsTrigger && !b.IsTrigger) return;
         if (a.pairedBody == b.pairedBody) return;
-        if (!a.changed || (b.changed && b.proxy.slot < a.proxy.slot)) (a, b) = (b, a);
+        if (!Changed(a) || (Changed(b) && b.proxy.slot < a.proxy.slot)) (a, b) = (b, a);
         var sa = a.proxy.piece is null ? a.shape : a.CurrentShape();
         var sb = b.proxy.piece is null ? b.shape : b.CurrentShape();
         if (!new Aabb(sa.Min, sa.Max).Overlaps(new Aabb(sb.Min, sb.Max)) || !sa.Overlaps(sb)) return;

@@ -97,6 +97,39 @@ public sealed class BroadPhaseTests
         Assert.Equal(target.X, hit.Point.X, 0.5f);
     }
 
+    // A collider that leaves frees the last slot; one that joins takes it and must start with no note of a top
+    // it moved with, or it would skip the colliders under the top it really joins.
+    [Fact]
+    public void A_collider_joining_a_moving_top_in_a_slot_just_freed_meets_what_it_overlaps()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var rt = host.Runtime;
+        var top = new GameObject(rt, "Top").Transform;
+        var all = new List<Collider>();
+        var post = Sized(rt, "Post", Vector3.Zero, Vector3.One, trigger: true);
+        post.Transform.SetParent(top, false);
+        post.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var spare = Sized(rt, "Spare", new Vector3(5f, 0f, 0f), Vector3.One, trigger: false);
+        spare.Transform.SetParent(top, false);
+        spare.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        all.AddRange([post, spare]);
+        for (var step = 0; step < 12; step++)
+        {
+            top.Position = new Vector3(step * 0.1f, 0f, 0f);
+            if (step == 5)
+            {
+                spare.Enabled = false;
+                var late = Sized(rt, "Late", Vector3.Zero, Vector3.One, trigger: false);
+                late.Transform.SetParent(top, false);
+                late.Transform.LocalPosition = new Vector3(0.5f, 0f, 0f);
+                late.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+                all.Add(late);
+            }
+            host.Step();
+            AssertContactsMatch(all, $"step {step}: ");
+        }
+    }
+
     // Each side's object hears of the other collider, and so does the side's body object if it is another.
     private static void AssertContactsMatch(List<Collider> all, string when = "")
     {

@@ -18,7 +18,7 @@ public sealed class ReplayedRemoteSwitchTests
     {
         Replay replay;
         var recorded = new List<string>();
-        using (var server = new LoopbackServer(200, """{"block_level_start": true}""", TimeSpan.FromMilliseconds(150)))
+        using (var server = new LoopbackServer(200, """{"block_level_start": true}""", TimeSpan.FromMilliseconds(50)))
         {
             var clock = new RunClock(Start);
             using var host = new HeadlessHost(new RuntimeOptions { Seed = 3, RemoteConfigAddress = server.Address, Clock = clock });
@@ -28,12 +28,19 @@ public sealed class ReplayedRemoteSwitchTests
             rt.RemoteConfig.Timeout = TimeSpan.FromSeconds(20);
             var recorder = rt.Input.Recorder = new InputRecorder(rt, "test", SceneNames.Splash, Start);
             host.Load(SceneNames.Splash);
-            // The network answers in its own time; the frames go on until it has.
+            // Some frames pass before the network answers; its answer then lands in the next frame.
+            for (var f = 0; f < 20; f++)
+            {
+                recorded.Add(Seen(rt));
+                host.Step();
+            }
+            // Waited for on this thread: the runtime and the game's switch belong to the thread that drives them.
+            Assert.True(SpinWait.SpinUntil(() => rt.RemoteConfig.Pending!.IsCompleted, TimeSpan.FromSeconds(30)), "the fetch never ended");
             Assert.True(host.RunUntil(() =>
             {
                 recorded.Add(Seen(rt));
-                return rt.RemoteConfig.FetchesCompleted > 0 && recorded.Count > 30;
-            }, 20_000), "the fetch never ended");
+                return rt.RemoteConfig.FetchesCompleted > 0 && recorded.Count > 40;
+            }, 100), "the answer was not delivered");
             Assert.True(RemoteConfigScript.instance!.Adbool, "the server's switch was read");
             replay = recorder.Take();
         }
