@@ -130,6 +130,19 @@ public sealed class EffectPoolTests
         Assert.Equal(2, pool.LabelsMade);
     }
 
+    [Fact]
+    public void A_copy_takes_a_hidden_part_for_a_mesh_hidden_from_view_so_drawing_changes_nothing_it_takes()
+    {
+        using var host = OpenWater();
+        var crowd = Figure(new Vector3(4f, 1f, 0f), Color.White, Color.White, Color.White);
+        // The see-through camera hides a renderer only while frames are drawn.
+        crowd.Transform.GetChild(1).GetComponent<MeshRenderer>()!.Enabled = false;
+        Fx.FallOverboard(crowd);
+        var copy = host.Runtime.AllObjects().Single(o => o.GetComponent<Falling>() is not null);
+        Assert.Equal(2, Shown(copy).Count);
+        Assert.Equal(3, EffectPool.Here.PartsMade);
+    }
+
     private static GameObject Figure(Vector3 at, params Color[] colours)
     {
         var root = new GameObject("Figure");
