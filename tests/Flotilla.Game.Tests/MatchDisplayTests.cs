@@ -208,4 +208,38 @@ public sealed class MatchDisplayTests
         ui.ShowGameOver(12.5f, 20f, 7f, 1);
         Assert.Equal(("YOU CAME 1ST!", "PRIZE"), (ui.labelPlaceFinal.Text, ui.labelNextScene.Text));
     }
+    /// <summary>
+    /// Sand, foam, buoys and the white followers on the jetties pass under the top of the screen: every figure
+    /// up there is drawn on dark plates, the countdown's seconds too once the bar has drained under them.
+    /// </summary>
+    [Theory]
+    [InlineData(SceneNames.GameplayLevel, 1280, 720)]
+    [InlineData(SceneNames.GameplayLevel, 720, 1280)]
+    [InlineData(SceneNames.GameplayProjectile, 1280, 720)]
+    [InlineData(SceneNames.GameplayProjectile, 1920, 1080)]
+    public void The_figures_at_the_top_of_the_screen_stand_on_dark_plates(string scene, int width, int height)
+    {
+        using var level = new Level(new Vector2(width, height), scene: scene).Started();
+        level.Gm.TimerImg.FillAmount = 0f;
+        level.Step();
+        var commands = level.Runtime.Ui.DrawList.Commands;
+        var measurer = level.Runtime.Ui.TextMeasurer;
+        var checkedTexts = 0;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            var text = commands[i];
+            if (text.Kind != UiDrawKind.Text || text.TextOrigin.Y < height * 0.7f) continue;
+            var inkWidth = measurer.MeasureWidth(text.Text, text.FontSize, text.Bold);
+            foreach (var along in (ReadOnlySpan<float>)[0.1f, 0.5f, 0.9f])
+            {
+                var point = new Vector2(text.TextOrigin.X + inkWidth * along, text.TextOrigin.Y - text.FontSize * 0.5f);
+                var clear = 1f;
+                for (var j = 0; j < i; j++)
+                    if (commands[j].Kind != UiDrawKind.Text && commands[j].Bounds.Contains(point)) clear *= 1f - commands[j].Color.A;
+                Assert.True(clear <= 0.5f, $"\"{text.Text}\" at {point} shows the world through at {clear:0.00}");
+            }
+            checkedTexts++;
+        }
+        Assert.True(checkedTexts >= 7, $"only {checkedTexts} texts found at the top");
+    }
 }

@@ -6,6 +6,8 @@ namespace Flotilla.Engine;
 /// clip's events. Time is game time (scaled) unless <see cref="UseUnscaledTime"/> is set. When no transition
 /// can be taken until a parameter changes or time passes, the animator sleeps: its steps only move the
 /// state's time on and pose, until a parameter is set or the time of its next exit or event comes.
+/// Controllers are built before they play: a state, transition or event added later reaches a sleeping
+/// animator when it wakes.
 /// </summary>
 public sealed class Animator : Behaviour
 {

@@ -18,43 +18,35 @@ public sealed class Canvas : Behaviour
     public Vector2 ReferenceResolution
     {
         get => referenceResolution;
-        set => Change(ref referenceResolution, value);
+        set => UiSystem.Set(this, ref referenceResolution, value);
     }
 
     /// <summary>How units become pixels; scaled from the reference resolution by default.</summary>
     public CanvasScaleMode ScaleMode
     {
         get => scaleMode;
-        set => Change(ref scaleMode, value);
+        set => UiSystem.Set(this, ref scaleMode, value);
     }
 
     /// <summary>0 follows the screen width, 1 the height; in between blends them (on a log scale).</summary>
     public float MatchWidthOrHeight
     {
         get => matchWidthOrHeight;
-        set => Change(ref matchWidthOrHeight, Mathf.Clamp01(value));
+        set => UiSystem.Set(this, ref matchWidthOrHeight, Mathf.Clamp01(value));
     }
 
     /// <summary>Pixels per unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float ScaleFactor
     {
         get => scaleFactor;
-        set => Change(ref scaleFactor, value);
+        set => UiSystem.Set(this, ref scaleFactor, value);
     }
 
     /// <summary>Canvases draw in ascending sort order (ties in creation order); higher ones are on top and get the pointer first.</summary>
     public int SortOrder
     {
         get => sortOrder;
-        set => Change(ref sortOrder, value);
-    }
-
-    // The pointer's last answer stands only while no canvas changes, so every change is told.
-    private void Change<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
-        field = value;
-        UiSystem.NoteChange(this);
+        set => UiSystem.Set(this, ref sortOrder, value);
     }
 
     /// <summary>Screen pixels per canvas unit, for the current screen size.</summary>

@@ -10,12 +10,7 @@ public abstract class Graphic : Behaviour
     public bool RaycastTarget
     {
         get => raycastTarget;
-        set
-        {
-            if (raycastTarget == value) return;
-            raycastTarget = value;
-            UiSystem.NoteChange(this);
-        }
+        set => UiSystem.Set(this, ref raycastTarget, value);
     }
 
     private bool raycastTarget = true;

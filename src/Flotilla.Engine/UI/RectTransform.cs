@@ -19,35 +19,35 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set => Change(ref anchorMin, value);
+        set => UiSystem.Set(this, ref anchorMin, value);
     }
 
     /// <summary>Upper-right anchor as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set => Change(ref anchorMax, value);
+        set => UiSystem.Set(this, ref anchorMax, value);
     }
 
     /// <summary>The point of the rectangle that the anchored position places, as a fraction of its size.</summary>
     public Vector2 Pivot
     {
         get => pivot;
-        set => Change(ref pivot, value);
+        set => UiSystem.Set(this, ref pivot, value);
     }
 
     /// <summary>Offset of the pivot from the anchor point, in canvas units.</summary>
     public Vector2 AnchoredPosition
     {
         get => anchoredPosition;
-        set => Change(ref anchoredPosition, value);
+        set => UiSystem.Set(this, ref anchoredPosition, value);
     }
 
     /// <summary>Size minus the span between the anchors, in canvas units (with equal anchors it is the size).</summary>
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set => Change(ref sizeDelta, value);
+        set => UiSystem.Set(this, ref sizeDelta, value);
     }
 
     /// <summary>Offset of the lower-left corner from the lower-left anchor.</summary>
@@ -125,14 +125,7 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    // The pointer's last answer stands only while no element moves, so every change is told.
-    private void Change(ref Vector2 field, Vector2 value)
-    {
-        if (field == value) return;
-        field = value;
-        UiSystem.NoteChange(this);
-    }
-
+    // The pointer's last answer stands only while no element moves or comes and goes, so every change is told.
     internal override void EnableInternal() => UiSystem.NoteChange(this);
 
     internal override void DisableInternal() => UiSystem.NoteChange(this);

@@ -100,6 +100,14 @@ public sealed class UiSystem
         if (c.GameObject is { } go) go.Runtime.Ui.NoteChange();
     }
 
+    /// <summary>Sets a field of a component that decides what the pointer is over, telling the UI when it changes.</summary>
+    internal static void Set<T>(Component c, ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        NoteChange(c);
+    }
+
     // Stamps come from one rising counter, so any transform changed since the cast carries a newer one.
     private bool Unchanged()
     {

@@ -61,6 +61,7 @@ public static class Palette
 
     public static readonly Color UiPanel = new(0.08f, 0.12f, 0.2f, 1f);
     public static readonly Color UiBarBack = new(0f, 0f, 0f, 0.45f);
+    public static readonly Color UiPlate = new(0.02f, 0.05f, 0.1f, 0.55f);
     public static readonly Color UiBar = Color.FromHex("#ffcf3f");
     public static readonly Color UiProgress = Color.FromHex("#4cd964");
     public static readonly Color UiButton = Color.FromHex("#ff9f1c");

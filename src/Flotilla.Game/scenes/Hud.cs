@@ -36,6 +36,7 @@ internal static class Hud
         manager.canvas = canvas.GameObject;
         manager.panelGameUI = ui.GameObject;
 
+        Plates(ui, killCounter);
         gm.TimerImg = CountdownBar(ui, out manager.labelTime);
         gm.ProgressSlider = LevelProgress(ui);
         manager.labelScore = Counter(ui, "Score", killCounter ? "SCORE" : "RAFTS SUNK", -12f, Palette.UiBar);
@@ -65,6 +66,28 @@ internal static class Hud
         var canvas = Widgets.Canvas(runtime, name, sortOrder);
         canvas.GameObject.AddComponent<ShortSideCanvas>();
         return canvas.Transform;
+    }
+
+    /// <summary>How far down the screen the figures of the top band reach, in canvas units.</summary>
+    private const float TopBand = 108f;
+
+    /// <summary>
+    /// Dark plates under the display's figures, so they read over sand, foam, buoys and the white followers on
+    /// the jetties: a band across the top, and a patch under the left column where it hangs below the band.
+    /// </summary>
+    private static void Plates(Transform ui, bool killCounter)
+    {
+        var band = Widgets.Image(ui, "Top Band", Palette.UiPlate);
+        band.RaycastTarget = false;
+        band.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        band.RectTransform.AnchorMax = Vector2.One;
+        band.RectTransform.Pivot = Top;
+        band.RectTransform.AnchoredPosition = Vector2.Zero;
+        band.RectTransform.SizeDelta = new Vector2(0f, TopBand);
+        var patch = Widgets.Image(ui, "Counters Plate", Palette.UiPlate);
+        patch.RaycastTarget = false;
+        var columnEnd = killCounter ? 204f : 140f;
+        patch.RectTransform.Anchor(TopLeft, new Vector2(0f, -TopBand), new Vector2(150f, columnEnd - TopBand));
     }
 
     /// <summary>The bar that drains during a mission, with the seconds left on it; when it is empty the boss comes.</summary>
