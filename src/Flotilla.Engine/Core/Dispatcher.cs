@@ -35,6 +35,7 @@ internal sealed class Dispatcher(Runtime runtime)
         b.callbacks = CallbackTable.For(b.GetType());
         b.order = ++made;
         if ((b.callbacks & CallbackSet.Triggers) != 0) (b.GameObject.triggerBehaviours ??= new(1)).Add(b);
+        if ((b.callbacks & CallbackSet.TriggerStay) != 0) b.GameObject.stayHandlers++;
         all.Add(b, b.order);
     }
 

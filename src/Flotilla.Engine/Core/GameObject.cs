@@ -11,6 +11,8 @@ public sealed class GameObject
     internal readonly List<Component> components = new(4);
     // The behaviours here that handle a trigger callback, in component order: trigger events walk these only.
     internal List<Behaviour>? triggerBehaviours;
+    // How many of those handle a stay: with none, a stay event here needs no handing out at all.
+    internal int stayHandlers;
     internal bool activeInHierarchy;
     internal bool markedForDestroy;
     private bool activeSelf = true;
@@ -101,7 +103,8 @@ public sealed class GameObject
     internal void RemoveComponent(Component c)
     {
         components.Remove(c);
-        if (c is Behaviour b) triggerBehaviours?.Remove(b);
+        if (c is Behaviour b && triggerBehaviours is { } list && list.Remove(b) && (b.callbacks & CallbackSet.TriggerStay) != 0)
+            stayHandlers--;
     }
 
     /// <summary>The components attached to this object, transform first.</summary>

@@ -17,9 +17,20 @@ public sealed class Transform : Component
     // which its identity matrix stands for.
     private long stamp;
     private long matrixVersion;
+    // Whoever asked to hear of this transform's changes, and its number for it there.
+    private ITransformWatch? watch;
+    private int watchSlot;
 
     /// <summary>The stamp of this transform's own latest change (placement or parent).</summary>
     internal long ChangeStamp => stamp;
+
+    /// <summary>Has every later change of this transform told to a watch, under a number of its choosing;
+    /// null stops it. One watch at a time.</summary>
+    internal void Watch(ITransformWatch? by, int slot)
+    {
+        watch = by;
+        watchSlot = slot;
+    }
 
     public Transform? Parent { get; private set; }
 
@@ -305,5 +316,9 @@ public sealed class Transform : Component
         }
     }
 
-    private void MarkDirty() => stamp = GameObject.Runtime.NextTransformStamp();
+    private void MarkDirty()
+    {
+        stamp = GameObject.Runtime.NextTransformStamp();
+        watch?.Changed(watchSlot);
+    }
 }

@@ -10,8 +10,9 @@ public abstract class Collider : Behaviour
     internal WorldShape shape;
     internal bool shapeValid;
     internal long seenTransformVersion = -1;
-    // The latest look of the world's motion watch that saw this collider's top change.
-    internal int movedAt;
+    // The number of this collider's top in the world's motion watch, and the latest pair search that placed it.
+    internal int watchTop;
+    internal int placedSearch;
     internal Rigidbody? body;
     internal int bodyStamp = -1;
     internal int generation;

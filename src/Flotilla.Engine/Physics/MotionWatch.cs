@@ -1,20 +1,24 @@
 namespace Flotilla.Engine;
 
 /// <summary>
-/// Notices which colliders may have moved, from the change stamps of the transforms that carry them: for
-/// each top of a hierarchy, every transform on the way from it down to one of its colliders, each once, in
-/// flat arrays. A look compares those stamps; where one changed, that top's colliders are marked with the
-/// look's number. The arrays are made again after a collider joins or leaves or an object changes parent.
+/// Notices which colliders may have moved: for each top of a hierarchy, every transform on the way from it
+/// down to one of its colliders, each once, in flat arrays, watched so that a change of any of them puts its
+/// top on a list. A look takes that list and marks each top on it with the look's number, so a look costs
+/// nothing for the tops that did not move, however many colliders they carry. The arrays are made again after a collider joins or
+/// leaves or an object changes parent.
 /// </summary>
-internal sealed class MotionWatch
+internal sealed class MotionWatch : ITransformWatch
 {
+    private const byte Moved = 1, MovedBelow = 2;
+
     private readonly HashSet<Transform> listed = [];
     private readonly Dictionary<Transform, int> pieceOf = [];
     private Transform[] nodes = new Transform[256];
-    private long[] stamps = new long[256];
+    // By transform: the top it is under.
+    private int[] nodePiece = new int[256];
+    private int nodeCount;
     private Collider[] members = new Collider[256];
-    // Per top: where its transforms and its colliders start in the flat arrays; one more entry marks the end.
-    private int[] nodeStart = new int[65];
+    // Per top: where its colliders start in the flat array; one more entry marks the end.
     private int[] memberStart = new int[65];
     private int[] memberCount = new int[64];
     // Per top: the latest look that saw it change, the latest that saw a change below it, and where the top
@@ -22,6 +26,10 @@ internal sealed class MotionWatch
     private int[] movedAt = new int[64];
     private int[] belowAt = new int[64];
     private int[] topNode = new int[64];
+    // The tops that changed since the latest look, each once, with what changed.
+    private byte[] pending = new byte[64];
+    private int[] dirty = new int[64];
+    private int dirtyCount;
     private int pieceCount;
     private bool stale = true;
     private int seenHierarchy = -1;
@@ -53,7 +61,7 @@ internal sealed class MotionWatch
     /// <summary>A collider joined or left: the arrays are made again at the next look.</summary>
     public void Invalidate() => stale = true;
 
-    /// <summary>Compares every watched stamp and marks the colliders whose top saw a change.</summary>
+    /// <summary>Notes which tops saw a change since the latest look.</summary>
     public void Update(List<Collider> colliders, int hierarchy)
     {
         Look++;
@@ -61,35 +69,37 @@ internal sealed class MotionWatch
         {
             Rebuild(colliders);
             seenHierarchy = hierarchy;
-            foreach (var c in colliders) c.movedAt = Look;
             Array.Fill(movedAt, Look, 0, pieceCount);
             Array.Fill(belowAt, Look, 0, pieceCount);
             LastMove = Look;
             return;
         }
-        for (var p = 0; p < pieceCount; p++)
+        if (dirtyCount == 0) return;
+        LastMove = Look;
+        for (var i = 0; i < dirtyCount; i++)
         {
-            bool moved = false, below = false;
-            for (var n = nodeStart[p]; n < nodeStart[p + 1]; n++)
-            {
-                var s = nodes[n].ChangeStamp;
-                if (s == stamps[n]) continue;
-                stamps[n] = s;
-                moved = true;
-                below |= n != topNode[p];
-            }
-            if (!moved) continue;
-            LastMove = Look;
+            var p = dirty[i];
             movedAt[p] = Look;
-            if (below) belowAt[p] = Look;
-            for (var m = memberStart[p]; m < memberStart[p + 1]; m++) members[m].movedAt = Look;
+            if ((pending[p] & MovedBelow) != 0) belowAt[p] = Look;
+            pending[p] = 0;
         }
+        dirtyCount = 0;
+    }
+
+    /// <summary>A watched transform changed: its top goes on the list for the next look.</summary>
+    public void Changed(int slot)
+    {
+        var p = nodePiece[slot];
+        if (pending[p] == 0) dirty[dirtyCount++] = p;
+        pending[p] |= slot == topNode[p] ? Moved : (byte)(Moved | MovedBelow);
     }
 
     private void Rebuild(List<Collider> colliders)
     {
         stale = false;
         Builds++;
+        for (var n = 0; n < nodeCount; n++) nodes[n].Watch(null, 0);
+        dirtyCount = 0;
         pieceOf.Clear();
         listed.Clear();
         pieceCount = 0;
@@ -105,11 +115,13 @@ internal sealed class MotionWatch
                 Grow(ref movedAt, pieceCount);
                 Grow(ref belowAt, pieceCount);
                 Grow(ref topNode, pieceCount);
+                Grow(ref pending, pieceCount);
+                Grow(ref dirty, pieceCount);
                 memberCount[p] = 0;
+                pending[p] = 0;
             }
             memberCount[p]++;
         }
-        Grow(ref nodeStart, pieceCount + 1);
         Grow(ref memberStart, pieceCount + 1);
         Grow(ref members, colliders.Count);
         memberStart[0] = 0;
@@ -118,23 +130,22 @@ internal sealed class MotionWatch
         foreach (var c in colliders)
         {
             var p = pieceOf[c.Transform.Root];
+            c.watchTop = p;
             members[memberStart[p] + memberCount[p]++] = c;
         }
         var count = 0;
         for (var p = 0; p < pieceCount; p++)
-        {
-            nodeStart[p] = count;
             for (var m = memberStart[p]; m < memberStart[p + 1]; m++)
                 for (var t = members[m].Transform; t is not null && listed.Add(t); t = t.Parent)
                 {
                     Grow(ref nodes, count + 1);
-                    Grow(ref stamps, count + 1);
+                    Grow(ref nodePiece, count + 1);
                     if (t.Parent is null) topNode[p] = count;
                     nodes[count] = t;
-                    stamps[count++] = t.ChangeStamp;
+                    nodePiece[count] = p;
+                    t.Watch(this, count++);
                 }
-        }
-        nodeStart[pieceCount] = count;
+        nodeCount = count;
         // Drop references to objects that have gone, so they are not kept alive here.
         Array.Clear(nodes, count, nodes.Length - count);
         Array.Clear(members, colliders.Count, members.Length - colliders.Count);

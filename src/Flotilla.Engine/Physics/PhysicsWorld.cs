@@ -29,10 +29,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private List<TriggerPair> contacts = new(256);
     private List<TriggerPair> found = new(256);
     private readonly List<TriggerPair> fresh = new(64);
+    private PairKey[] freshOrder = new PairKey[64];
     private readonly List<Collider> changedColliders = new(256);
     private readonly List<TriggerEvent> events = new(256);
     private readonly List<RaycastHit> hitBuffer = new(16);
     private int bodyEpoch;
+    // Numbers the pair searches.
+    private int search;
     // What the latest full look at the colliders saw; with all three unchanged no collider can have moved.
     private bool touched = true;
     private int seenHierarchy = -1;
@@ -210,7 +213,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 piece = topPieces[p] = broad.Form(watch.Top(p), members);
             if (piece is null)
             {
-                foreach (var c in members) Note(c, since);
+                foreach (var c in members) Note(c, watch.MovedAt(p) > since);
                 continue;
             }
             if (watch.MovedAt(p) <= since) continue;
@@ -249,9 +252,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private RigidPiece? PieceAt(int p) => topPieces[p] is { Formed: true } piece && piece.root == watch.Top(p) ? piece : null;
 
     // One collider's part of the look above: placed again if its top saw a change, noted if it changed.
-    private void Note(Collider c, int since)
+    private void Note(Collider c, bool topMoved)
     {
-        if (c.movedAt > since || !c.shapeValid) c.Refresh();
+        if (topMoved || !c.shapeValid) c.Refresh();
         var body = BodyOf(c);
         var moved = c.pairedStamp != c.shapeStamp;
         var other = c.pairedBody != body || c.pairedTrigger != c.IsTrigger;
@@ -275,6 +278,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private void FindPairs()
     {
+        search++;
         broad.BeginSearch();
         fresh.Clear();
         foreach (var a in changedColliders)
@@ -293,7 +297,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             foreach (var b in candidates) Meet(b, piece);
             foreach (var other in met) Meet(piece, other);
         }
-        fresh.Sort(static (x, y) => TriggerPair.Compare(x, y));
+        var order = SortFresh();
 
         // Both lists are in pair order and never share a pair: merge them.
         found.Clear();
@@ -303,12 +307,23 @@ public sealed class PhysicsWorld : IFixedStepSystem
             while (kept < contacts.Count && !Keeps(contacts[kept])) kept++;
             if (kept == contacts.Count)
             {
-                for (; added < fresh.Count; added++) found.Add(fresh[added]);
+                for (; added < order.Length; added++) found.Add(fresh[order[added].Index]);
                 break;
             }
-            if (added < fresh.Count && TriggerPair.Compare(fresh[added], contacts[kept]) < 0) found.Add(fresh[added++]);
+            if (added < order.Length && order[added].CompareTo(contacts[kept]) < 0) found.Add(fresh[order[added++].Index]);
             else found.Add(contacts[kept++]);
         }
+    }
+
+    // The pairs found this step, in pair order.
+    private ReadOnlySpan<PairKey> SortFresh()
+    {
+        var count = fresh.Count;
+        if (freshOrder.Length < count) freshOrder = new PairKey[Math.Max(count, freshOrder.Length * 2)];
+        var order = freshOrder.AsSpan(0, count);
+        for (var i = 0; i < count; i++) order[i] = new PairKey(fresh[i], i);
+        order.Sort();
+        return order;
     }
 
     private bool Keeps(in TriggerPair p)
@@ -372,10 +387,22 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (!a.IsTrigger && !b.IsTrigger) return;
         if (a.pairedBody == b.pairedBody) return;
         if (!Changed(a) || (Changed(b) && b.proxy.slot < a.proxy.slot)) (a, b) = (b, a);
-        var sa = a.proxy.piece is null ? a.shape : a.CurrentShape();
-        var sb = b.proxy.piece is null ? b.shape : b.CurrentShape();
+        ref readonly var sa = ref Placed(a);
+        ref readonly var sb = ref Placed(b);
         if (!new Aabb(sa.Min, sa.Max).Overlaps(new Aabb(sb.Min, sb.Max)) || !sa.Overlaps(sb)) return;
         fresh.Add(new TriggerPair(a, a.pairedBody, b, b.pairedBody));
+    }
+
+    // A collider's shape where it stands: a free one's was placed in this step's look, a piece's member is
+    // placed once per search (nothing moves during one).
+    private ref readonly WorldShape Placed(Collider c)
+    {
+        if (c.proxy.piece is not null && c.placedSearch != search)
+        {
+            c.Refresh();
+            c.placedSearch = search;
+        }
+        return ref c.shape;
     }
 
     // Walks last step's pairs and this step's in the same order: both present is a stay, only the old a
@@ -420,6 +447,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 }
                 continue;
             }
+            if (ev.Phase == TriggerPhase.Stay && !TriggerDispatcher.HearsStay(ev.Pair)) continue;
             TriggerDispatcher.Send(ev.Phase, ev.Pair);
         }
         events.Clear();
@@ -558,7 +586,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         foreach (var c in colliders)
         {
             if (c.proxy.piece is not null) continue;
-            if (c.movedAt > since || !c.shapeValid) c.Refresh();
+            if (watch.MovedAt(c.watchTop) > since || !c.shapeValid) c.Refresh();
             broad.Update(c);
         }
     }

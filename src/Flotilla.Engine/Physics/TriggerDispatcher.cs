@@ -18,6 +18,12 @@ internal static class TriggerDispatcher
         if (p.BodyB is { } bb && bb.GameObject != b) SendTo(bb.GameObject, phase, handled, p.A);
     }
 
+    /// <summary>Whether any object a pair's events reach has a behaviour that handles a stay; most pairs inside
+    /// a raft have none, and their stays then need no handing out.</summary>
+    public static bool HearsStay(in TriggerPair p) =>
+        p.A.GameObject.stayHandlers > 0 || p.B.GameObject.stayHandlers > 0 ||
+        p.BodyA?.GameObject.stayHandlers > 0 || p.BodyB?.GameObject.stayHandlers > 0;
+
     private static void SendTo(GameObject go, TriggerPhase phase, CallbackSet handled, Collider other)
     {
         if (go.IsDestroyed || go.triggerBehaviours is not { } list) return;
