@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Flotilla.Engine;
 
@@ -30,6 +31,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private List<TriggerPair> found = new(256);
     private readonly List<TriggerPair> fresh = new(64);
     private PairKey[] freshOrder = new PairKey[64];
+    private int[] nearMembers = new int[32];
     private readonly List<Collider> changedColliders = new(256);
     private readonly List<TriggerEvent> events = new(256);
     private readonly List<RaycastHit> hitBuffer = new(16);
@@ -301,17 +303,19 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         // Both lists are in pair order and never share a pair: merge them.
         found.Clear();
+        var was = CollectionsMarshal.AsSpan(contacts);
+        var pairs = CollectionsMarshal.AsSpan(fresh);
         int kept = 0, added = 0;
         while (true)
         {
-            while (kept < contacts.Count && !Keeps(contacts[kept])) kept++;
-            if (kept == contacts.Count)
+            while (kept < was.Length && !Keeps(was[kept])) kept++;
+            if (kept == was.Length)
             {
-                for (; added < order.Length; added++) found.Add(fresh[order[added].Index]);
+                for (; added < order.Length; added++) found.Add(pairs[order[added].Index]);
                 break;
             }
-            if (added < order.Length && order[added].CompareTo(contacts[kept]) < 0) found.Add(fresh[order[added++].Index]);
-            else found.Add(contacts[kept++]);
+            if (added < order.Length && order[added].CompareTo(was[kept]) < 0) found.Add(pairs[order[added++].Index]);
+            else found.Add(was[kept++]);
         }
     }
 
@@ -321,7 +325,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var count = fresh.Count;
         if (freshOrder.Length < count) freshOrder = new PairKey[Math.Max(count, freshOrder.Length * 2)];
         var order = freshOrder.AsSpan(0, count);
-        for (var i = 0; i < count; i++) order[i] = new PairKey(fresh[i], i);
+        var pairs = CollectionsMarshal.AsSpan(fresh);
+        for (var i = 0; i < count; i++) order[i] = new PairKey(pairs[i], i);
         order.Sort();
         return order;
     }
@@ -370,13 +375,25 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         if (piece.triggers == 0 && other.triggers == 0) return;
         var into = other.toWorld * piece.toLocal;
+        // Only the piece's members near the other piece as a whole can meet any of its members: picked once.
+        var reach = other.localBox.Moved(into);
+        reach = RigidPiece.Loose(reach.Min, reach.Max);
+        reach = RigidPiece.Loose(reach.Min, reach.Max);
+        if (nearMembers.Length < piece.count) nearMembers = new int[Math.Max(piece.count, nearMembers.Length * 2)];
+        var near = 0;
+        for (var m = 0; m < piece.count; m++)
+            if (reach.Overlaps(piece.boxes[m])) nearMembers[near++] = m;
+        if (near == 0) return;
         for (var n = 0; n < other.count; n++)
         {
             var s = other.shapes[n].Moved(into);
             var box = RigidPiece.Loose(s.Min, s.Max);
             if (!box.Overlaps(piece.localBox)) continue;
-            for (var m = 0; m < piece.count; m++)
+            for (var k = 0; k < near; k++)
+            {
+                var m = nearMembers[k];
                 if (box.Overlaps(piece.boxes[m])) Exact(piece.members[m], other.members[n]);
+            }
         }
     }
 
@@ -409,19 +426,21 @@ public sealed class PhysicsWorld : IFixedStepSystem
     // leave, only the new an enter. A collider that changed body leaves and enters again.
     private void Merge()
     {
+        var was = CollectionsMarshal.AsSpan(contacts);
+        var now = CollectionsMarshal.AsSpan(found);
         int i = 0, j = 0;
-        while (i < contacts.Count || j < found.Count)
+        while (i < was.Length || j < now.Length)
         {
-            var cmp = i == contacts.Count ? 1 : j == found.Count ? -1 : TriggerPair.Compare(contacts[i], found[j]);
-            if (cmp < 0) events.Add(new TriggerEvent(TriggerPhase.Exit, contacts[i++], -1));
-            else if (cmp > 0) { events.Add(new TriggerEvent(TriggerPhase.Enter, found[j], j)); j++; }
+            var cmp = i == was.Length ? 1 : j == now.Length ? -1 : TriggerPair.Compare(was[i], now[j]);
+            if (cmp < 0) events.Add(new TriggerEvent(TriggerPhase.Exit, was[i++], -1));
+            else if (cmp > 0) { events.Add(new TriggerEvent(TriggerPhase.Enter, now[j], j)); j++; }
             else
             {
-                if (contacts[i].SameBodies(found[j])) events.Add(new TriggerEvent(TriggerPhase.Stay, found[j], j));
+                if (was[i].SameBodies(now[j])) events.Add(new TriggerEvent(TriggerPhase.Stay, now[j], j));
                 else
                 {
-                    events.Add(new TriggerEvent(TriggerPhase.Exit, contacts[i], -1));
-                    events.Add(new TriggerEvent(TriggerPhase.Enter, found[j], j));
+                    events.Add(new TriggerEvent(TriggerPhase.Exit, was[i], -1));
+                    events.Add(new TriggerEvent(TriggerPhase.Enter, now[j], j));
                 }
                 i++;
                 j++;
@@ -433,17 +452,17 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private void Deliver()
     {
         // Events are handed out in order; a handler may switch a collider off, and then the enters and
-        // stays still waiting for it are dropped (a dropped enter never gets its leave).
-        for (var e = 0; e < events.Count; e++)
+        // stays still waiting for it are dropped (a dropped enter never gets its leave). Handlers never add
+        // events, so the list stands still while it is walked.
+        var dropped = false;
+        foreach (ref readonly var ev in CollectionsMarshal.AsSpan(events))
         {
-            var ev = events[e];
             if (ev.Phase != TriggerPhase.Exit && !ev.Pair.StillInWorld)
             {
                 if (ev.Phase == TriggerPhase.Enter)
                 {
-                    var p = contacts[ev.ContactIndex];
-                    p.Live = false;
-                    contacts[ev.ContactIndex] = p;
+                    CollectionsMarshal.AsSpan(contacts)[ev.ContactIndex].Live = false;
+                    dropped = true;
                 }
                 continue;
             }
@@ -451,6 +470,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             TriggerDispatcher.Send(ev.Phase, ev.Pair);
         }
         events.Clear();
+        if (!dropped) return;
         var keep = 0;
         for (var i = 0; i < contacts.Count; i++)
             if (contacts[i].Live) contacts[keep++] = contacts[i];

@@ -44,7 +44,7 @@ internal sealed class RigidPiece
         root = top;
         scale = top.LocalScale;
         toWorld = top.LocalToWorld;
-        Matrix4x4.Invert(toWorld, out toLocal);
+        toLocal = Inverse(toWorld, scale.X);
         if (members.Length < colliders.Length)
         {
             var size = Math.Max(colliders.Length, members.Length * 2);
@@ -69,8 +69,25 @@ internal sealed class RigidPiece
     public void Follow()
     {
         toWorld = root.LocalToWorld;
-        Matrix4x4.Invert(toWorld, out toLocal);
+        toLocal = Inverse(toWorld, scale.X);
         box = Grown(localBox.Moved(toWorld));
+    }
+
+    // A turn, an even scale and a move undone: the turn's rows transposed and shrunk, the move carried back.
+    // Rounded otherwise than a general inverse by far less than the boxes' room.
+    private static Matrix4x4 Inverse(in Matrix4x4 m, float scale)
+    {
+        var k = 1f / (scale * scale);
+        var r = new Matrix4x4(
+            m.M11 * k, m.M21 * k, m.M31 * k, 0f,
+            m.M12 * k, m.M22 * k, m.M32 * k, 0f,
+            m.M13 * k, m.M23 * k, m.M33 * k, 0f,
+            0f, 0f, 0f, 1f);
+        var t = -Vector3.TransformNormal(new Vector3(m.M41, m.M42, m.M43), r);
+        r.M41 = t.X;
+        r.M42 = t.Y;
+        r.M43 = t.Z;
+        return r;
     }
 
     private static Aabb Grown(in Aabb b) => Loose(b.Min, b.Max);
