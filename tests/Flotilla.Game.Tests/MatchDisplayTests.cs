@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Engine.UI;
+using Flotilla.Game.Cameras;
 using Flotilla.Game.Flow;
 using Flotilla.Game.Progress;
 using Flotilla.Game.Shared;
@@ -241,5 +242,31 @@ public sealed class MatchDisplayTests
             checkedTexts++;
         }
         Assert.True(checkedTexts >= 7, $"only {checkedTexts} texts found at the top");
+    }
+    /// <summary>
+    /// A boss beyond the top of the screen puts its marker a tenth in from that edge, over the countdown or
+    /// the counters; its badge is drawn below them instead, while the marker itself stays where it was put.
+    /// </summary>
+    [Theory]
+    [InlineData(SceneNames.GameplayLevel, 0f, 1280, 720)]
+    [InlineData(SceneNames.GameplayLevel, -1f, 1280, 720)]
+    [InlineData(SceneNames.GameplayProjectile, -1f, 1280, 720)]
+    [InlineData(SceneNames.GameplayProjectile, 1f, 720, 1280)]
+    public void A_boss_off_the_top_of_the_screen_is_marked_below_the_top_figures(string scene, float side, int width, int height)
+    {
+        using var level = new Level(new Vector2(width, height), scene: scene).Presented().Started();
+        var boss = new GameObject(level.Runtime, "Far Boss");
+        boss.Transform.Position = level.Player.Transform.Position + new Vector3(side * 400f, 0f, 400f);
+        Indicator.instance!.StartIndicating(boss);
+        level.Step(2);
+
+        Assert.Equal(height - height / 10, Indicator.instance.GetComponent<RectTransform>()!.Position.Y, 0.5f);
+        var badge = level.Runtime.Find("Badge")!.GetComponent<RectTransform>()!.ScreenRect;
+        foreach (var plate in new[] { "Top Band", "Counters Plate" })
+        {
+            var under = level.Runtime.Find(plate)!.GetComponent<RectTransform>()!.ScreenRect;
+            var overlap = UiRect.Intersect(badge, under);
+            Assert.True(overlap.Width <= 0.5f || overlap.Height <= 0.5f, $"the boss badge {badge} covers the {plate} {under}");
+        }
     }
 }

@@ -44,7 +44,7 @@ internal static class Hud
         if (killCounter) gm.TotalDeathTxt = Counter(ui, "Kills", "KILLS", -140f, Palette.UiBar);
         CoinCounter.Build(ui);
         var timer = Timer(ui);
-        BossIndicator(ui);
+        BossIndicator(ui, killCounter);
 
         var results = Make("Match Results").AddComponent<MatchResults>();
         results.ui = manager;
@@ -71,6 +71,11 @@ internal static class Hud
     /// <summary>How far down the screen the figures of the top band reach, in canvas units.</summary>
     private const float TopBand = 108f;
 
+    /// <summary>The counters' column at the left, which hangs below the band: its width, and where it ends.</summary>
+    private const float CountersWidth = 150f;
+
+    private static float ColumnEnd(bool killCounter) => killCounter ? 204f : 140f;
+
     /// <summary>
     /// Dark plates under the display's figures, so they read over sand, foam, buoys and the white followers on
     /// the jetties: a band across the top, and a patch under the left column where it hangs below the band.
@@ -86,8 +91,7 @@ internal static class Hud
         band.RectTransform.SizeDelta = new Vector2(0f, TopBand);
         var patch = Widgets.Image(ui, "Counters Plate", Palette.UiPlate);
         patch.RaycastTarget = false;
-        var columnEnd = killCounter ? 204f : 140f;
-        patch.RectTransform.Anchor(TopLeft, new Vector2(0f, -TopBand), new Vector2(150f, columnEnd - TopBand));
+        patch.RectTransform.Anchor(TopLeft, new Vector2(0f, -TopBand), new Vector2(CountersWidth, ColumnEnd(killCounter) - TopBand));
     }
 
     /// <summary>The bar that drains during a mission, with the seconds left on it; when it is empty the boss comes.</summary>
@@ -158,11 +162,12 @@ internal static class Hud
     /// The boss marker: while the boss is off screen, a badge a tenth in from the edge it lies beyond, with its
     /// distance and a tip pointing the way.
     /// </summary>
-    private static Indicator BossIndicator(Transform ui)
+    private static Indicator BossIndicator(Transform ui, bool killCounter)
     {
         var marker = Widgets.Element(ui, "Indicator").Anchor(Centre, Vector2.Zero, new Vector2(104, 78));
         var indicator = marker.GameObject.AddComponent<Indicator>();
         var container = Widgets.Element(marker.Transform, "Container").Stretch();
+        container.GameObject.With<BelowTopBand>(b => (b.Band, b.Column) = (TopBand, new Vector2(CountersWidth, ColumnEnd(killCounter))));
         var pointer = Widgets.Image(container.Transform, "Pointer", Palette.Gold, new Vector2(34, 34));
         pointer.RaycastTarget = false;
         pointer.GameObject.AddComponent<MarkerPointer>();
