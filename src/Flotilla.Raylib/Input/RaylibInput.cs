@@ -7,9 +7,14 @@ using RlGamepadAxis = Raylib_cs.GamepadAxis;
 
 namespace Flotilla.Raylib.Input;
 
-/// <summary>The window's keyboard, mouse and wheel, first gamepad and touches, read once a frame.</summary>
-public sealed class RaylibInput(KeyTaps taps) : IInputSource
+/// <summary>
+/// The window's keyboard, mouse and wheel, first gamepad and touches, read once a frame. A mouse button that
+/// went down and up again between two frames reads as down for one frame, where X reports such presses.
+/// </summary>
+public sealed class RaylibInput(KeyTaps taps, X11Clicks? clicks = null) : IInputSource
 {
+    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
     private const int Pad = 0;
 
     private readonly TouchTracker touches = new();
@@ -23,9 +28,11 @@ public sealed class RaylibInput(KeyTaps taps) : IInputSource
 
         var mouse = GetMousePosition();
         frame.MousePosition = new Vector2(mouse.X, height - mouse.Y);
-        frame.MouseButtons[0] = IsMouseButtonDown(MouseButton.Left);
-        frame.MouseButtons[1] = IsMouseButtonDown(MouseButton.Right);
-        frame.MouseButtons[2] = IsMouseButtonDown(MouseButton.Middle);
+        clicks?.Collect(IsWindowFocused() && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < GetScreenWidth() && mouse.Y < height);
+        // A slow click is already down here; a press seen only by X was let go before this frame, and the
+        // next frame reads the button's state again, so it is up then.
+        for (var i = 0; i < Buttons.Length; i++)
+            frame.MouseButtons[i] = IsMouseButtonDown(Buttons[i]) || clicks?.Pressed(i) == true;
         frame.MouseWheel = GetMouseWheelMove();
 
         if (IsGamepadAvailable(Pad))

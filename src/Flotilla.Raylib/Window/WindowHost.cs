@@ -22,6 +22,7 @@ public sealed partial class WindowHost : IDisposable
     private readonly FullscreenToggle fullscreen = new();
     private readonly KeyTaps keys = new();
     private GamepadRumble? rumble;
+    private X11Clicks? clicks;
     private WindowMemory? memory;
     private bool closed;
     private bool cursorShown = true;
@@ -71,7 +72,8 @@ public sealed partial class WindowHost : IDisposable
         // The window opens as asked or as it was left; the first frame switches it over if need be.
         runtime.Fullscreen = options.Fullscreen || wasFullscreen;
         runtime.Presenter = presenter;
-        runtime.Input.Source = new RaylibInput(host.keys);
+        host.clicks = X11Clicks.Open(runtime.Log);
+        runtime.Input.Source = new RaylibInput(host.keys, host.clicks);
         host.rumble = new GamepadRumble(runtime);
         runtime.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
         runtime.ScreenCapture.Writer = new WindowCaptureWriter(presenter, runtime.ScreenCapture);
@@ -133,6 +135,7 @@ public sealed partial class WindowHost : IDisposable
         Runtime.Presenter = null;
         Runtime.Input.Source = null;
         rumble?.Dispose();
+        clicks?.Dispose();
         Runtime.Ui.TextMeasurer = ApproximateTextMeasurer.Instance;
         Runtime.ScreenCapture.Writer = null;
         Runtime.Addresses.Launcher = null;
