@@ -89,6 +89,12 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed sequence; its first step runs at once.</summary>
     public Sequence StartCoroutine(IEnumerator routine) => Runtime.Sequences.Start(this, routine);
 
+    /// <summary>
+    /// Starts a timed sequence that nobody stops by hand. It runs exactly as <see cref="StartCoroutine"/> would,
+    /// but its record is reused once it is done, so a routine object that is itself reused makes nothing.
+    /// </summary>
+    public void StartUnheldCoroutine(IEnumerator routine) => Runtime.Sequences.StartUnheld(this, routine);
+
     /// <summary>Stops one timed sequence of this behaviour.</summary>
     public void StopCoroutine(Sequence? sequence) => sequence?.Stop();
 

@@ -17,7 +17,8 @@ public sealed class Logger : IDisposable
 
     private const int KeptLines = 4096;
 
-    private readonly Queue<LogLine> recent = new();
+    // Full size from the start: a queue grown by doubling would keep making arrays through a long run's first few thousand lines.
+    private readonly Queue<LogLine> recent = new(KeptLines);
     private readonly Queue<string> unwritten = new();
     private readonly TextWriter? console;
     private readonly string? filePath;

@@ -25,6 +25,24 @@ public sealed class Sequence
         top = routine;
     }
 
+    /// <summary>True for a sequence no caller holds: once done and off the running list it is handed out again.</summary>
+    internal bool Unheld { get; init; }
+
+    /// <summary>Makes a finished unheld sequence as good as new for another routine.</summary>
+    internal Sequence Restart(Behaviour owner, IEnumerator routine)
+    {
+        Owner = owner;
+        top = routine;
+        below?.Clear();
+        wait = default;
+        resumeAt = 0;
+        resumeFrame = 0;
+        waitingFor = null;
+        condition = null;
+        IsDone = false;
+        return this;
+    }
+
     /// <summary>The iterator stepped next; null once none is left.</summary>
     internal IEnumerator? Top => top;
 
@@ -41,7 +59,7 @@ public sealed class Sequence
         return top is not null;
     }
 
-    public Behaviour Owner { get; }
+    public Behaviour Owner { get; private set; }
 
     /// <summary>True once the sequence has finished or was stopped.</summary>
     public bool IsDone { get; internal set; }

@@ -7,19 +7,27 @@ public sealed class SequenceRunner
 {
     private readonly Runtime runtime;
     private readonly List<Sequence> running = new(64);
+    private readonly Stack<Sequence> spare = new();
 
     internal SequenceRunner(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>Sequences that have not finished.</summary>
     public int RunningCount => running.Count(s => !s.IsDone);
 
-    internal Sequence Start(Behaviour owner, IEnumerator routine)
+    internal Sequence Start(Behaviour owner, IEnumerator routine) => Begin(new Sequence(owner, routine));
+
+    /// <summary>Starts a sequence whose record is reused once it is done, since the caller keeps no handle on it.</summary>
+    internal void StartUnheld(Behaviour owner, IEnumerator routine) =>
+        Begin(spare.TryPop(out var s) ? s.Restart(owner, routine) : new Sequence(owner, routine) { Unheld = true });
+
+    private Sequence Begin(Sequence s)
     {
-        var s = new Sequence(owner, routine);
+        var owner = s.Owner;
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             runtime.Log.Warning($"{owner.Name}: a timed sequence cannot start while the object is off.");
             s.IsDone = true;
+            if (s.Unheld) spare.Push(s);
             return s;
         }
         (owner.sequences ??= new List<Sequence>(2)).Add(s);
@@ -49,7 +57,14 @@ public sealed class SequenceRunner
             }
             if (Ready(s, frame)) Step(s);
         }
-        running.RemoveAll(static s => s.IsDone);
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var s = running[i];
+            if (!s.IsDone) running[kept++] = s;
+            else if (s.Unheld) spare.Push(s);
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     private bool Ready(Sequence s, int frame) => s.wait switch

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Cameras;
+using Flotilla.Game.Shared;
 
 namespace Flotilla.Game.Effects;
 
@@ -24,7 +25,7 @@ internal sealed class EffectPool : Behaviour
     private readonly Pool<MeshRenderer> parts;
     private readonly Pool<Falling> fallers;
     private readonly Pool<Wreck> wrecks;
-    private readonly Dictionary<(string, string), string> names = [];
+    private readonly JoinedTexts names = new();
     private readonly Dictionary<ObjectTemplate, Pool<Burst>> bursts = [];
     private readonly Action<Burst> dropBurst;
 
@@ -85,11 +86,7 @@ internal sealed class EffectPool : Behaviour
     internal void Return(Wreck wreck) => wrecks.Return(wreck);
 
     /// <summary>A prefix and a name joined, made once for each pair.</summary>
-    internal string Named(string prefix, string name)
-    {
-        if (!names.TryGetValue((prefix, name), out var joined)) names[(prefix, name)] = joined = prefix + name;
-        return joined;
-    }
+    internal string Named(string prefix, string name) => names[prefix, name];
 
     private Puff MakePuff()
     {

@@ -27,12 +27,15 @@ public sealed class Bomb : Behaviour
     /// <summary>The cannon that fired the ball; it counts the ball's hit.</summary>
     public Projectile? Launcher;
 
+    // Balls come and go, so the "part tag" lines they log are kept for the thread's runtimes rather than per ball.
+    [ThreadStatic] private static JoinedTexts? hitLines;
+
     protected override void Start() => Runtime.Destroy(GameObject, DestroyTime);
 
     protected override void OnTriggerEnter(Collider other)
     {
         var tag = other.GameObject.Tag;
-        Runtime.Log.Info(other.GameObject.Name + " " + tag);
+        Runtime.Log.Info((hitLines ??= new JoinedTexts(" "))[other.GameObject.Name, tag]);
         if (tag is not (GameTags.Runner or Enemy or Raft.UntaggedProjectile)) return;
         Runtime.Destroy(other.GetComponentInParent<Runner>()!.GameObject);
         Runtime.Destroy(GameObject);

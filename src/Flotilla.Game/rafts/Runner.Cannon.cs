@@ -1,4 +1,3 @@
-using System.Collections;
 using Flotilla.Engine;
 
 namespace Flotilla.Game.Rafts;
@@ -12,13 +11,13 @@ public sealed partial class Runner
     /// <summary>From the ball leaving to the next shot sequence being allowed.</summary>
     public const float ShotRecovery = 1f;
 
-    private static readonly WaitForSeconds BeforeShot = new(ShotDelay);
-    private static readonly WaitForSeconds AfterShot = new(ShotRecovery);
+    internal static readonly WaitForSeconds BeforeShot = new(ShotDelay);
+    internal static readonly WaitForSeconds AfterShot = new(ShotRecovery);
 
     /// <summary>The raft's cannon.</summary>
     public Projectile Cannon = null!;
 
-    private bool shoot;
+    internal bool shoot;
 
     /// <summary>
     /// Once locked on, the aim marker goes onto the target and a shot starts whenever none is under way; the
@@ -33,19 +32,9 @@ public sealed partial class Runner
             var at = Projectile_Target!.Transform.Position;
             var cursor = Cannon.cursor.Transform;
             cursor.Position = at with { Y = cursor.Position.Y };
-            if (!shoot) StartCoroutine(ShootProjectile());
+            if (!shoot) Run(RaftRoutine.Kind.Shot);
         }
         if (Cannon.cursor.ActiveSelf != locked) Cannon.cursor.SetActive(locked);
-    }
-
-    /// <summary>One shot: a moment's wait, the ball, then a second before the raft may fire again.</summary>
-    public IEnumerator ShootProjectile()
-    {
-        shoot = true;
-        yield return BeforeShot;
-        Cannon.Shoot(Controllable);
-        yield return AfterShot;
-        shoot = false;
     }
 
     /// <summary>The cannon's marks and shots take the raft's colour.</summary>

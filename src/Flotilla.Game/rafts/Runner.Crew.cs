@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Flotilla.Engine;
 using Flotilla.Game.Cameras;
@@ -20,9 +19,12 @@ public sealed partial class Runner
     public const string OnboatTrigger = "Onboat";
     public const string FallTrigger = "Fall";
 
-    private static readonly WaitForSeconds AddLock = new(AddLockSeconds);
+    internal static readonly WaitForSeconds AddLock = new(AddLockSeconds);
 
-    private bool AddSoliderDelay;
+    internal bool AddSoliderDelay;
+
+    // Finished short sequences waiting to be started again, made on the first join or pick-up.
+    private List<RaftRoutine>? spareRoutines;
 
     /// <summary>The crew member created last.</summary>
     internal GameObject? GO;
@@ -110,13 +112,7 @@ public sealed partial class Runner
             AddSolider(other);
             AddSoliderDelay = true;
         }
-        StartCoroutine(Waitdelay());
-    }
-
-    public IEnumerator Waitdelay()
-    {
-        yield return AddLock;
-        AddSoliderDelay = false;
+        Run(RaftRoutine.Kind.Unlock);
     }
 
     /// <summary>The player's raft changed by a tile: the display rises and grows, the close-up view widens.</summary>
@@ -125,8 +121,28 @@ public sealed partial class Runner
         if (Controllable) MultipleCameraTarget.instance!.ZoomOut();
         Size = CanvasGrowth;
         valueY += CanvasRise;
-        StartCoroutine(AdjustCanvasY());
-        StartCoroutine(AdjustCanvasSize());
+        Run(RaftRoutine.Kind.Rise);
+        Run(RaftRoutine.Kind.Grow);
         if (Controllable) Runtime.Haptics.Light();
     }
+
+    private void Run(RaftRoutine.Kind kind)
+    {
+        StartUnheldCoroutine(TakeSpare(kind) ?? new RaftRoutine(this, kind));
+    }
+
+    private RaftRoutine? TakeSpare(RaftRoutine.Kind kind)
+    {
+        if (spareRoutines is not { } spare) return null;
+        for (var i = spare.Count - 1; i >= 0; i--)
+        {
+            if (spare[i].Does != kind) continue;
+            var routine = spare[i];
+            spare.RemoveAt(i);
+            return routine;
+        }
+        return null;
+    }
+
+    internal void Spare(RaftRoutine routine) => (spareRoutines ??= new List<RaftRoutine>(4)).Add(routine);
 }

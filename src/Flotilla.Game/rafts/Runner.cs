@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Flotilla.Engine;
@@ -190,24 +189,18 @@ public sealed partial class Runner : Behaviour
     /// <summary>Takes the display panel's current height as the height it grows from.</summary>
     public void GetStartingValue() => valueY = ShipCanvas.LocalPosition.Y;
 
-    /// <summary>Raises the display panel toward <see cref="valueY"/>, easing, one step a frame.</summary>
-    public IEnumerator AdjustCanvasY()
+    /// <summary>Raises the display panel one easing step toward <see cref="valueY"/>; false once it is there.</summary>
+    internal bool RaiseCanvas()
     {
-        while (ShipCanvas.LocalPosition.Y < valueY)
-        {
-            var p = ShipCanvas.LocalPosition;
-            var y = Mathf.Lerp(p.Y, valueY, 10f * Runtime.Time.DeltaTime);
-            // The easing alone approaches forever in floats; close enough lands on the mark.
-            if (valueY - y < CanvasArrival) y = valueY;
-            ShipCanvas.LocalPosition = p with { Y = y };
-            yield return null;
-        }
+        if (ShipCanvas.LocalPosition.Y >= valueY) return false;
+        var p = ShipCanvas.LocalPosition;
+        var y = Mathf.Lerp(p.Y, valueY, 10f * Runtime.Time.DeltaTime);
+        // The easing alone approaches forever in floats; close enough lands on the mark.
+        if (valueY - y < CanvasArrival) y = valueY;
+        ShipCanvas.LocalPosition = p with { Y = y };
+        return true;
     }
 
-    /// <summary>Grows the display panel by <see cref="Size"/> on each axis, once.</summary>
-    public IEnumerator AdjustCanvasSize()
-    {
-        ShipCanvas.LocalScale += new Vector3(Size);
-        yield return null;
-    }
+    /// <summary>Grows the display panel by <see cref="Size"/> on each axis.</summary>
+    internal void GrowCanvas() => ShipCanvas.LocalScale += new Vector3(Size);
 }

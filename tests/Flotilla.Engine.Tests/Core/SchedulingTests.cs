@@ -105,6 +105,39 @@ public sealed class SchedulingTests
     }
 
     [Fact]
+    public void Unheld_sequences_step_exactly_as_held_ones_while_their_records_are_reused()
+    {
+        List<(string, int)> Play(bool unheld)
+        {
+            var (host, clock) = Fixture();
+            using var _ = host;
+            void Start(IEnumerator routine)
+            {
+                if (unheld) clock.StartUnheldCoroutine(routine);
+                else clock.StartCoroutine(routine);
+            }
+            Start(clock.Steps("a", 0.1f));
+            clock.StartCoroutine(clock.Steps("b", 0.2f));
+            host.RunFrames(20);
+            // By now a's record is free again: the next ones take it and keep their place after b.
+            Start(clock.Steps("c", 0.1f));
+            Start(clock.Steps("d", 0.04f));
+            clock.StartCoroutine(clock.Steps("e", 0.04f));
+            clock.GameObject.SetActive(false);
+            Start(clock.Steps("off", 0.1f));
+            clock.GameObject.SetActive(true);
+            Start(clock.Steps("f", 0.1f));
+            host.RunFrames(40);
+            return clock.Calls.Select(c => (c.What, c.Frame)).ToList();
+        }
+
+        var held = Play(unheld: false);
+        Assert.Equal(held, Play(unheld: true));
+        Assert.Contains(("f4", 31), held);
+        Assert.DoesNotContain(held, c => c.Item1.StartsWith("off", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Sequences_stop_when_the_object_is_switched_off_or_destroyed_and_scheduled_calls_stop_on_destroy()
     {
         var (host, clock) = Fixture();
