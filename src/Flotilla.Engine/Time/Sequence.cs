@@ -43,6 +43,15 @@ public sealed class Sequence
         return this;
     }
 
+    /// <summary>Lets go of a finished unheld sequence's owner and waits, so a spare one keeps no unloaded scene alive.</summary>
+    internal Sequence Release()
+    {
+        Owner = null!;
+        waitingFor = null;
+        condition = null;
+        return this;
+    }
+
     /// <summary>The iterator stepped next; null once none is left.</summary>
     internal IEnumerator? Top => top;
 

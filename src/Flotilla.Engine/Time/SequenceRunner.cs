@@ -27,7 +27,7 @@ public sealed class SequenceRunner
         {
             runtime.Log.Warning($"{owner.Name}: a timed sequence cannot start while the object is off.");
             s.IsDone = true;
-            if (s.Unheld) spare.Push(s);
+            if (s.Unheld) spare.Push(s.Release());
             return s;
         }
         (owner.sequences ??= new List<Sequence>(2)).Add(s);
@@ -62,7 +62,7 @@ public sealed class SequenceRunner
         {
             var s = running[i];
             if (!s.IsDone) running[kept++] = s;
-            else if (s.Unheld) spare.Push(s);
+            else if (s.Unheld) spare.Push(s.Release());
         }
         running.RemoveRange(kept, running.Count - kept);
     }

@@ -138,6 +138,32 @@ public sealed class SchedulingTests
     }
 
     [Fact]
+    public void A_finished_unheld_sequence_keeps_no_destroyed_owner_alive()
+    {
+        var (host, clock) = Fixture();
+        using var _ = host;
+        var gone = FinishAndDestroy(host);
+        host.RunFrames(3);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.TryGetTarget(out var alive), $"a spare sequence record still holds {alive?.Name}");
+        GC.KeepAlive(clock);
+    }
+
+    // An owner whose unheld sequence runs to its end, then the owner is destroyed.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<GameObject> FinishAndDestroy(HeadlessHost host)
+    {
+        var owner = new GameObject(host.Runtime, "Owner").AddComponent<Clocked>();
+        host.RunFrames(1);
+        owner.StartUnheldCoroutine(owner.Steps("u", 0.05f));
+        host.RunFrames(20);
+        host.Runtime.Destroy(owner.GameObject);
+        return new WeakReference<GameObject>(owner.GameObject);
+    }
+
+    [Fact]
     public void Sequences_stop_when_the_object_is_switched_off_or_destroyed_and_scheduled_calls_stop_on_destroy()
     {
         var (host, clock) = Fixture();
