@@ -16,7 +16,7 @@ internal sealed class CellGrid
 
     private int x0, y0, z0, nx, ny, nz;
     // Per cell: its first entry (-1 for none) and the pair search's note of whether it holds anything but
-    // one rigid piece, as search mark * 2 + answer.
+    // the colliders of one top (a rigid piece counts as something else), as search mark * 2 + answer.
     private int[] heads = [];
     private int[] notes = [];
     // Per entry: the world slot it stands for, its cell and its neighbours in the cell's chain.

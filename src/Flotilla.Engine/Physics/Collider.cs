@@ -66,8 +66,7 @@ public abstract class Collider : Behaviour
     {
         ArgumentNullException.ThrowIfNull(other);
         var a = CurrentShape();
-        var b = other.CurrentShape();
-        return new Aabb(a.Min, a.Max).Overlaps(new Aabb(b.Min, b.Max)) && a.Overlaps(b);
+        return a.Touches(other.CurrentShape());
     }
 
     /// <summary>True while the collider takes part in the physics world.</summary>

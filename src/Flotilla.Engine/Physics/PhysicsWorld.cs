@@ -377,6 +377,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var into = other.toWorld * piece.toLocal;
         // Only the piece's members near the other piece as a whole can meet any of its members: picked once.
         var reach = other.localBox.Moved(into);
+        // Slack twice: once for the moved box's rounding, once because each member below is tested by its loose box.
         reach = RigidPiece.Loose(reach.Min, reach.Max);
         reach = RigidPiece.Loose(reach.Min, reach.Max);
         if (nearMembers.Length < piece.count) nearMembers = new int[Math.Max(piece.count, nearMembers.Length * 2)];
@@ -406,7 +407,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (!Changed(a) || (Changed(b) && b.proxy.slot < a.proxy.slot)) (a, b) = (b, a);
         ref readonly var sa = ref Placed(a);
         ref readonly var sb = ref Placed(b);
-        if (!new Aabb(sa.Min, sa.Max).Overlaps(new Aabb(sb.Min, sb.Max)) || !sa.Overlaps(sb)) return;
+        if (!sa.Touches(sb)) return;
         fresh.Add(new TriggerPair(a, a.pairedBody, b, b.pairedBody));
     }
 

@@ -99,6 +99,9 @@ internal struct WorldShape
 
     public readonly float DistanceSquaredTo(Vector3 p) => Vector3.DistanceSquared(ClosestPoint(p), p);
 
+    /// <summary>Whether the two shapes meet: their boxes first, then the shapes themselves.</summary>
+    public readonly bool Touches(in WorldShape o) => new Aabb(Min, Max).Overlaps(new Aabb(o.Min, o.Max)) && Overlaps(o);
+
     /// <summary>True when the two shapes overlap or touch.</summary>
     public readonly bool Overlaps(in WorldShape o)
     {
