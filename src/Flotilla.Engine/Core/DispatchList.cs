@@ -84,6 +84,15 @@ internal sealed class DispatchList<T> where T : Component
         return false;
     }
 
+    /// <summary>
+    /// Compacts only once a quarter of the list is holes: for a list walked seldom, whose walks skip the
+    /// destroyed anyway.
+    /// </summary>
+    public void CompactWhenSparse()
+    {
+        if (holes * 4 >= count) Compact();
+    }
+
     /// <summary>Drops empty slots and destroyed members, keeping order. Only between passes.</summary>
     public void Compact()
     {

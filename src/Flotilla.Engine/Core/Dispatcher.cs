@@ -154,7 +154,8 @@ internal sealed class Dispatcher(Runtime runtime)
     /// <summary>End of frame: the lists drop what was destroyed or left during the frame.</summary>
     public void Compact()
     {
-        all.Compact();
+        // Every behaviour is walked only by broadcasts such as a pause, so it is not compacted every frame.
+        all.CompactWhenSparse();
         fixedUpdates.Compact();
         updates.Compact();
         lateUpdates.Compact();

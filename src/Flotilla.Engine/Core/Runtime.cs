@@ -227,9 +227,6 @@ public sealed partial class Runtime : IDisposable
         Dispatcher.Broadcast(new OnApplicationPause(paused));
     }
 
-    /// <summary>Logs an exception thrown by a component's callback, with the object's name, and counts it.</summary>
-    internal void ReportException(Component where, string callback, Exception e) => Dispatcher.Report(where, callback, e);
-
     /// <summary>Saves what must outlive the run; the host calls it once at quit.</summary>
     public void Shutdown()
     {

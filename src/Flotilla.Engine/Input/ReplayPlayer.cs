@@ -11,6 +11,8 @@ public sealed class ReplayPlayer : IInputSource
     private readonly BinaryReader frames;
     private readonly ReplayFrame frame = new();
     private readonly ReplayFrame peek = new();
+    // The next frame's length once peeked: the window asks for it more than once a frame.
+    private float? nextDelta;
     private Runtime? runtime;
     private int nextFetch;
 
@@ -49,6 +51,7 @@ public sealed class ReplayPlayer : IInputSource
     {
         var target = runtime ?? throw new InvalidOperationException("Prepare the runtime first.");
         if (Finished) return false;
+        nextDelta = null;
         FrameCodec.Read(frames, frame);
         target.ScreenSize = frame.ScreenSize;
         target.Fullscreen = frame.Fullscreen;
@@ -59,7 +62,7 @@ public sealed class ReplayPlayer : IInputSource
     }
 
     /// <summary>Real seconds of the next frame, or 0 at the end.</summary>
-    public float NextDeltaTime => Finished ? 0f : PeekDelta();
+    public float NextDeltaTime => Finished ? 0f : nextDelta ??= PeekDelta();
 
     public void Poll(InputFrame input)
     {

@@ -41,7 +41,7 @@ internal static class TriggerDispatcher
                     default: b.OnTriggerExit(other); break;
                 }
             }
-            catch (Exception e) { go.Runtime.ReportException(b, CallbackName(phase), e); }
+            catch (Exception e) { go.Runtime.Dispatcher.Report(b, CallbackName(phase), e); }
             if (go.IsDestroyed) return;
         }
     }

@@ -44,12 +44,11 @@ public sealed class Sequence
     }
 
     /// <summary>Lets go of a finished unheld sequence's owner and waits, so a spare one keeps no unloaded scene alive.</summary>
-    internal Sequence Release()
+    internal void Release()
     {
         Owner = null!;
         waitingFor = null;
         condition = null;
-        return this;
     }
 
     /// <summary>The iterator stepped next; null once none is left.</summary>

@@ -7,7 +7,8 @@ public sealed class SequenceRunner
 {
     private readonly Runtime runtime;
     private readonly List<Sequence> running = new(64);
-    private readonly Stack<Sequence> spare = new();
+    // Records of finished unheld sequences, let go of their owners so no unloaded scene stays alive.
+    private readonly Pool<Sequence> spare = new(reset: static s => s.Release());
 
     internal SequenceRunner(Runtime runtime) => this.runtime = runtime;
 
@@ -18,7 +19,7 @@ public sealed class SequenceRunner
 
     /// <summary>Starts a sequence whose record is reused once it is done, since the caller keeps no handle on it.</summary>
     internal void StartUnheld(Behaviour owner, IEnumerator routine) =>
-        Begin(spare.TryPop(out var s) ? s.Restart(owner, routine) : new Sequence(owner, routine) { Unheld = true });
+        Begin(spare.TryTake(out var s) ? s.Restart(owner, routine) : new Sequence(owner, routine) { Unheld = true });
 
     private Sequence Begin(Sequence s)
     {
@@ -27,7 +28,7 @@ public sealed class SequenceRunner
         {
             runtime.Log.Warning($"{owner.Name}: a timed sequence cannot start while the object is off.");
             s.IsDone = true;
-            if (s.Unheld) spare.Push(s.Release());
+            if (s.Unheld) spare.Return(s);
             return s;
         }
         (owner.sequences ??= new List<Sequence>(2)).Add(s);
@@ -62,7 +63,7 @@ public sealed class SequenceRunner
         {
             var s = running[i];
             if (!s.IsDone) running[kept++] = s;
-            else if (s.Unheld) spare.Push(s.Release());
+            else if (s.Unheld) spare.Return(s);
         }
         running.RemoveRange(kept, running.Count - kept);
     }
