@@ -51,7 +51,7 @@ internal static class HeadlessRun
         {
             wall.Stop();
             // A replay kept in the replays folder is a convenience; one asked for by name must be there.
-            saved = recording.Save(runtime.Log) || options.Record is null;
+            saved = recording.SaveAtExit(runtime.Log);
             runtime.Shutdown();
         }
 

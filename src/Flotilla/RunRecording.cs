@@ -28,6 +28,12 @@ internal sealed class RunRecording
     /// <summary>The run so far.</summary>
     public Replay Take() => recorder.Take();
 
+    /// <summary>
+    /// Saves the run as it ends; false only when a replay the player named could not be written (a missing
+    /// automatic one costs nothing but the line on standard error).
+    /// </summary>
+    public bool SaveAtExit(Logger log) => Save(log) || !named;
+
     /// <summary>Writes the run so far; false (with a line on standard error) when it could not be written.</summary>
     public bool Save(Logger log)
     {

@@ -64,7 +64,7 @@ internal static class WindowRun
             }
             finally
             {
-                saved = recording.Save(runtime.Log) || options.Record is null;
+                saved = recording.SaveAtExit(runtime.Log);
             }
             if (options.Screenshot is { } capture && !shot)
             {

@@ -33,6 +33,7 @@ public static class Fx
         _ = (blob.Value, streak.Value, disc.Value, plank.Value);
         _ = (HazardArt.Ball, HazardArt.Chunk, HazardArt.Ring, HazardArt.Coin);
         _ = (Sounds.Shot, Sounds.Flame, Sounds.Sunk, PropSounds.Boom, PropSounds.Coins);
+        _ = (Sounds.TileJoin, Sounds.Pickup, Sounds.Hit);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using EngineMesh = Flotilla.Engine.Mesh;
 
 namespace Flotilla.Raylib.Drawing;
@@ -17,14 +18,15 @@ internal sealed class MeshTiles
         public int Version;
     }
 
-    private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    // Weak, so a sea plane no scene holds any more goes with its pieces.
+    private readonly ConditionalWeakTable<EngineMesh, Entry> entries = new();
 
     /// <summary>The pieces of a mesh, cut again when it changes; each keeps its own bounds.</summary>
     public EngineMesh[] Pieces(EngineMesh mesh)
     {
         if (entries.TryGetValue(mesh, out var e) && e.Version == mesh.Version) return e.Pieces;
         e = new Entry { Pieces = Cut(mesh), Version = mesh.Version };
-        entries[mesh] = e;
+        entries.AddOrUpdate(mesh, e);
         return e.Pieces;
     }
 

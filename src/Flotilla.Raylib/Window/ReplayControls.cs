@@ -13,6 +13,8 @@ internal sealed class ReplayControls(KeyTaps keys)
 {
     private const int Pad = 0;
     private static readonly int[] Speeds = [1, 2, 4];
+    // One line per speed, made once: the banner is asked for every drawn frame.
+    private static readonly string[] Playing = [.. Speeds.Select(s => $"REPLAY {s}x    1 2 4: speed    Space: pause    Esc or click here: back")];
 
     private int speedIndex;
 
@@ -40,8 +42,8 @@ internal sealed class ReplayControls(KeyTaps keys)
     /// <summary>The line across the top of the screen: what plays and which keys do what.</summary>
     public string Banner(bool ended) =>
         ended ? "END OF REPLAY    Esc or click here: back"
-        : Paused ? $"REPLAY PAUSED    Space: play    1 2 4: speed    Esc or click here: back"
-        : $"REPLAY {Speed}x    1 2 4: speed    Space: pause    Esc or click here: back";
+        : Paused ? "REPLAY PAUSED    Space: play    1 2 4: speed    Esc or click here: back"
+        : Playing[speedIndex];
 
     private static bool PadPressed(GamepadButton button) => IsGamepadAvailable(Pad) && IsGamepadButtonPressed(Pad, button);
 }
