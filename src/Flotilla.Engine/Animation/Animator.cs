@@ -111,9 +111,13 @@ public sealed class Animator : Behaviour
 
     internal override void DisableInternal() => Steps.Remove(this);
 
-    private FrameSteps<Animator> Steps => Runtime.Dispatcher.Steps(FramePhase.Animation, StepAnimator);
+    private FrameSteps<Animator, AnimatorStep> Steps => Runtime.Dispatcher.Steps<Animator, AnimatorStep>(FramePhase.Animation);
 
-    private static readonly Action<Animator> StepAnimator = static a => a.Step();
+    private readonly struct AnimatorStep : ICallback<Animator>
+    {
+        public void Call(Animator target) => target.Step();
+        public string Name => nameof(Animator);
+    }
 
     /// <summary>One animation step: enter, advance, apply, fire events, then take at most one transition.</summary>
     internal void Step()
@@ -257,6 +261,8 @@ public sealed class Animator : Behaviour
 
     private void Pose(AnimationClip clip)
     {
+        // Headless, a clip that only changes the picture is not worth even the clip time.
+        if (clip.Presentation && !Runtime.IsPresenting) return;
         var length = (double)clip.Length;
         if (clip.Loop && length > 0) Apply(clip, (float)(stateTime % length));
         else Apply(clip, (float)Math.Min(stateTime, length));
