@@ -32,6 +32,9 @@ public sealed class Transform : Component
         watchSlot = slot;
     }
 
+    /// <summary>The number a watch watches this transform under, or -1 when that watch does not watch it.</summary>
+    internal int WatchSlot(ITransformWatch by) => watch == by ? watchSlot : -1;
+
     public Transform? Parent { get; private set; }
 
     public IReadOnlyList<Transform> Children => children;
@@ -256,6 +259,7 @@ public sealed class Transform : Component
             }
         }
         MarkDirty();
+        watch?.Reparented(watchSlot);
         Runtime.ParentChanged(GameObject);
         old?.ChildrenChanged();
         parent?.ChildrenChanged();
