@@ -14,6 +14,10 @@ public abstract class Component
     // The callbacks a behaviour's type overrides; none for other components, so a dispatch can pass them
     // over without a type test.
     internal CallbackSet callbacks;
+    // The component's own type, read once: a lookup by a sealed type compares it without a call.
+    internal readonly Type kind;
+
+    private protected Component() => kind = GetType();
 
     /// <summary>The scene object this component is attached to.</summary>
     public GameObject GameObject { get; internal set; } = null!;

@@ -79,10 +79,10 @@ internal sealed class Dispatcher(Runtime runtime)
     public void Add(FramePhase phase, string name, Action run) => phases[(int)phase].Add((name, run));
 
     /// <summary>The components a phase steps one by one; made and added to the phase the first time it is asked for.</summary>
-    public FrameSteps<T> Steps<T>(FramePhase phase, Action<T> step) where T : Component
+    public FrameSteps<T, TStep> Steps<T, TStep>(FramePhase phase) where T : Component where TStep : struct, ICallback<T>
     {
-        if (steps[(int)phase] is FrameSteps<T> known) return known;
-        var list = new FrameSteps<T>(this, step, typeof(T).Name);
+        if (steps[(int)phase] is FrameSteps<T, TStep> known) return known;
+        var list = new FrameSteps<T, TStep>(this);
         steps[(int)phase] = list;
         Add(phase, typeof(T).Name, list.Run);
         compactions.Add(list.Compact);
