@@ -11,9 +11,10 @@ public sealed class EffectPoolTests
     private const float Frame = 1f / 60f;
     private const string Water = "Open Water";
 
-    private static HeadlessHost OpenWater()
+    // Presented unless asked: most of these look at how the effects show.
+    private static HeadlessHost OpenWater(bool presented = true)
     {
-        var host = new HeadlessHost(frameTime: Frame);
+        var host = new HeadlessHost(frameTime: Frame) { Presenting = presented };
         host.Runtime.Scenes.Register(Water, _ => { });
         host.Load(Water);
         return host;
@@ -58,6 +59,41 @@ public sealed class EffectPoolTests
         Assert.Equal(3f * Frame * Fx.TracerSpeed, flown.Length(), 1e-3f);
         Assert.Equal(0f, Vector3.Cross(flown, aim).Length(), 1e-3f);
         Assert.True(look.Color.A < 1f);
+    }
+
+    [Fact]
+    public void Without_a_window_puffs_and_blasts_keep_still_yet_go_back_to_the_pool_on_the_same_frames()
+    {
+        var presented = Returns(presented: true, out var presentedPlaces);
+        var headless = Returns(presented: false, out var headlessPlaces);
+        Assert.Equal(presented, headless);
+        Assert.NotEqual(presentedPlaces, headlessPlaces);
+        Assert.Contains(presented, r => r.Contains("Spray", StringComparison.Ordinal));
+        Assert.Contains(presented, r => r.Contains("Explosion", StringComparison.Ordinal));
+
+        // Which effect went back on which frame, and where the puffs ended up.
+        static List<string> Returns(bool presented, out List<Vector3> places)
+        {
+            using var host = OpenWater(presented);
+            var rt = host.Runtime;
+            Fx.Breakup(new Vector3(5f, 0f, 5f), 2f);
+            var blast = Fx.Blast(ExplosionTemplate.Template, new Vector3(-4f, 0f, 0f), Quaternion.Identity);
+            var puffs = Puffs(rt);
+            var back = new List<string>();
+            var live = puffs.Select(p => p.GameObject).Append(blast).ToHashSet();
+            for (var frame = 1; frame < 240 && live.Count > 0; frame++)
+            {
+                host.Step();
+                foreach (var go in live.Where(g => !g.ActiveSelf).ToList())
+                {
+                    back.Add($"{frame} {go.Name}");
+                    live.Remove(go);
+                }
+            }
+            Assert.Empty(live);
+            places = puffs.Select(p => p.Transform.Position).ToList();
+            return back;
+        }
     }
 
     [Fact]

@@ -123,6 +123,17 @@ public sealed class Animator : Behaviour
     internal void Step()
     {
         if (controller is null) return;
+        // A sleeper reads no parameter, so parameters added meanwhile wait for it to wake.
+        if (asleep && pending is null && state is not null)
+        {
+            var dt = Math.Max(0f, (UseUnscaledTime ? Runtime.Time.UnscaledDeltaTime : Runtime.Time.FrameDeltaTime) * Speed * state.Speed);
+            if (stateTime + dt < wakeAt)
+            {
+                stateTime += dt;
+                if (state.Clip is { } posed) Pose(posed);
+                return;
+            }
+        }
         Grow();
         if (pending is not null)
         {
@@ -138,12 +149,6 @@ public sealed class Animator : Behaviour
         else
         {
             var dt = Math.Max(0f, (UseUnscaledTime ? Runtime.Time.UnscaledDeltaTime : Runtime.Time.FrameDeltaTime) * Speed * state.Speed);
-            if (asleep && stateTime + dt < wakeAt)
-            {
-                stateTime += dt;
-                if (state.Clip is { } posed) Pose(posed);
-                return;
-            }
             asleep = false;
             var current = state;
             Advance(dt);

@@ -34,6 +34,9 @@ public sealed class Transform : Component
         watchSlot = slot;
     }
 
+    /// <summary>The number a watch watches this transform under, or -1 when that watch does not watch it.</summary>
+    internal int WatchSlot(ITransformWatch by) => watch == by ? watchSlot : -1;
+
     public Transform? Parent { get; private set; }
 
     public IReadOnlyList<Transform> Children => children;
@@ -294,6 +297,7 @@ public sealed class Transform : Component
             }
         }
         MarkDirty();
+        watch?.Reparented(watchSlot);
         Runtime.ParentChanged(GameObject);
         old?.ChildrenChanged();
         parent?.ChildrenChanged();

@@ -61,6 +61,12 @@ public sealed class Burst : Behaviour
             Finish();
             return;
         }
+        // The pieces only show; the effect's time and its return to the pool hold without a window.
+        if (Runtime.IsPresenting) Pose();
+    }
+
+    private void Pose()
+    {
         foreach (var p in pieces)
         {
             var t = age - p.Delay;

@@ -5,7 +5,7 @@ namespace Flotilla.Game.Effects;
 
 /// <summary>
 /// One short-lived piece of an effect: it grows or shrinks, drifts, falls if given gravity, fades and goes back
-/// to its pool.
+/// to its pool. Only the look waits for a window: headless a puff still lives out its time and goes back.
 /// </summary>
 public sealed class Puff : Behaviour
 {
@@ -47,14 +47,20 @@ public sealed class Puff : Behaviour
         if (Runtime.Time.FrameCount == launchFrame) return;
         var dt = Runtime.Time.DeltaTime;
         age += dt;
+        // Its look is only seen in a window; its lifetime and its return to the pool hold either way.
+        if (Runtime.IsPresenting) Pose(dt);
+        if (age < Life) return;
+        playing = false;
+        Pool.Return(this);
+    }
+
+    private void Pose(float dt)
+    {
         var t = Mathf.Clamp01(age / Life);
         Transform.LocalScale = Vector3.Lerp(startScale, EndScale, t);
         Drift.Y -= Gravity * dt;
         Transform.Position += Drift * dt;
         if (Spin != 0f) Transform.Rotate(new Vector3(Spin * dt, 0f, 0f));
         material.Color = material.Color with { A = alpha * (1f - t * t) };
-        if (age < Life) return;
-        playing = false;
-        Pool.Return(this);
     }
 }
