@@ -11,9 +11,10 @@ public sealed class EffectPoolTests
     private const float Frame = 1f / 60f;
     private const string Water = "Open Water";
 
-    private static HeadlessHost OpenWater()
+    // Presented unless asked: most of these look at how the effects show.
+    private static HeadlessHost OpenWater(bool presented = true)
     {
-        var host = new HeadlessHost(frameTime: Frame);
+        var host = new HeadlessHost(frameTime: Frame) { Presenting = presented };
         host.Runtime.Scenes.Register(Water, _ => { });
         host.Load(Water);
         return host;
@@ -58,6 +59,41 @@ public sealed class EffectPoolTests
         Assert.Equal(3f * Frame * Fx.TracerSpeed, flown.Length(), 1e-3f);
         Assert.Equal(0f, Vector3.Cross(flown, aim).Length(), 1e-3f);
         Assert.True(look.Color.A < 1f);
+    }
+
+    [Fact]
+    public void Without_a_window_puffs_and_blasts_keep_still_yet_go_back_to_the_pool_on_the_same_frames()
+    {
+        var presented = Returns(presented: true, out var presentedPlaces);
+        var headless = Returns(presented: false, out var headlessPlaces);
+        Assert.Equal(presented, headless);
+        Assert.NotEqual(presentedPlaces, headlessPlaces);
+        Assert.Contains(presented, r => r.Contains("Spray", StringComparison.Ordinal));
+        Assert.Contains(presented, r => r.Contains("Explosion", StringComparison.Ordinal));
+
+        // Which effect went back on which frame, and where the puffs ended up.
+        static List<string> Returns(bool presented, out List<Vector3> places)
+        {
+            using var host = OpenWater(presented);
+            var rt = host.Runtime;
+            Fx.Breakup(new Vector3(5f, 0f, 5f), 2f);
+            var blast = Fx.Blast(ExplosionTemplate.Template, new Vector3(-4f, 0f, 0f), Quaternion.Identity);
+            var puffs = Puffs(rt);
+            var back = new List<string>();
+            var live = puffs.Select(p => p.GameObject).Append(blast).ToHashSet();
+            for (var frame = 1; frame < 240 && live.Count > 0; frame++)
+            {
+                host.Step();
+                foreach (var go in live.Where(g => !g.ActiveSelf).ToList())
+                {
+                    back.Add($"{frame} {go.Name}");
+                    live.Remove(go);
+                }
+            }
+            Assert.Empty(live);
+            places = puffs.Select(p => p.Transform.Position).ToList();
+            return back;
+        }
     }
 
     [Fact]
@@ -219,5 +255,35 @@ public sealed class EffectPoolTests
         host.RunSeconds(3f);
         Assert.Equal(EffectPool.WaitingBlastsPerKind, pile.Count(b => !b.IsDestroyed));
         Assert.Equal(EffectPool.WaitingBlastsPerKind, rt.AllObjects().Count(o => o.Name == "Explosion"));
+    }
+
+    [Fact]
+    public void Blasts_built_ahead_wait_silent_and_unwoken_then_play_a_pile_from_where_they_are_set_off_without_making_any()
+    {
+        using var host = OpenWater();
+        var pool = EffectPool.Here;
+        pool.Stock(ExplosionTemplate.Template);
+        pool.Stock(ExplosionTemplate.Template);
+        var made = pool.BurstsMade;
+        Assert.Equal(EffectPool.WaitingBlastsPerKind, made);
+        var stocked = host.Runtime.AllObjects().Where(o => o.Name == "Explosion").ToList();
+        Assert.All(stocked, b => Assert.False(b.ActiveInHierarchy || b.GetComponent<AudioSource>()!.IsPlaying));
+        host.Step();
+
+        var at = new Vector3(4f, 0f, -6f);
+        var pile = Enumerable.Range(0, made).Select(_ => Fx.Blast(ExplosionTemplate.Template, at, Quaternion.Identity)).ToList();
+        Assert.Equal(made, pool.BurstsMade);
+        Assert.All(pile, b =>
+        {
+            Assert.Contains(b, stocked);
+            Assert.Null(b.Transform.Parent);
+            Assert.Equal(at, b.Transform.Position);
+            Assert.True(b.ActiveInHierarchy && b.GetComponent<AudioSource>()!.IsPlaying);
+        });
+        host.RunFrames(3);
+        Assert.All(pile, b => Assert.True(b.GetComponent<Burst>()!.Age > 0f, "a stocked blast runs once it is set off"));
+
+        Fx.Blast(ExplosionTemplate.Template, at, Quaternion.Identity);
+        Assert.Equal(made + 1, pool.BurstsMade);
     }
 }

@@ -48,7 +48,8 @@ public sealed class PresentationTests
         var places = new StringBuilder();
         foreach (var go in runtime.AllObjects())
         {
-            if (go.Transform.Parent is not null) continue;
+            // A puff drifts only on screen; where it floats is part of the picture, not of the game.
+            if (go.Transform.Parent is not null || go.GetComponent<Effects.Puff>() is not null) continue;
             var p = go.Transform.Position;
             places.AppendLine(CultureInfo.InvariantCulture, $"{go.Name} {go.ActiveInHierarchy} {p.X:R} {p.Y:R} {p.Z:R}");
         }

@@ -59,6 +59,30 @@ public sealed class SolidDeckTests
         Assert.True(deepest < 0.02f, $"the decks overlapped by {deepest}");
     }
 
+    // Both rafts lie still, so their decks are not worked out afresh each step: a tile moved or turned under
+    // the raft, without the raft itself moving, must still count.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_computer_raft_at_rest_backs_off_a_player_tile_moved_onto_its_deck_while_the_player_raft_lies_still(bool turned)
+    {
+        using var level = Fights.QuietLevel().WithoutEnemies();
+        var enemy = Fights.Enemy(level, Fights.Ahead(level) + new Vector3(0f, 0f, 0.2f));
+        Unfightable(enemy);
+        level.Seconds(0.5f);
+        var before = enemy.Transform.Position;
+        Assert.True(Overlap(level.Player, enemy) < 1e-3f, "the rafts start clear of each other");
+
+        var front = Tiles(level.Player).MaxBy(t => t.Position.Z)!;
+        front.Position += new Vector3(0f, 0f, 0.6f);
+        if (turned) front.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        Assert.True(Overlap(level.Player, enemy) > 0.1f, "the moved tile runs onto the other deck");
+        level.Seconds(0.5f);
+
+        Assert.True(enemy.Transform.Position.Z > before.Z + 0.1f, "the computer raft backed off");
+        Assert.True(Overlap(level.Player, enemy) < 0.02f, $"the decks still overlap by {Overlap(level.Player, enemy)}");
+    }
+
     [Theory]
     [InlineData(Key.W, 0f)]
     [InlineData(Key.W, 1.5f)]

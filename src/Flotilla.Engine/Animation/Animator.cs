@@ -111,14 +111,29 @@ public sealed class Animator : Behaviour
 
     internal override void DisableInternal() => Steps.Remove(this);
 
-    private FrameSteps<Animator> Steps => Runtime.Dispatcher.Steps(FramePhase.Animation, StepAnimator);
+    private FrameSteps<Animator, AnimatorStep> Steps => Runtime.Dispatcher.Steps<Animator, AnimatorStep>(FramePhase.Animation);
 
-    private static readonly Action<Animator> StepAnimator = static a => a.Step();
+    private readonly struct AnimatorStep : ICallback<Animator>
+    {
+        public void Call(Animator target) => target.Step();
+        public string Name => nameof(Animator);
+    }
 
     /// <summary>One animation step: enter, advance, apply, fire events, then take at most one transition.</summary>
     internal void Step()
     {
         if (controller is null) return;
+        // A sleeper reads no parameter, so parameters added meanwhile wait for it to wake.
+        if (asleep && pending is null && state is not null)
+        {
+            var dt = Math.Max(0f, (UseUnscaledTime ? Runtime.Time.UnscaledDeltaTime : Runtime.Time.FrameDeltaTime) * Speed * state.Speed);
+            if (stateTime + dt < wakeAt)
+            {
+                stateTime += dt;
+                if (state.Clip is { } posed) Pose(posed);
+                return;
+            }
+        }
         Grow();
         if (pending is not null)
         {
@@ -134,12 +149,6 @@ public sealed class Animator : Behaviour
         else
         {
             var dt = Math.Max(0f, (UseUnscaledTime ? Runtime.Time.UnscaledDeltaTime : Runtime.Time.FrameDeltaTime) * Speed * state.Speed);
-            if (asleep && stateTime + dt < wakeAt)
-            {
-                stateTime += dt;
-                if (state.Clip is { } posed) Pose(posed);
-                return;
-            }
             asleep = false;
             var current = state;
             Advance(dt);
@@ -257,6 +266,8 @@ public sealed class Animator : Behaviour
 
     private void Pose(AnimationClip clip)
     {
+        // Headless, a clip that only changes the picture is not worth even the clip time.
+        if (clip.Presentation && !Runtime.IsPresenting) return;
         var length = (double)clip.Length;
         if (clip.Loop && length > 0) Apply(clip, (float)(stateTime % length));
         else Apply(clip, (float)Math.Min(stateTime, length));

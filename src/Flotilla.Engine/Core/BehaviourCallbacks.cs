@@ -78,7 +78,7 @@ internal readonly struct OnApplicationPause(bool paused) : ICallback<Behaviour>
     public string Name => nameof(Behaviour.OnApplicationPause);
 }
 
-/// <summary>A call made from a delegate: a scheduled call by method name, an animation event, a step.</summary>
+/// <summary>A call made from a delegate: a scheduled call by method name.</summary>
 internal readonly struct Delegated<T>(Action<T> action, string name) : ICallback<T> where T : Component
 {
     public void Call(T target) => action(target);

@@ -14,14 +14,29 @@ public abstract class Component
     // The callbacks a behaviour's type overrides; none for other components, so a dispatch can pass them
     // over without a type test.
     internal CallbackSet callbacks;
+    // The component's own type, read once: a lookup by a sealed type compares it without a call.
+    internal readonly Type kind;
+
+    private protected Component() => kind = GetType();
+
+    private GameObject gameObject = null!;
+    // Kept when the component is attached, so reading it is one plain load.
+    private Transform transform = null!;
 
     /// <summary>The scene object this component is attached to.</summary>
-    public GameObject GameObject { get; internal set; } = null!;
-
-    private Transform? transform;
+    public GameObject GameObject
+    {
+        get => gameObject;
+        internal set
+        {
+            gameObject = value;
+            // An object's own transform is attached before the object knows it; it stands for itself.
+            transform = this as Transform ?? value.Transform;
+        }
+    }
 
     /// <summary>The transform of the scene object this component is attached to.</summary>
-    public Transform Transform => transform ??= GameObject.Transform;
+    public Transform Transform => transform;
 
     /// <summary>The runtime that owns this component.</summary>
     public Runtime Runtime => GameObject.Runtime;

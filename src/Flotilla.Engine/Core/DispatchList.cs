@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Flotilla.Engine;
 
 /// <summary>
@@ -9,37 +11,43 @@ namespace Flotilla.Engine;
 /// </summary>
 internal sealed class DispatchList<T> where T : Component
 {
-    private T?[] items = new T?[64];
-    private long[] keys = new long[64];
+    // Member and key side by side, in a struct: storing one costs no array type check, and a pass reads both at once.
+    private struct Slot
+    {
+        public T? Item;
+        public long Key;
+    }
+
+    private Slot[] slots = new Slot[64];
     private int count;
     private int holes;
+    // No slot below this one is empty, so a compaction starts here.
+    private int firstHole;
     // The slot a pass is at and the last key it visits; -1 and no limit outside a pass.
     private int cursor = -1;
     private long limit;
+
+    /// <summary>Slots held, empty ones included.</summary>
+    public int Count => count;
 
     /// <summary>Joins the list at its key's place; a member already there stays as it is.</summary>
     public void Add(T item, long key)
     {
         var i = Find(key);
-        if (i < count && keys[i] == key)
+        if (i < count && slots[i].Key == key)
         {
-            if (items[i] is null)
+            if (slots[i].Item is null)
             {
-                items[i] = item;
+                slots[i].Item = item;
                 holes--;
             }
             return;
         }
-        if (count == items.Length)
-        {
-            Array.Resize(ref items, items.Length * 2);
-            Array.Resize(ref keys, keys.Length * 2);
-        }
-        Array.Copy(items, i, items, i + 1, count - i);
-        Array.Copy(keys, i, keys, i + 1, count - i);
-        items[i] = item;
-        keys[i] = key;
+        if (count == slots.Length) Array.Resize(ref slots, slots.Length * 2);
+        Array.Copy(slots, i, slots, i + 1, count - i);
+        slots[i] = new Slot { Item = item, Key = key };
         count++;
+        if (firstHole > i) firstHole++;
         // A place opened behind the pass moves the member it is at one slot on.
         if (cursor >= i) cursor++;
     }
@@ -48,71 +56,82 @@ internal sealed class DispatchList<T> where T : Component
     public void Remove(T item, long key)
     {
         var i = Find(key);
-        if (i < count && keys[i] == key && ReferenceEquals(items[i], item)) Empty(i);
+        if (i < count && slots[i].Key == key && ReferenceEquals(slots[i].Item, item)) Empty(i);
     }
 
     /// <summary>Leaves the list, found by the member itself.</summary>
     public void Remove(T item)
     {
-        for (var i = count - 1; i >= 0; i--)
-        {
-            if (!ReferenceEquals(items[i], item)) continue;
-            Empty(i);
-            return;
-        }
+        var i = IndexOf(item);
+        if (i >= 0) Empty(i);
     }
 
     /// <summary>True while the member holds a slot.</summary>
-    public bool Contains(T item) => Array.IndexOf(items, item, 0, count) >= 0;
+    public bool Contains(T item) => IndexOf(item) >= 0;
 
     /// <summary>A member was destroyed; passes skip it and the next compaction drops it.</summary>
-    public void NoteRemoval() => holes++;
+    public void NoteRemoval()
+    {
+        holes++;
+        firstHole = 0;
+    }
 
     /// <summary>Starts a pass over the members with keys up to <paramref name="lastKey"/>.</summary>
     public void BeginPass(long lastKey) => (cursor, limit) = (-1, lastKey);
 
     /// <summary>The pass's next slot; false (and the pass over) past the last. The member is null where one left.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Next(out T? item)
     {
-        if (++cursor < count && keys[cursor] <= limit)
+        var i = ++cursor;
+        if (i < count)
         {
-            item = items[cursor];
-            return true;
+            ref var slot = ref slots[i];
+            if (slot.Key <= limit)
+            {
+                item = slot.Item;
+                return true;
+            }
         }
         cursor = -1;
         item = null;
         return false;
     }
 
-    /// <summary>
-    /// Compacts only once a quarter of the list is holes: for a list walked seldom, whose walks skip the
-    /// destroyed anyway.
-    /// </summary>
+    /// <summary>Compacts only once a quarter of the list is holes, which passes skip anyway.</summary>
     public void CompactWhenSparse()
     {
         if (holes * 4 >= count) Compact();
     }
 
-    /// <summary>Drops empty slots and destroyed members, keeping order. Only between passes.</summary>
+    /// <summary>Drops empty slots, and destroyed members from the first empty slot on, keeping order. Only between passes.</summary>
     public void Compact()
     {
         if (holes == 0) return;
-        var w = 0;
-        for (var r = 0; r < count; r++)
+        var w = Math.Min(firstHole, count);
+        for (var r = w; r < count; r++)
         {
-            if (items[r] is not { IsDestroyed: false } item) continue;
-            items[w] = item;
-            keys[w++] = keys[r];
+            if (slots[r].Item is not { IsDestroyed: false }) continue;
+            slots[w++] = slots[r];
         }
-        Array.Clear(items, w, count - w);
+        Array.Clear(slots, w, count - w);
         count = w;
         holes = 0;
+        firstHole = count;
     }
 
     private void Empty(int i)
     {
-        items[i] = null;
+        slots[i].Item = null;
         holes++;
+        if (i < firstHole) firstHole = i;
+    }
+
+    private int IndexOf(T item)
+    {
+        for (var i = count - 1; i >= 0; i--)
+            if (ReferenceEquals(slots[i].Item, item)) return i;
+        return -1;
     }
 
     /// <summary>The first slot whose key is not below the key.</summary>
@@ -122,7 +141,7 @@ internal sealed class DispatchList<T> where T : Component
         while (lo < hi)
         {
             var mid = (lo + hi) >>> 1;
-            if (keys[mid] < key) lo = mid + 1;
+            if (slots[mid].Key < key) lo = mid + 1;
             else hi = mid;
         }
         return lo;

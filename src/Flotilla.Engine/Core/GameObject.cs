@@ -113,13 +113,12 @@ public sealed class GameObject
     public T? GetComponent<T>() where T : class
     {
         // Most lookups name a sealed type: then comparing types is all it takes, cheaper than a cast test.
-        var type = typeof(T);
-        var exact = SealedType<T>.Is;
+        var exact = SealedType<T>.Exact;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (c.IsDestroyed) continue;
-            if (exact ? c.GetType() == type : c is T) return Unsafe.As<T>(c);
+            if (exact is not null ? ReferenceEquals(c.kind, exact) : c is T) return Unsafe.As<T>(c);
         }
         return null;
     }
@@ -184,8 +183,8 @@ public sealed class GameObject
     public override string ToString() => Name;
 }
 
-/// <summary>Whether a type is sealed, worked out once per type.</summary>
+/// <summary>The type itself when it is sealed (so only that exact type matches), else null; worked out once per type.</summary>
 file static class SealedType<T>
 {
-    public static readonly bool Is = typeof(T).IsSealed;
+    public static readonly Type? Exact = typeof(T).IsSealed ? typeof(T) : null;
 }

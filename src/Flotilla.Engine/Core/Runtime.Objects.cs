@@ -401,13 +401,21 @@ public sealed partial class Runtime
     public List<T> FindObjectsOfType<T>() where T : class
     {
         var result = new List<T>();
+        FindObjectsOfType(result);
+        return result;
+    }
+
+    /// <summary>Fills the list with every component of type T on active objects, in creation order, without allocating.</summary>
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
         foreach (var go in objects)
         {
             if (go is not { IsDestroyed: false } || !go.ActiveInHierarchy) continue;
             foreach (var c in go.components)
-                if (c is T t && !c.IsDestroyed) result.Add(t);
+                if (c is T t && !c.IsDestroyed) results.Add(t);
         }
-        return result;
     }
 
     /// <summary>Every live object, active or not, in creation order.</summary>

@@ -17,6 +17,11 @@ public sealed class Transform : Component
     // which its identity matrix stands for.
     private long stamp;
     private long matrixVersion;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private long rotationVersion;
+    // The own placement as a matrix, for the stamp it was made at (none yet); kept only below a parent.
+    private Matrix4x4 localMatrix;
+    private long localVersion = -1;
     // Whoever asked to hear of this transform's changes, and its number for it there.
     private ITransformWatch? watch;
     private int watchSlot;
@@ -31,6 +36,9 @@ public sealed class Transform : Component
         watch = by;
         watchSlot = slot;
     }
+
+    /// <summary>The number a watch watches this transform under, or -1 when that watch does not watch it.</summary>
+    internal int WatchSlot(ITransformWatch by) => watch == by ? watchSlot : -1;
 
     public Transform? Parent { get; private set; }
 
@@ -109,7 +117,7 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get => Parent is null ? localRotation : ChainVersion() == rotationVersion ? worldRotation : Rotated(out _);
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -138,30 +146,75 @@ public sealed class Transform : Component
 
     /// <summary>
     /// The world matrix and the version it is for, with the top of the hierarchy and the newest change below
-    /// it, in one walk up the parent chain: two things that changed only through their common top moved
-    /// together, as one rigid piece.
+    /// it: two things that changed only through their common top moved together, as one rigid piece.
     /// </summary>
     internal ref readonly Matrix4x4 Placed(out long version, out Transform root, out long belowRoot)
+    {
+        // One loop up the chain tells whether the kept matrix still holds; only a change walks it again to work it out.
+        long below = 0;
+        var top = this;
+        for (var p = Parent; p is not null; p = p.Parent)
+        {
+            if (top.stamp > below) below = top.stamp;
+            top = p;
+        }
+        root = top;
+        belowRoot = below;
+        version = Math.Max(below, top.stamp);
+        if (version != matrixVersion) Refresh(out _);
+        return ref localToWorld;
+    }
+
+    // The newest stamp along the parent chain: any change above or here makes it newer than any kept value.
+    private long ChainVersion()
+    {
+        var v = stamp;
+        for (var p = Parent; p is not null; p = p.Parent)
+            if (p.stamp > v) v = p.stamp;
+        return v;
+    }
+
+    private ref readonly Matrix4x4 Refresh(out long version)
     {
         var v = stamp;
         ref readonly var parentMatrix = ref Matrix4x4Identity;
         if (Parent is { } parent)
         {
-            parentMatrix = ref parent.Placed(out var pv, out root, out var parentBelow);
+            parentMatrix = ref parent.Refresh(out var pv);
             if (pv > v) v = pv;
-            belowRoot = Math.Max(stamp, parentBelow);
-        }
-        else
-        {
-            root = this;
-            belowRoot = 0;
         }
         version = v;
         if (v == matrixVersion) return ref localToWorld;
-        var local = Local(localPosition, localRotation, localScale);
-        localToWorld = Parent is null ? local : local * parentMatrix;
+        if (Parent is null) localToWorld = Local(localPosition, localRotation, localScale);
+        else
+        {
+            // Most often only something above moved: the own part stands as it was.
+            if (localVersion != stamp)
+            {
+                localMatrix = Local(localPosition, localRotation, localScale);
+                localVersion = stamp;
+            }
+            localToWorld = localMatrix * parentMatrix;
+        }
         matrixVersion = v;
         return ref localToWorld;
+    }
+
+    // The world rotation kept like the world matrix, worked out from the top down when anything changed.
+    private Quaternion Rotated(out long version)
+    {
+        if (Parent is not { } parent)
+        {
+            version = stamp;
+            return localRotation;
+        }
+        var above = parent.Rotated(out var pv);
+        var v = Math.Max(stamp, pv);
+        version = v;
+        if (v == rotationVersion) return worldRotation;
+        worldRotation = Quaternion.Normalize(above * localRotation);
+        rotationVersion = v;
+        return worldRotation;
     }
 
     private static readonly Matrix4x4 Matrix4x4Identity = Matrix4x4.Identity;
@@ -256,6 +309,7 @@ public sealed class Transform : Component
             }
         }
         MarkDirty();
+        watch?.Reparented(watchSlot);
         Runtime.ParentChanged(GameObject);
         old?.ChildrenChanged();
         parent?.ChildrenChanged();

@@ -4,15 +4,23 @@ namespace Flotilla.Engine;
 /// Notices which colliders may have moved: for each top of a hierarchy, every transform on the way from it
 /// down to one of its colliders, each once, in flat arrays, watched so that a change of any of them puts its
 /// top on a list. A look takes that list and marks each top on it with the look's number, so a look costs
-/// nothing for the tops that did not move, however many colliders they carry. The arrays are made again after a collider joins or
-/// leaves or an object changes parent.
+/// nothing for the tops that did not move, however many colliders they carry. The arrays are made again after
+/// a collider joins or leaves or a watched transform changes parent; a top that carries the same colliders as
+/// before keeps what was known of it, so only the tops whose colliders changed count as changed.
 /// </summary>
 internal sealed class MotionWatch : ITransformWatch
 {
     private const byte Moved = 1, MovedBelow = 2;
 
     private readonly HashSet<Transform> listed = [];
-    private readonly Dictionary<Transform, int> pieceOf = [];
+    private Dictionary<Transform, int> pieceOf = [];
+    // The numbering and colliders of the previous build, while the next one is matched against it.
+    private Dictionary<Transform, int> oldPieceOf = [];
+    private Collider[] oldMembers = new Collider[256];
+    private int[] oldMemberStart = new int[65];
+    private int[] oldMovedAt = new int[64];
+    private int[] oldBelowAt = new int[64];
+    private byte[] oldPending = new byte[64];
     private Transform[] nodes = new Transform[256];
     // By transform: the top it is under.
     private int[] nodePiece = new int[256];
@@ -32,7 +40,6 @@ internal sealed class MotionWatch : ITransformWatch
     private int dirtyCount;
     private int pieceCount;
     private bool stale = true;
-    private int seenHierarchy = -1;
 
     /// <summary>The number of the latest look.</summary>
     public int Look { get; private set; }
@@ -61,19 +68,22 @@ internal sealed class MotionWatch : ITransformWatch
     /// <summary>A collider joined or left: the arrays are made again at the next look.</summary>
     public void Invalidate() => stale = true;
 
+    /// <summary>
+    /// Something about the colliders under a transform's top changed without a move (a body came or went, a
+    /// collider was switched or reshaped): the top counts as changed below at the next look. Nothing when the
+    /// transform carries no watched collider, for then nothing under it can pair.
+    /// </summary>
+    public void ChangedBelow(Transform t)
+    {
+        var slot = t.WatchSlot(this);
+        if (slot >= 0) Note(nodePiece[slot], Moved | MovedBelow);
+    }
+
     /// <summary>Notes which tops saw a change since the latest look.</summary>
-    public void Update(List<Collider> colliders, int hierarchy)
+    public void Update(List<Collider> colliders)
     {
         Look++;
-        if (stale || hierarchy != seenHierarchy)
-        {
-            Rebuild(colliders);
-            seenHierarchy = hierarchy;
-            Array.Fill(movedAt, Look, 0, pieceCount);
-            Array.Fill(belowAt, Look, 0, pieceCount);
-            LastMove = Look;
-            return;
-        }
+        if (stale) Rebuild(colliders);
         if (dirtyCount == 0) return;
         LastMove = Look;
         for (var i = 0; i < dirtyCount; i++)
@@ -90,8 +100,16 @@ internal sealed class MotionWatch : ITransformWatch
     public void Changed(int slot)
     {
         var p = nodePiece[slot];
+        Note(p, slot == topNode[p] ? Moved : (byte)(Moved | MovedBelow));
+    }
+
+    /// <summary>A watched transform took another parent: the arrays are made again at the next look.</summary>
+    public void Reparented(int slot) => stale = true;
+
+    private void Note(int p, byte what)
+    {
         if (pending[p] == 0) dirty[dirtyCount++] = p;
-        pending[p] |= slot == topNode[p] ? Moved : (byte)(Moved | MovedBelow);
+        pending[p] |= what;
     }
 
     private void Rebuild(List<Collider> colliders)
@@ -100,6 +118,13 @@ internal sealed class MotionWatch : ITransformWatch
         Builds++;
         for (var n = 0; n < nodeCount; n++) nodes[n].Watch(null, 0);
         dirtyCount = 0;
+        var oldCount = pieceCount;
+        (pieceOf, oldPieceOf) = (oldPieceOf, pieceOf);
+        (members, oldMembers) = (oldMembers, members);
+        (memberStart, oldMemberStart) = (oldMemberStart, memberStart);
+        (movedAt, oldMovedAt) = (oldMovedAt, movedAt);
+        (belowAt, oldBelowAt) = (oldBelowAt, belowAt);
+        (pending, oldPending) = (oldPending, pending);
         pieceOf.Clear();
         listed.Clear();
         pieceCount = 0;
@@ -149,6 +174,29 @@ internal sealed class MotionWatch : ITransformWatch
         // Drop references to objects that have gone, so they are not kept alive here.
         Array.Clear(nodes, count, nodes.Length - count);
         Array.Clear(members, colliders.Count, members.Length - colliders.Count);
+        Carry(oldCount);
+        oldPieceOf.Clear();
+        Array.Clear(oldMembers);
+    }
+
+    // A top with the very colliders it had keeps its marks and what was waiting for it; any other top is new
+    // to the look, changed below.
+    private void Carry(int oldCount)
+    {
+        for (var p = 0; p < pieceCount; p++)
+        {
+            if (oldPieceOf.TryGetValue(Top(p), out var o) && o < oldCount &&
+                Members(p).SequenceEqual(oldMembers.AsSpan(oldMemberStart[o], oldMemberStart[o + 1] - oldMemberStart[o])))
+            {
+                movedAt[p] = oldMovedAt[o];
+                belowAt[p] = oldBelowAt[o];
+                pending[p] = 0;
+                if (oldPending[o] != 0) Note(p, oldPending[o]);
+                continue;
+            }
+            (movedAt[p], belowAt[p], pending[p]) = (0, 0, 0);
+            Note(p, Moved | MovedBelow);
+        }
     }
 
     private static void Grow<T>(ref T[] items, int size)

@@ -38,14 +38,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private int bodyEpoch;
     // Numbers the pair searches.
     private int search;
-    // What the latest full look at the colliders saw; with all three unchanged no collider can have moved.
-    private bool touched = true;
-    private int seenHierarchy = -1;
+    // The watch's latest look the step saw, and the latest the queries saw: a top marked later may have moved.
     private int seenLook;
     private bool removals;
-    // What the queries' latest look at the colliders saw, kept apart from the step's.
-    private bool queryTouched = true;
-    private int queriedHierarchy = -1;
     private int queriedLook;
 
     internal PhysicsWorld(Runtime runtime, float cellSize = 4f)
@@ -88,8 +83,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var i = bodies.Count;
         while (i > 0 && bodies[i - 1].Id > b.Id) i--;
         bodies.Insert(i, b);
-        bodyEpoch++;
-        broad.DissolveAt(b.Transform.Root);
+        BodyChanged(b);
     }
 
     internal void Remove(Rigidbody b)
@@ -97,15 +91,23 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (b.world is null) return;
         b.world = null;
         bodies.Remove(b);
+        BodyChanged(b);
+    }
+
+    // Only the colliders under the body's top can belong to it: that top is looked at again, its piece made anew.
+    private void BodyChanged(Rigidbody b)
+    {
         bodyEpoch++;
-        broad.DissolveAt(b.Transform.Root);
+        var root = b.Transform.Root;
+        broad.DissolveAt(root);
+        watch.ChangedBelow(root);
     }
 
     /// <summary>A collider changed its trigger flag or its shape, joined or left: its piece is made again.</summary>
     internal void Touch(Collider c)
     {
-        touched = queryTouched = true;
         if (c.proxy.piece is { } piece) broad.Dissolve(piece);
+        watch.ChangedBelow(c.Transform);
     }
 
     internal Rigidbody? BodyOf(Collider c)
@@ -182,9 +184,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     // step's answer.
     private void RefreshShapes()
     {
-        var hierarchy = bodyEpoch + runtime.HierarchyVersion;
         Look();
-        var quiet = !touched && hierarchy == seenHierarchy && watch.LastMove <= seenLook;
+        var quiet = watch.LastMove <= seenLook;
         // Only colliders noted changed carry a top: clearing theirs clears all.
         foreach (var c in changedColliders)
         {
@@ -197,12 +198,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
         // Nothing that carries a collider moved, and no collider joined, left or changed: every pair stands.
         if (quiet) return;
         var since = seenLook;
-        // A changed flag, shape or body may be anywhere; otherwise only what is under a moved top can differ.
-        var everything = touched || hierarchy != seenHierarchy;
-        (touched, seenHierarchy, seenLook) = (false, hierarchy, watch.Look);
+        seenLook = watch.Look;
+        // Only what is under a top marked since the latest step can differ.
         for (var p = 0; p < watch.Pieces; p++)
         {
-            if (!everything && watch.MovedAt(p) <= since) continue;
+            if (watch.MovedAt(p) <= since) continue;
             var members = watch.Members(p);
             var piece = PieceAt(p);
             if (piece is not null && (watch.BelowAt(p) > since || !piece.Holds(piece.root.LocalScale)))
@@ -211,14 +211,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 piece = null;
             }
             // A top that moved alone since the latest step carries its colliders as a piece from now on.
-            if (piece is null && !everything && watch.BelowAt(p) <= since && RigidPiece.Carries(watch.Top(p)))
+            if (piece is null && watch.BelowAt(p) <= since && RigidPiece.Carries(watch.Top(p)))
                 piece = topPieces[p] = broad.Form(watch.Top(p), members);
             if (piece is null)
             {
-                foreach (var c in members) Note(c, watch.MovedAt(p) > since);
+                foreach (var c in members) Note(c);
                 continue;
             }
-            if (watch.MovedAt(p) <= since) continue;
             // Its members count as changed through the piece, which costs nothing per member.
             broad.Follow(piece);
             piece.moved = true;
@@ -230,7 +229,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     // and kept only if its colliders are the same, placed as they were.
     private void Look()
     {
-        watch.Update(colliders, runtime.HierarchyVersion);
+        watch.Update(colliders);
         if (watch.Builds == matchedBuilds) return;
         matchedBuilds = watch.Builds;
         if (topPieces.Length < watch.Pieces) topPieces = new RigidPiece?[Math.Max(watch.Pieces, topPieces.Length * 2)];
@@ -253,10 +252,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     // The piece made over a top, if it still stands.
     private RigidPiece? PieceAt(int p) => topPieces[p] is { Formed: true } piece && piece.root == watch.Top(p) ? piece : null;
 
-    // One collider's part of the look above: placed again if its top saw a change, noted if it changed.
-    private void Note(Collider c, bool topMoved)
+    // One collider's part of the look above: placed again where its top now stands, noted if it changed.
+    private void Note(Collider c)
     {
-        if (topMoved || !c.shapeValid) c.Refresh();
+        c.Refresh();
         var body = BodyOf(c);
         var moved = c.pairedStamp != c.shapeStamp;
         var other = c.pairedBody != body || c.pairedTrigger != c.IsTrigger;
@@ -588,27 +587,32 @@ public sealed class PhysicsWorld : IFixedStepSystem
         return result;
     }
 
-    // Queries see every collider where it stands now: the broad phase is brought up to date when anything
-    // that carries a collider changed since the latest look.
+    // Queries see every collider where it stands now: what is under the tops marked since the latest query is
+    // brought up to date in the broad phase.
     private void Sync()
     {
-        var hierarchy = bodyEpoch + runtime.HierarchyVersion;
         Look();
-        if (!queryTouched && hierarchy == queriedHierarchy && watch.LastMove <= queriedLook) return;
+        if (watch.LastMove <= queriedLook) return;
         var since = queriedLook;
-        (queryTouched, queriedHierarchy, queriedLook) = (false, hierarchy, watch.Look);
-        // A piece follows its root; one whose structure changed gives its colliders back (the step makes it again).
+        queriedLook = watch.Look;
         for (var p = 0; p < watch.Pieces; p++)
         {
-            if (watch.MovedAt(p) <= since || PieceAt(p) is not { } piece) continue;
-            if (watch.BelowAt(p) > since || !piece.Holds(piece.root.LocalScale)) broad.Dissolve(piece);
-            else broad.Follow(piece);
-        }
-        foreach (var c in colliders)
-        {
-            if (c.proxy.piece is not null) continue;
-            if (watch.MovedAt(c.watchTop) > since || !c.shapeValid) c.Refresh();
-            broad.Update(c);
+            if (watch.MovedAt(p) <= since) continue;
+            // A piece follows its root; one whose structure changed gives its colliders back (the step makes it again).
+            if (PieceAt(p) is { } piece)
+            {
+                if (watch.BelowAt(p) <= since && piece.Holds(piece.root.LocalScale))
+                {
+                    broad.Follow(piece);
+                    continue;
+                }
+                broad.Dissolve(piece);
+            }
+            foreach (var c in watch.Members(p))
+            {
+                c.Refresh();
+                broad.Update(c);
+            }
         }
     }
 

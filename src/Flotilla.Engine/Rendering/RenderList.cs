@@ -1,10 +1,9 @@
 namespace Flotilla.Engine;
 
 /// <summary>A dense list with constant-time removal; order is stable until something is removed.</summary>
-public sealed class RenderList<T> where T : class
+public sealed class RenderList<T> where T : Renderer
 {
     private readonly List<T> items = new(64);
-    private readonly Dictionary<T, int> index = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Number of items.</summary>
     public int Count => items.Count;
@@ -14,18 +13,21 @@ public sealed class RenderList<T> where T : class
 
     internal void Add(T item)
     {
-        if (!index.TryAdd(item, items.Count)) return;
+        if (item.renderSlot >= 0) return;
+        item.renderSlot = items.Count;
         items.Add(item);
     }
 
     internal void Remove(T item)
     {
-        if (!index.Remove(item, out var at)) return;
+        var at = item.renderSlot;
+        if (at < 0) return;
+        item.renderSlot = -1;
         var last = items.Count - 1;
         if (at != last)
         {
             items[at] = items[last];
-            index[items[at]] = at;
+            items[at].renderSlot = at;
         }
         items.RemoveAt(last);
     }

@@ -139,9 +139,13 @@ public sealed class VideoPlayer : Behaviour
 
     internal override void DestroyInternal() => Steps.Remove(this);
 
-    private FrameSteps<VideoPlayer> Steps => Runtime.Dispatcher.Steps(FramePhase.Video, StepVideo);
+    private FrameSteps<VideoPlayer, VideoStep> Steps => Runtime.Dispatcher.Steps<VideoPlayer, VideoStep>(FramePhase.Video);
 
-    private static readonly Action<VideoPlayer> StepVideo = static v => v.Step();
+    private readonly struct VideoStep : ICallback<VideoPlayer>
+    {
+        public void Call(VideoPlayer target) => target.Step();
+        public string Name => nameof(VideoPlayer);
+    }
 
     /// <summary>One frame: finish preparing, or move the time on by real seconds and show the frame due.</summary>
     internal void Step()

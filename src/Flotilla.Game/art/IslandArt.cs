@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Flotilla.Engine;
 using static Flotilla.Game.Art.Shapes;
@@ -20,8 +21,19 @@ public static class IslandArt
     /// <summary>How far above the water the sand rises.</summary>
     private const float SandTop = 0.55f;
 
+    // The islands stand in the same places at every load of a level and nothing changes a mesh once made,
+    // so each one is made once, not again with every load.
+    private static readonly ConcurrentDictionary<(float Radius, int Palms, int Seed), Mesh> islands = new();
+    private static readonly ConcurrentDictionary<(float Radius, int Seed), Mesh> rocks = new();
+
     /// <summary>An island of the given radius at the water line, with palms; variety comes from the seed.</summary>
-    public static Mesh Island(float radius, int palms, int seed)
+    public static Mesh Island(float radius, int palms, int seed) =>
+        islands.GetOrAdd((radius, palms, seed), static k => MakeIsland(k.Radius, k.Palms, k.Seed));
+
+    /// <summary>A cluster of bare rocks standing out of the water, about the given radius across.</summary>
+    public static Mesh Rocks(float radius, int seed) => rocks.GetOrAdd((radius, seed), static k => MakeRocks(k.Radius, k.Seed));
+
+    private static Mesh MakeIsland(float radius, int palms, int seed)
     {
         var parts = new List<MeshPart>
         {
@@ -49,8 +61,7 @@ public static class IslandArt
         return Faceted(Meshes.Merge(parts, "Island"));
     }
 
-    /// <summary>A cluster of bare rocks standing out of the water, about the given radius across.</summary>
-    public static Mesh Rocks(float radius, int seed)
+    private static Mesh MakeRocks(float radius, int seed)
     {
         var parts = new List<MeshPart>
         {

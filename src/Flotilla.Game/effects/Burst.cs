@@ -17,6 +17,9 @@ public sealed class Burst : Behaviour
     /// <summary>How long the effect lasts.</summary>
     public float Life { get; private set; }
 
+    /// <summary>Makes room for <paramref name="count"/> pieces at once, so building a big effect does not regrow the list.</summary>
+    public void Reserve(int count) => pieces.EnsureCapacity(count);
+
     /// <summary>Adds a piece: it starts after <paramref name="delay"/> and lasts <paramref name="life"/> seconds.</summary>
     public void Add(Transform piece, Vector3 velocity, float gravity, Vector3 fromScale, Vector3 toScale,
         float fromAlpha, float toAlpha, float delay, float life, Vector3 spin = default)
@@ -58,6 +61,12 @@ public sealed class Burst : Behaviour
             Finish();
             return;
         }
+        // The pieces only show; the effect's time and its return to the pool hold without a window.
+        if (Runtime.IsPresenting) Pose();
+    }
+
+    private void Pose()
+    {
         foreach (var p in pieces)
         {
             var t = age - p.Delay;

@@ -10,7 +10,7 @@ public sealed class HatCaption : Behaviour
 {
     private static readonly string[] Names =
     [
-        "NO HAT", "BOWLER", "TOP HAT", "COWBOY", "WIZARD", "CONE", "PEAKY CAP", "JESTER", "HERO HELMET",
+        "PLAIN HELMET", "BOWLER", "TOP HAT", "COWBOY", "WIZARD", "CONE", "PEAKY CAP", "JESTER", "HERO HELMET",
         "RED PARTY HAT", "GREEN PARTY HAT", "BLUE PARTY HAT", "RED CAP", "GREEN CAP", "BLUE CAP",
     ];
 

@@ -55,15 +55,26 @@ public static class Decks
     public static List<Shore> ShoresOf(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var shores = new List<Shore>();
-        foreach (var sphere in runtime.FindObjectsOfType<SphereCollider>())
+        // Every raft asks once; the spheres are gone through in a list kept for that, and the shores sized to fit.
+        var spheres = sphereScratch ??= new(256);
+        runtime.FindObjectsOfType(spheres);
+        var count = 0;
+        foreach (var sphere in spheres)
+            if (IsShore(sphere)) count++;
+        var shores = new List<Shore>(count);
+        foreach (var sphere in spheres)
         {
-            if (sphere.GameObject.Layer != Layers.Environment || sphere.IsTrigger) continue;
+            if (!IsShore(sphere)) continue;
             var p = sphere.Transform.Position;
             shores.Add(new Shore(new Vector2(p.X, p.Z), sphere.Radius * sphere.Transform.LossyScale.X));
         }
+        spheres.Clear();
         return shores;
     }
+
+    [ThreadStatic] private static List<SphereCollider>? sphereScratch;
+
+    private static bool IsShore(SphereCollider sphere) => sphere.GameObject.Layer == Layers.Environment && !sphere.IsTrigger;
 
     /// <summary>A point on the water, seen from above.</summary>
     public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

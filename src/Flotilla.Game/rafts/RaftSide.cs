@@ -114,12 +114,13 @@ public sealed partial class RaftSide : Behaviour
     protected override void OnTriggerStay(Collider other)
     {
         var tag = other.GameObject.Tag;
-        if (Has(tag, GameTags.NewSoldier) && !Has(tag, GameTags.Raft))
+        if (!ReferenceEquals(tag, stayTag)) (stayTag, stayWords) = (tag, Words(tag));
+        if (stayWords.Soldier)
         {
             Owner.TakeResting(other.GameObject);
             return;
         }
-        if (!Has(tag, GameTags.Side) || Owner.StopForFight) return;
+        if (!stayWords.Side || Owner.StopForFight) return;
         // Edge pieces only ever go off and a tile never goes back to being extra: once done for a neighbour,
         // every further moment against it would do nothing again.
         if (other == restingAgainst) return;
@@ -128,6 +129,14 @@ public sealed partial class RaftSide : Behaviour
         other.GetComponent<RaftSide>()!.SideOff();
         other.GetComponentInParent<Raft>()!.TileEnable();
     }
+
+    // What the tag last resting here says. Tags are fixed strings, so the same one reads the same: an edge
+    // resting against something for many frames reads its words once.
+    private string? stayTag;
+    private (bool Soldier, bool Side) stayWords;
+
+    private static (bool Soldier, bool Side) Words(string tag) =>
+        (Has(tag, GameTags.NewSoldier) && !Has(tag, GameTags.Raft), Has(tag, GameTags.Side));
 
     public void SideOff()
     {

@@ -28,10 +28,10 @@ public sealed partial class Runner
 
     private Vector3 nextWaypoint;
 
-    // Kept between searches, so choosing a goal allocates nothing.
-    private readonly List<RaycastHit> sweepHits = [];
-    private readonly List<RaycastHit> sightHits = [];
-    private readonly List<GameObject> waypointsFound = [];
+    // Scratch for one search at a time, shared by every raft of the thread: a new raft's first searches
+    // then allocate nothing either.
+    [ThreadStatic] private static List<RaycastHit>? sweepScratch, sightScratch;
+    [ThreadStatic] private static List<GameObject>? waypointScratch;
 
     /// <summary>
     /// How wide the raft looks for followers: grows with the score, capped at 3; computer rafts look
@@ -43,6 +43,7 @@ public sealed partial class Runner
     private void FindNextWaypoint()
     {
         var p = Transform.Position;
+        var sweepHits = sweepScratch ??= new(64);
         Runtime.Physics.SphereCastAll(p, aggroRadius, Transform.Right, sweepHits, SweepLength);
         // Only x and y count, so hits that differ in z alone keep the sweep's order (the sort is stable).
         StableSort.SortBy(sweepHits, new Vector2(p.X, p.Y),
@@ -54,7 +55,7 @@ public sealed partial class Runner
             return;
         }
 
-        var waypoints = waypointsFound;
+        var waypoints = waypointScratch ??= new(64);
         Runtime.FindGameObjectsWithTag(GameTags.Waypoint, waypoints);
         StableSort.SortBy(waypoints, p, static (w, at) => Vector3.Distance(at, w.Transform.Position));
         var pick = Runtime.Random.Int(2, 3);
@@ -68,6 +69,7 @@ public sealed partial class Runner
         var from = Transform.Position;
         var to = other.Position;
         var origin = from + EyeHeight * Transform.Up;
+        var sightHits = sightScratch ??= new(32);
         Runtime.Physics.RaycastAll(origin, Vectors.Normalised(to - from), sightHits, Vector3.Distance(from, to));
         foreach (var hit in sightHits)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Game.Shared;
 
 namespace Flotilla.Game.Rafts;
 
@@ -77,6 +78,14 @@ public sealed partial class Runner
     private Vector2 deckMiddle;
     private float deckReach;
 
+    // What the deck was last worked out from: the tiles, and where they and everything above them sit. A raft
+    // at rest, or asked again within a step before it moved, has the same deck without working it out again.
+    // A sailing raft's own look records no tiles: by the next look the raft itself has moved.
+    private readonly List<Transform> deckTiles = [];
+    private readonly Placements deckTop = new();
+    private readonly Placements deckFrom = new();
+    private bool sailing;
+
     /// <summary>Farther than this from the raft's own tiles, nothing is met within one step.</summary>
     private const float StepReach = 1f;
 
@@ -87,20 +96,48 @@ public sealed partial class Runner
         if (fresh || now != deckAt)
         {
             deckAt = now;
-            deck.Clear();
-            deckMiddle = Decks.Flat(Transform.Position);
-            deckReach = 0f;
-            foreach (var group in Soliders)
-            {
-                if (group.IsDestroyed) continue;
-                var tile = group.ParentRaft.Transform;
-                var centre = Decks.Flat(tile.Position);
-                deck.Add((centre, AxisOf(tile)));
-                deckReach = MathF.Max(deckReach, Vector2.Distance(deckMiddle, centre));
-            }
+            // Asked by another raft first, the deck is likely asked again by the raft itself before it moves.
+            if (!SameDeck()) WorkOutDeck(record: !fresh || !sailing);
         }
         (middle, reach) = (deckMiddle, deckReach);
         return deck;
+    }
+
+    private void WorkOutDeck(bool record)
+    {
+        deck.Clear();
+        deckTiles.Clear();
+        deckTop.Clear();
+        deckTop.Add(Transform);
+        if (record) deckFrom.Clear();
+        else deckFrom.Forget();
+        deckMiddle = Decks.Flat(Transform.Position);
+        deckReach = 0f;
+        foreach (var group in Soliders)
+        {
+            if (group.IsDestroyed) continue;
+            var tile = group.ParentRaft.Transform;
+            var centre = Decks.Flat(tile.Position);
+            deck.Add((centre, AxisOf(tile)));
+            deckReach = MathF.Max(deckReach, Vector2.Distance(deckMiddle, centre));
+            deckTiles.Add(tile);
+            if (record) deckFrom.Add(tile, top: Transform);
+        }
+    }
+
+    /// <summary>Whether the deck worked out last still holds: the same tiles, and nothing moved, turned or was re-hung.</summary>
+    private bool SameDeck()
+    {
+        sailing = !deckTop.Unchanged();
+        if (sailing || !deckFrom.Unchanged()) return false;
+        var i = 0;
+        foreach (var group in Soliders)
+        {
+            if (group.IsDestroyed) continue;
+            if (i == deckTiles.Count || !ReferenceEquals(group.ParentRaft.Transform, deckTiles[i])) return false;
+            i++;
+        }
+        return i == deckTiles.Count;
     }
 
     /// <summary>Gathers the shores and other rafts' tiles near enough to meet this raft's tiles this step.</summary>
@@ -112,14 +149,30 @@ public sealed partial class Runner
         reach += TileFarApart + StepReach;
         foreach (var shore in Shores)
             if (Vector2.Distance(middle, shore.Centre) < reach + shore.Radius) nearShores.Add(shore);
-        foreach (var raft in gameManager.Runners)
+        var rafts = gameManager.Runners;
+        for (var i = 0; i < rafts.Count; i++)
         {
-            if (!raft.Exists() || raft == GameObject || raft.GetComponent<Runner>() is not { } other) continue;
+            var raft = rafts[i];
+            if (!raft.Exists() || raft == GameObject || RunnerOf(i, raft) is not { } other) continue;
             var theirs = other.Deck(fresh: false, out var at, out var theirReach);
             if (Vector2.Distance(middle, at) >= reach + theirReach) continue;
             foreach (var tile in theirs)
                 if (Vector2.Distance(middle, tile.Centre) < reach) nearTiles.Add(tile);
         }
+    }
+
+    // The other rafts' runners as last looked up, by their place in the match's list. A raft carries one
+    // runner, so while that runner lives it is what a look-up would find.
+    private readonly List<(GameObject Raft, Runner? Runner)> runnersSeen = [];
+
+    private Runner? RunnerOf(int index, GameObject raft)
+    {
+        if (index < runnersSeen.Count && runnersSeen[index] is { Runner.IsDestroyed: false } seen && ReferenceEquals(seen.Raft, raft))
+            return seen.Runner;
+        var found = raft.GetComponent<Runner>();
+        while (runnersSeen.Count <= index) runnersSeen.Add(default);
+        runnersSeen[index] = (raft, found);
+        return found;
     }
 
     /// <summary>The deepest overlap of this raft's deck, moved by an offset, with what <see cref="GatherNearby"/> found.</summary>

@@ -67,7 +67,7 @@ public sealed partial class Runner : Behaviour
 
     protected override void Start()
     {
-        if (!Boss) NameTxt.Text = NamePrefix + Runtime.Random.Int(1000, 4999).ToString(CultureInfo.InvariantCulture);
+        if (!Boss) NameTxt.Text = NumberedName(Runtime.Random.Int(1000, 4999));
         HealthTxt.Text = "0";
         DamageTxt.Text = "0";
         gameManager = Runtime.Find(ObjectNames.GameManager)!.GetComponent<GameManager>()!;
@@ -87,6 +87,12 @@ public sealed partial class Runner : Behaviour
         }
         if (InProjectileLevel) Canvas.SetActive(false);
     }
+
+    // The names given so far, kept: new rafts keep coming all match long and their names repeat.
+    private static readonly string?[] numberedNames = new string?[5000];
+
+    private static string NumberedName(int number) =>
+        numberedNames[number] ??= NamePrefix + number.ToString(CultureInfo.InvariantCulture);
 
     protected override void Update()
     {

@@ -20,6 +20,7 @@ internal static class Explosions
     {
         var root = Make("Explosion");
         var burst = root.AddComponent<Burst>();
+        burst.Reserve(Pieces + (coins > 0 ? CoinCount(coins) + 1 : 0));
         root.With<AudioSource>(a => (a.Clip, a.Volume, a.PlayOnAwake) = (PropSounds.Boom, 0.8f, true));
 
         Ball(root, burst, "Flash", HazardArt.Flash, Vector3.Zero, 0.8f, 3.4f, 0f, 0.22f);
@@ -54,7 +55,7 @@ internal static class Explosions
     private static void Coins(GameObject root, Burst burst, int coins)
     {
         root.With<AudioSource>(a => (a.Clip, a.Volume, a.PlayOnAwake) = (PropSounds.Coins, 0.6f, true));
-        var count = Math.Clamp(coins / 4, 3, 9);
+        var count = CoinCount(coins);
         for (var i = 0; i < count; i++)
         {
             var d = Around(i, 0.5f);
@@ -70,6 +71,11 @@ internal static class Explosions
         label.Size = 1.6f;
         burst.Add(amount.Transform, new Vector3(0f, 2.2f, 0f), 0f, Vector3.One, Vector3.One, 1f, 0f, 0.1f, 1.4f);
     }
+
+    /// <summary>The flash, six fire balls, five of smoke, seven bits of debris and the shock ring.</summary>
+    private const int Pieces = 1 + 6 + 5 + 7 + 1;
+
+    private static int CoinCount(int coins) => Math.Clamp(coins / 4, 3, 9);
 
     private static void Ball(GameObject root, Burst burst, string name, Color colour, Vector3 velocity,
         float fromSize, float toSize, float delay, float life)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Flotilla.Engine;
 using Flotilla.Game.Art;
@@ -56,15 +57,24 @@ internal static class Followers
         var jetty = Make("Jetty", holder, centre).Rotated(new Vector3(0f, yaw, 0f));
         jetty.Layer = Layers.Environment;
         float from = radius * JettyFoot, to = radius + JettyReach, length = to - from;
-        var parts = new List<MeshPart> { Piece(Meshes.Box(1.3f, 0.14f, length), new Vector3(0f, DeckTop - 0.07f, from + length / 2f), Palette.Plank) };
-        foreach (var side in (ReadOnlySpan<float>)[-0.55f, 0.55f])
-            foreach (var along in (ReadOnlySpan<float>)[to - 0.2f, to - 1.6f])
-                parts.Add(Piece(Meshes.Cylinder(0.09f, 1.1f, 8), new Vector3(side, DeckTop - 0.55f, along), Palette.Log));
-        jetty.Paint(Meshes.Merge(parts, "Jetty"), Color.White);
+        jetty.Paint(jetties.GetOrAdd(radius, static r => JettyMesh(r)), Color.White);
         // Solid to rafts and their paths, but not over the tip, so a raft sees the follower standing there.
         var solid = length - OpenTip;
         jetty.With<BoxCollider>(c => (c.Center, c.Size) = (new Vector3(0f, 0f, from + solid / 2f), new Vector3(1.3f, 1.2f, solid)));
         Make("Follower Spot", jetty.Transform, new Vector3(0f, DeckTop, to - 0.6f), GameTags.SpawnPointFollower);
+    }
+
+    // One mesh for each island size, made at the first load: every load lays the same jetties.
+    private static readonly ConcurrentDictionary<float, Mesh> jetties = new();
+
+    private static Mesh JettyMesh(float radius)
+    {
+        float from = radius * JettyFoot, to = radius + JettyReach, length = to - from;
+        var parts = new List<MeshPart> { Piece(Meshes.Box(1.3f, 0.14f, length), new Vector3(0f, DeckTop - 0.07f, from + length / 2f), Palette.Plank) };
+        foreach (var side in (ReadOnlySpan<float>)[-0.55f, 0.55f])
+            foreach (var along in (ReadOnlySpan<float>)[to - 0.2f, to - 1.6f])
+                parts.Add(Piece(Meshes.Cylinder(0.09f, 1.1f, 8), new Vector3(side, DeckTop - 0.55f, along), Palette.Log));
+        return Meshes.Merge(parts, "Jetty");
     }
 
     /// <summary>A follower: a soldier figure, white and bare-headed until a raft claims it, with an exclamation mark over its head.</summary>

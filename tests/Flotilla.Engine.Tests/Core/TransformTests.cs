@@ -65,4 +65,54 @@ public sealed class TransformTests
         Assert.True(t.Up.Y > 0);
         Near(Vector3.UnitX, t.Right);
     }
+    // World placement is kept between reads: every change anywhere up the chain must still reach a read below.
+    [Fact]
+    public void Kept_world_rotation_and_matrix_follow_every_change_up_the_chain()
+    {
+        using var host = new HeadlessHost();
+        var top = new GameObject("top").Transform;
+        var mid = new GameObject("mid").Transform;
+        var leaf = new GameObject("leaf").Transform;
+        var other = new GameObject("other").Transform;
+        mid.SetParent(top);
+        leaf.SetParent(mid);
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        leaf.LocalEulerAngles = new Vector3(0, 10, 0);
+        other.Position = new Vector3(5, 0, 0);
+        other.EulerAngles = new Vector3(0, 0, 90);
+
+        var changes = new Action[]
+        {
+            () => top.EulerAngles = new Vector3(0, 90, 0),
+            () => mid.LocalEulerAngles = new Vector3(30, 0, 0),
+            () => top.Position = new Vector3(0, 3, 0),
+            () => mid.LocalScale = new Vector3(2, 2, 2),
+            () => mid.SetParent(other, worldPositionStays: false),
+            () => other.Rotate(new Vector3(0, 45, 0)),
+            () => mid.SetParent(null, worldPositionStays: false),
+            () => leaf.LocalEulerAngles = new Vector3(0, 0, 20),
+            () => top.Position = new Vector3(1, 0, 0),
+            () => leaf.LocalScale = new Vector3(1, 3, 1),
+        };
+        foreach (var change in changes)
+        {
+            _ = leaf.Rotation;
+            _ = leaf.Position;
+            change();
+            Assert.Equal(Fresh(leaf), leaf.Rotation);
+            Near(FreshMatrix(leaf).Translation, leaf.Position);
+            Near(Vector3.Transform(Vector3.One, FreshMatrix(leaf)), leaf.TransformPoint(Vector3.One));
+            Near(Vector3.Transform(Vector3.UnitZ, Fresh(leaf)), leaf.Forward);
+        }
+
+        static Quaternion Fresh(Transform t) =>
+            t.Parent is null ? t.LocalRotation : Quaternion.Normalize(Fresh(t.Parent) * t.LocalRotation);
+
+        static Matrix4x4 FreshMatrix(Transform t)
+        {
+            var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) *
+                        Matrix4x4.CreateTranslation(t.LocalPosition);
+            return t.Parent is null ? local : local * FreshMatrix(t.Parent);
+        }
+    }
 }

@@ -88,6 +88,68 @@ public sealed class PieceEventTests
         }
     }
 
+    // Steps where nothing moves: only what the watch is told of (a body, a flag, a shape, a parent, a collider
+    // joining elsewhere) can show the change, and a raft left alone keeps its answers through all of it.
+    [Fact]
+    public void Rafts_at_rest_whose_bodies_flags_shapes_and_parents_change_hear_the_events_of_a_fresh_placement()
+    {
+        using var scene = new Scene();
+        var rt = scene.Runtime;
+        var all = new List<Collider>();
+        var raft = Raft(scene, "Raft", Vector3.Zero, all, out var crew);
+        var other = Raft(scene, "Other", new Vector3(2.5f, 0f, 0f), all, out _);
+        // A holder between the other raft's root and two of its tiles, so a body can come and go above them.
+        var holder = scene.Object("Holder", Vector3.Zero, parent: other).Transform;
+        all[6].Transform.SetParent(holder, true);
+        all[7].Transform.SetParent(holder, true);
+        var guard = scene.Box("Guard", new Vector3(1f, 0f, 0.6f), size: new Vector3(1f, 1f, 1f));
+        guard.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var puff = new GameObject(rt, "Puff").Transform;
+        all.Add(guard);
+        var oracle = new GameObject(rt, "Oracle").AddComponent<FreshPairs>();
+        oracle.All = all;
+        var previous = new List<Pair>();
+        Rigidbody? held = null;
+        for (var step = 0; step < 60; step++)
+        {
+            // Both rafts sail for a few steps between changes, long enough to be carried as pieces again.
+            var resting = step % 6 != 0;
+            if (!resting)
+            {
+                raft.Position += new Vector3(0.0213f, 0f, 0.001f);
+                other.Position -= new Vector3(0.0187f, 0f, 0f);
+            }
+            switch (step)
+            {
+                case 3: held = holder.GameObject.AddComponent<Rigidbody>(); break;
+                case 9: rt.Destroy(held!); break;
+                case 15: all[1].IsTrigger = true; break;
+                case 21: ((BoxCollider)all[7]).Size = new Vector3(2f, 0.3f, 2f); break;
+                case 27: puff.SetParent(raft, false); break;
+                case 29: puff.SetParent(holder, false); break;
+                case 33: scene.Box("Far", new Vector3(40f, 0f, 0f)); break;
+                case 39: crew.Transform.SetParent(all[6].Transform, true); break;
+                case 45: guard.Enabled = false; break;
+                case 47: guard.Enabled = true; break;
+                case 51: all[1].IsTrigger = false; break;
+            }
+            var heard = scene.Journal.Count;
+            scene.Host.Step();
+            var current = oracle.Pairs;
+            var expected = Expected(previous, current);
+            var actual = scene.Journal.Skip(heard).ToList();
+            Assert.True(expected.SequenceEqual(actual), $"step {step}:\n expected {string.Join(", ", expected)}\n heard {string.Join(", ", actual)}");
+            previous = current;
+            var over = guard.Transform.Position + new Vector3(0.2f, 5f, 0f);
+            var hits = rt.Physics.RaycastAll(over, -Vector3.UnitY, 10f).Select(h => h.Collider.Name);
+            var placed = all.Where(c => c.IsActiveAndEnabled && c.Place(c.Transform.LocalToWorld)
+                    .Raycast(over, -Vector3.UnitY, 10f, out _, out _))
+                .Select(c => c.Name);
+            Assert.Equal(placed.Order(), hits.Order());
+        }
+        Assert.Equal(0, rt.CallbackExceptions);
+    }
+
     // A kinematic root with a deck of tiles: two without bodies, one with its own, an edge trigger with a body
     // on one tile and a crew member with a body and a trigger on another.
     private static Transform Raft(Scene scene, string name, Vector3 at, List<Collider> all, out Collider crew)

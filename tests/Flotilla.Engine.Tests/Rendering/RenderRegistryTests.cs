@@ -52,4 +52,19 @@ public sealed class RenderRegistryTests
         Assert.Equal(0, rt.Rendering.Texts.Count);
         Assert.Same(mesh, rt.Rendering.Meshes[0]);
     }
+
+    // Switching off moves the last renderer into the gap; the moved one must still leave from its new place.
+    [Fact]
+    public void Switching_renderers_off_and_on_in_any_order_lists_exactly_those_on()
+    {
+        using var host = new HeadlessHost();
+        var rt = host.Runtime;
+        var meshes = Enumerable.Range(0, 5).Select(i => new GameObject($"m{i}").AddComponent<MeshRenderer>()).ToArray();
+        foreach (var (at, on) in new[] { (0, false), (4, false), (2, false), (0, true), (3, false), (4, true), (1, false), (2, true) })
+        {
+            meshes[at].Enabled = on;
+            var listed = Enumerable.Range(0, rt.Rendering.Meshes.Count).Select(i => rt.Rendering.Meshes[i]).ToList();
+            Assert.Equal(meshes.Where(m => m.Enabled).OrderBy(m => m.Name), listed.OrderBy(m => m.Name));
+        }
+    }
 }
