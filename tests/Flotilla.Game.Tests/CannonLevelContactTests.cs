@@ -23,7 +23,7 @@ public sealed class CannonLevelContactTests
         level.Step();
         Assert.Equal(blownUp, player.IsDestroyed);
         Assert.Equal(blownUp, level.Gm.LevelFailedPanel.ActiveSelf);
-        var blast = level.Runtime.AllObjects().Where(o => o.Name == player.BlastPrefeb.Name).ToList();
+        var blast = level.Runtime.AllObjects().Where(o => o.Name == player.BlastPrefeb.Name && o.ActiveInHierarchy).ToList();
         Assert.Equal(blownUp ? 1 : 0, blast.Count);
         if (blownUp) Assert.Equal(at, blast[0].Transform.Position);
         Assert.False(player.InFight || enemy.InFight);

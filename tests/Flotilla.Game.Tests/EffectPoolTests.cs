@@ -256,4 +256,34 @@ public sealed class EffectPoolTests
         Assert.Equal(EffectPool.WaitingBlastsPerKind, pile.Count(b => !b.IsDestroyed));
         Assert.Equal(EffectPool.WaitingBlastsPerKind, rt.AllObjects().Count(o => o.Name == "Explosion"));
     }
+
+    [Fact]
+    public void Blasts_built_ahead_wait_silent_and_unwoken_then_play_a_pile_from_where_they_are_set_off_without_making_any()
+    {
+        using var host = OpenWater();
+        var pool = EffectPool.Here;
+        pool.Stock(ExplosionTemplate.Template);
+        pool.Stock(ExplosionTemplate.Template);
+        var made = pool.BurstsMade;
+        Assert.Equal(EffectPool.WaitingBlastsPerKind, made);
+        var stocked = host.Runtime.AllObjects().Where(o => o.Name == "Explosion").ToList();
+        Assert.All(stocked, b => Assert.False(b.ActiveInHierarchy || b.GetComponent<AudioSource>()!.IsPlaying));
+        host.Step();
+
+        var at = new Vector3(4f, 0f, -6f);
+        var pile = Enumerable.Range(0, made).Select(_ => Fx.Blast(ExplosionTemplate.Template, at, Quaternion.Identity)).ToList();
+        Assert.Equal(made, pool.BurstsMade);
+        Assert.All(pile, b =>
+        {
+            Assert.Contains(b, stocked);
+            Assert.Null(b.Transform.Parent);
+            Assert.Equal(at, b.Transform.Position);
+            Assert.True(b.ActiveInHierarchy && b.GetComponent<AudioSource>()!.IsPlaying);
+        });
+        host.RunFrames(3);
+        Assert.All(pile, b => Assert.True(b.GetComponent<Burst>()!.Age > 0f, "a stocked blast runs once it is set off"));
+
+        Fx.Blast(ExplosionTemplate.Template, at, Quaternion.Identity);
+        Assert.Equal(made + 1, pool.BurstsMade);
+    }
 }

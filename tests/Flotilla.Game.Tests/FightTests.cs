@@ -51,7 +51,7 @@ public sealed class FightTests
         Assert.Equal(12f, cam.maxZoom);
         Assert.False(player.StartDecrease);
         Assert.All(Fights.Crew(player), m => Assert.False(Fights.Shooting(m)));
-        Assert.DoesNotContain(level.Runtime.AllObjects(), o => o.Name == enemy.BlastPrefeb.Name);
+        Assert.DoesNotContain(level.Runtime.AllObjects(), o => o.Name == enemy.BlastPrefeb.Name && o.ActiveInHierarchy);
         var rafts = gm.Runners.Count;
 
         level.Seconds(cam.ZoomSpeed - 0.1f);

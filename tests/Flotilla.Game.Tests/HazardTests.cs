@@ -22,7 +22,8 @@ public sealed class HazardTests
         return go.AddComponent<Magnet>();
     }
 
-    private static int Explosions(Runtime rt) => rt.AllObjects().Count(o => o.Name == "Explosion" && !o.IsDestroyed);
+    // Blasts set off: the ones the level built ahead wait switched off.
+    private static int Explosions(Runtime rt) => rt.AllObjects().Count(o => o.Name == "Explosion" && o.ActiveInHierarchy);
 
     [Fact]
     public void A_magnet_pulls_a_loose_tile_straight_in_and_lets_go_where_it_is_when_the_tile_leaves_its_reach()
@@ -140,7 +141,7 @@ public sealed class HazardTests
 
         Assert.Equal(explodes, prop.GetComponent<Animator>()!.IsInState("Blow"));
         Assert.Equal(raftLost, raft.IsDestroyed);
-        var blasts = level.Runtime.AllObjects().Where(o => o.Name == "Explosion").Select(o => o.Transform.Position).ToList();
+        var blasts = level.Runtime.AllObjects().Where(o => o.Name == "Explosion" && o.ActiveInHierarchy).Select(o => o.Transform.Position).ToList();
         Assert.Equal(raftLost, blasts.Contains(where));
     }
 

@@ -7,6 +7,7 @@ namespace Flotilla.Engine;
 public sealed class AnimatorController(string name)
 {
     private readonly List<AnimatorParameter> parameters = [];
+    private AnimatorParameter? lastFound;
     private readonly List<AnimatorState> states = [];
     private readonly List<AnimatorTransition> anyState = [];
     private AnimatorState? defaultState;
@@ -72,8 +73,15 @@ public sealed class AnimatorController(string name)
 
     public AnimatorParameter? FindParameter(string parameter)
     {
+        // Animators ask for the same few names frame after frame, most often the same string: the last one found
+        // answers without a search. One reference, so animators on other threads sharing the controller never see half of it.
+        if (lastFound is { } last && ReferenceEquals(last.Name, parameter)) return last;
         foreach (var p in parameters)
-            if (p.Name == parameter) return p;
+        {
+            if (p.Name != parameter) continue;
+            lastFound = p;
+            return p;
+        }
         return null;
     }
 

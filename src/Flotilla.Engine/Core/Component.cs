@@ -19,13 +19,24 @@ public abstract class Component
 
     private protected Component() => kind = GetType();
 
-    /// <summary>The scene object this component is attached to.</summary>
-    public GameObject GameObject { get; internal set; } = null!;
+    private GameObject gameObject = null!;
+    // Kept when the component is attached, so reading it is one plain load.
+    private Transform transform = null!;
 
-    private Transform? transform;
+    /// <summary>The scene object this component is attached to.</summary>
+    public GameObject GameObject
+    {
+        get => gameObject;
+        internal set
+        {
+            gameObject = value;
+            // An object's own transform is attached before the object knows it; it stands for itself.
+            transform = this as Transform ?? value.Transform;
+        }
+    }
 
     /// <summary>The transform of the scene object this component is attached to.</summary>
-    public Transform Transform => transform ??= GameObject.Transform;
+    public Transform Transform => transform;
 
     /// <summary>The runtime that owns this component.</summary>
     public Runtime Runtime => GameObject.Runtime;

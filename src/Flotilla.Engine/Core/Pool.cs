@@ -44,6 +44,17 @@ public sealed class Pool<T> where T : class
         return create();
     }
 
+    /// <summary>Makes new objects until <paramref name="count"/> wait, so the first busy moment takes them instead.</summary>
+    public void Fill(int count)
+    {
+        if (create is null) throw new InvalidOperationException($"A pool of {typeof(T).Name} has no way to make one.");
+        while (waiting.Count < count)
+        {
+            Made++;
+            waiting.Push(create());
+        }
+    }
+
     /// <summary>A waiting object, if there is one.</summary>
     public bool TryTake([NotNullWhen(true)] out T? item)
     {

@@ -12,6 +12,8 @@ public sealed class NavigationGrid
     private readonly List<int> cellPath = new(256);
     private readonly List<Vector3> rough = new(256);
     private bool[] blocked = [];
+    // The marks of the bake before last, kept to mark the next bake into.
+    private bool[]? spare;
     private int[] region = [];
     private GridSearch? search;
     private readonly AgentGrid agents = new();
@@ -48,12 +50,15 @@ public sealed class NavigationGrid
         if (!(settings.CellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(settings), "Cell size must be above zero.");
         if (!(settings.Max.X > settings.Min.X && settings.Max.Y > settings.Min.Y))
             throw new ArgumentOutOfRangeException(nameof(settings), "The rectangle's Max must lie above its Min in x and z.");
+        var (was, wasWidth) = (blocked, Width);
         Min = settings.Min;
         CellSize = settings.CellSize;
         Width = Math.Max(1, (int)MathF.Ceiling((settings.Max.X - Min.X) / CellSize - 1e-4f));
         Height = Math.Max(1, (int)MathF.Ceiling((settings.Max.Y - Min.Y) / CellSize - 1e-4f));
         Max = Min + new Vector2(Width, Height) * CellSize;
-        blocked = new bool[Width * Height];
+        var cells = Width * Height;
+        blocked = spare?.Length == cells ? spare : new bool[cells];
+        Array.Clear(blocked);
         var clearance = MathF.Max(settings.AgentRadius, 0f);
         // Read from the scene rather than the physics world, so a scene can bake while it is being built.
         foreach (var go in runtime.AllObjects())
@@ -64,8 +69,14 @@ public sealed class NavigationGrid
                     Stamp(collider.CurrentShape(), clearance);
         }
         foreach (var o in settings.Obstacles) Stamp(o.Shape, clearance);
-        search = new GridSearch(Width, Height, blocked);
-        region = Regions();
+        // A level loaded again bakes the same water: the routes and regions worked out last time still hold.
+        var same = search is not null && wasWidth == Width && was.AsSpan().SequenceEqual(blocked);
+        spare = was.Length == cells ? was : null;
+        if (!same)
+        {
+            search = new GridSearch(Width, Height, blocked);
+            region = Regions();
+        }
         IsBaked = true;
         Version++;
     }

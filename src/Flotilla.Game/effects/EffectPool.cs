@@ -51,6 +51,16 @@ internal sealed class EffectPool : Behaviour
         }
     }
 
+    /// <summary>
+    /// Makes puffs and floating labels now, with the level, until that many wait: a busy fight's splashes, shots
+    /// and figures then take them rather than making new ones in play.
+    /// </summary>
+    public void Stock(int puffCount, int labelCount)
+    {
+        puffs.Fill(puffCount);
+        labels.Fill(labelCount);
+    }
+
     /// <summary>Puffs made so far for this scene, in use or waiting.</summary>
     public int PuffsMade => puffs.Made;
 
@@ -162,6 +172,8 @@ internal sealed class EffectPool : Behaviour
         if (bursts.TryGetValue(effect, out var kind) && kind.TryTake(out var burst))
         {
             burst.Transform.SetPositionAndRotation(at, rotation);
+            // One built ahead leaves the holder it waited in, still off: it wakes as it plays.
+            if (burst.Transform.Parent is not null) burst.Transform.SetParent(null, worldPositionStays: true);
             burst.Replay();
             return burst.GameObject;
         }
@@ -175,11 +187,41 @@ internal sealed class EffectPool : Behaviour
     }
 
     /// <summary>Takes back a finished blast: it goes off until it is set off again.</summary>
-    internal void Return(Burst burst, ObjectTemplate effect)
+    internal void Return(Burst burst, ObjectTemplate effect) => KindOf(effect).Return(burst);
+
+    /// <summary>
+    /// Builds blasts of <paramref name="effect"/> now, with the level, until as many wait as are ever kept: the
+    /// first pile of them in play then makes nothing. They wait unwoken, under a holder that is off, so none
+    /// sounds or runs before it is set off.
+    /// </summary>
+    public void Stock(ObjectTemplate effect)
+    {
+        ArgumentNullException.ThrowIfNull(effect);
+        var kind = KindOf(effect);
+        stock ??= StockHolder();
+        while (kind.Waiting < WaitingBlastsPerKind)
+        {
+            var burst = Runtime.Instantiate(effect, stock).GetComponent<Burst>()!;
+            burst.KeepIn(this, effect);
+            BurstsMade++;
+            kind.Return(burst);
+        }
+    }
+
+    private Transform? stock;
+
+    private Transform StockHolder()
+    {
+        var holder = Hidden("Stock").Transform;
+        holder.SetParent(Transform, worldPositionStays: false);
+        return holder;
+    }
+
+    private Pool<Burst> KindOf(ObjectTemplate effect)
     {
         if (!bursts.TryGetValue(effect, out var kind))
             bursts[effect] = kind = new Pool<Burst>(reset: b => b.GameObject.SetActive(false), keep: WaitingBlastsPerKind, discard: dropBurst);
-        kind.Return(burst);
+        return kind;
     }
 
     protected override void Awake() => instance = this;

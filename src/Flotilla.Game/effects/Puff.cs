@@ -23,6 +23,8 @@ public sealed class Puff : Behaviour
     private float alpha;
     private int launchFrame;
     private bool playing;
+    // Kept from the launch: a puff's every frame then reads its own fields, not its object's.
+    private Runtime runtime = null!;
 
     internal EffectPool Pool { get; set; } = null!;
 
@@ -36,7 +38,8 @@ public sealed class Puff : Behaviour
         startScale = Transform.LocalScale;
         alpha = material.Color.A;
         age = 0f;
-        launchFrame = Runtime.Time.FrameCount;
+        runtime = Runtime;
+        launchFrame = runtime.Time.FrameCount;
         playing = true;
         GameObject.SetActive(true);
     }
@@ -44,11 +47,12 @@ public sealed class Puff : Behaviour
     protected override void Update()
     {
         // Like an object made this frame, a puff launched this frame first moves on the next.
-        if (Runtime.Time.FrameCount == launchFrame) return;
-        var dt = Runtime.Time.DeltaTime;
+        var time = runtime.Time;
+        if (time.FrameCount == launchFrame) return;
+        var dt = time.DeltaTime;
         age += dt;
         // Its look is only seen in a window; its lifetime and its return to the pool hold either way.
-        if (Runtime.IsPresenting) Pose(dt);
+        if (runtime.IsPresenting) Pose(dt);
         if (age < Life) return;
         playing = false;
         Pool.Return(this);

@@ -25,6 +25,7 @@ public sealed class FollowerClaims : Behaviour
     // Kept between looks, so a look allocates nothing.
     private readonly List<GameObject> found = [];
     private readonly List<GameObject> owned = [];
+    private readonly List<(GameObject Raft, Vector2 At)> afloat = [];
 
     protected override void Start()
     {
@@ -44,6 +45,10 @@ public sealed class FollowerClaims : Behaviour
         Runtime.FindGameObjectsWithTag(GameTags.Walker, found);
         Runtime.FindGameObjectsWithTag(GameTags.Follower, owned);
         found.AddRange(owned);
+        // Nothing in a look moves a raft: where each floats is read once, not once for every follower.
+        afloat.Clear();
+        foreach (var raft in gameManager.Runners)
+            if (raft.Exists()) afloat.Add((raft, Flat(raft.Transform.Position)));
         foreach (var go in found)
         {
             if (go.GetComponent<Follower>() is not { } follower) continue;
@@ -69,16 +74,16 @@ public sealed class FollowerClaims : Behaviour
     {
         GameObject? nearest = null;
         var best = ClaimRadius;
-        foreach (var raft in gameManager.Runners)
+        foreach (var (raft, p) in afloat)
         {
-            if (!raft.Exists()) continue;
-            var p = raft.Transform.Position;
-            var d = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(at.X, at.Z));
+            var d = Vector2.Distance(p, Flat(at));
             if (d > best) continue;
             (nearest, best) = (raft, d);
         }
         return nearest;
     }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
 
     private SoundManager? Sounds() => Runtime.Find(ObjectNames.SoundManager)?.GetComponent<SoundManager>();
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Flotilla.Engine;
 using Flotilla.Game.Cameras;
+using Flotilla.Game.Shared;
 
 namespace Flotilla.Game.Rafts;
 
@@ -53,10 +54,14 @@ public sealed partial class Runner
         var member = GO.GetComponent<SoliderInfantry>()!;
         Health += member.Health + UpgradeHealthAdder;
         Damage += member.Damage + UpgradeDamageAdder;
-        HealthTxt.Text = Health.ToString(CultureInfo.InvariantCulture);
-        DamageTxt.Text = MathF.Max(0f, Damage).ToString(CultureInfo.InvariantCulture);
+        HealthTxt.Text = Figure(Health);
+        DamageTxt.Text = Figure(MathF.Max(0f, Damage));
         if (Controllable) Runtime.Haptics.Light();
     }
+
+    /// <summary>A figure as written in full; a whole one (the usual case) comes ready-made.</summary>
+    private static string Figure(float value) =>
+        value == MathF.Floor(value) && !float.IsNegative(value) && value < 1e6f ? NumberTexts.Plain[(int)value] : value.ToString(CultureInfo.InvariantCulture);
 
     private PosCheck? FirstFreeSlot()
     {

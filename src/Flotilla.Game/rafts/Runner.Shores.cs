@@ -80,7 +80,7 @@ public sealed partial class Runner
 
     // What the deck was last worked out from: the tiles, and where they and everything above them sit. A raft
     // at rest, or asked again within a step before it moved, has the same deck without working it out again.
-    // While the raft sails its tiles are not recorded: the raft's own placement tells already.
+    // A sailing raft's own look records no tiles: by the next look the raft itself has moved.
     private readonly List<Transform> deckTiles = [];
     private readonly Placements deckTop = new();
     private readonly Placements deckFrom = new();
@@ -96,20 +96,21 @@ public sealed partial class Runner
         if (fresh || now != deckAt)
         {
             deckAt = now;
-            if (!SameDeck()) WorkOutDeck();
+            // Asked by another raft first, the deck is likely asked again by the raft itself before it moves.
+            if (!SameDeck()) WorkOutDeck(record: !fresh || !sailing);
         }
         (middle, reach) = (deckMiddle, deckReach);
         return deck;
     }
 
-    private void WorkOutDeck()
+    private void WorkOutDeck(bool record)
     {
         deck.Clear();
         deckTiles.Clear();
         deckTop.Clear();
         deckTop.Add(Transform);
-        if (sailing) deckFrom.Forget();
-        else deckFrom.Clear();
+        if (record) deckFrom.Clear();
+        else deckFrom.Forget();
         deckMiddle = Decks.Flat(Transform.Position);
         deckReach = 0f;
         foreach (var group in Soliders)
@@ -120,7 +121,7 @@ public sealed partial class Runner
             deck.Add((centre, AxisOf(tile)));
             deckReach = MathF.Max(deckReach, Vector2.Distance(deckMiddle, centre));
             deckTiles.Add(tile);
-            if (!sailing) deckFrom.Add(tile, top: Transform);
+            if (record) deckFrom.Add(tile, top: Transform);
         }
     }
 

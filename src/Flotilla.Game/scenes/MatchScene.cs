@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotilla.Engine;
+using Flotilla.Game.Art;
 using Flotilla.Game.Effects;
 using Flotilla.Game.Match;
 using Flotilla.Game.Scenes.Templates;
@@ -30,6 +31,8 @@ internal static class MatchScene
         Seascape.Sea();
         Seascape.PlayAreaBorder();
         Fx.Prepare();
+        LevelArt.Prepare();
+        Fx.Stock(ExplosionTemplate.Template, BarrelTemplate.Blast, ChestTemplate.Blast);
         Waypoints.Build();
     }
 

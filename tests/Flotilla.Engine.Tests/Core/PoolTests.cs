@@ -74,4 +74,19 @@ public sealed class PoolTests
         bare.Return(new Shell());
         Assert.True(bare.TryTake(out var kept) && kept is not null);
     }
+
+    [Fact]
+    public void A_pool_filled_ahead_hands_out_what_it_made_before_making_more()
+    {
+        var pool = new Pool<Shell>(() => new Shell());
+        pool.Fill(3);
+        pool.Fill(2);
+        Assert.Equal((3, 3), (pool.Made, pool.Waiting));
+        var taken = new[] { pool.Take(), pool.Take(), pool.Take() };
+        Assert.Equal(3, pool.Made);
+        Assert.Equal(3, taken.Distinct().Count());
+        pool.Take();
+        Assert.Equal(4, pool.Made);
+        Assert.Throws<InvalidOperationException>(() => new Pool<Shell>().Fill(1));
+    }
 }

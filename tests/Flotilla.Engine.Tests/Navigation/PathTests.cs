@@ -70,4 +70,40 @@ public sealed class PathTests
         Assert.InRange(path[0].X, 1.5f, 2f);
         Assert.Equal(new Vector3(10f, 0f, 0f), path[^1]);
     }
+
+    [Fact]
+    public void Baking_again_plans_over_the_water_as_it_stands_now_whether_or_not_it_changed()
+    {
+        using var w = new Water();
+        var wall = w.Wall(Vector3.Zero, new Vector3(1f, 2f, 12f));
+        w.Bake();
+        var (from, to) = (new Vector3(-10f, 0f, 0f), new Vector3(10f, 0f, 0f));
+        var first = new List<Vector3>();
+        w.Grid.FindPath(from, to, first);
+
+        // Every bake counts as a new one for the agents, and the same water plans the same way.
+        var version = w.Grid.Version;
+        w.Bake();
+        var again = new List<Vector3>();
+        w.Grid.FindPath(from, to, again);
+        Assert.Equal(version + 1, w.Grid.Version);
+        Assert.Equal(first, again);
+
+        // Once the wall has gone, twice over so the marks land in the grid kept from before, the way is straight.
+        w.Runtime.Destroy(wall);
+        w.Host.Step();
+        w.Bake();
+        w.Bake();
+        var open = new List<Vector3>();
+        Assert.Equal(NavPathStatus.Complete, w.Grid.FindPath(from, to, open));
+        Assert.Equal([from, to], open);
+        Assert.True(w.Grid.IsWalkable(Vector3.Zero));
+
+        // And a wall put back blocks again.
+        w.Wall(Vector3.Zero, new Vector3(1f, 2f, 12f));
+        w.Bake();
+        Assert.False(w.Grid.IsWalkable(Vector3.Zero));
+        w.Grid.FindPath(from, to, again);
+        Assert.Equal(first, again);
+    }
 }

@@ -13,7 +13,8 @@ internal static class BarrelTemplate
     private static readonly Props.Kind Kind =
         new("Barrel", GameTags.Barrel, PropArt.Barrel, 0.25f, new Vector3(0.9f, 1.05f, 0.9f), Coins, PropAnimations.Prop);
 
-    private static readonly ObjectTemplate Blast = ExplosionTemplate.Paying(Coins);
+    /// <summary>The blast it leaves, showing the coins paid.</summary>
+    public static readonly ObjectTemplate Blast = ExplosionTemplate.Paying(Coins);
 
     public static readonly ObjectTemplate Template = new("Barrel", _ => Props.Exploding(Kind, Blast));
 }

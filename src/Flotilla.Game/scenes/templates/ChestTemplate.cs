@@ -13,7 +13,8 @@ internal static class ChestTemplate
     private static readonly Props.Kind Kind =
         new("Chest", GameTags.Barrel, PropArt.Chest, 0.2f, new Vector3(1.1f, 0.8f, 0.8f), Coins, PropAnimations.Prop);
 
-    private static readonly ObjectTemplate Blast = ExplosionTemplate.Paying(Coins);
+    /// <summary>The blast it leaves, showing the coins paid.</summary>
+    public static readonly ObjectTemplate Blast = ExplosionTemplate.Paying(Coins);
 
     public static readonly ObjectTemplate Template = new("Chest", _ => Props.Exploding(Kind, Blast));
 }
