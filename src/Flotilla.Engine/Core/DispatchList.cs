@@ -98,10 +98,7 @@ internal sealed class DispatchList<T> where T : Component
         return false;
     }
 
-    /// <summary>
-    /// Compacts only once a quarter of the list is holes: for a list walked seldom, whose walks skip the
-    /// destroyed anyway.
-    /// </summary>
+    /// <summary>Compacts only once a quarter of the list is holes, which passes skip anyway.</summary>
     public void CompactWhenSparse()
     {
         if (holes * 4 >= count) Compact();

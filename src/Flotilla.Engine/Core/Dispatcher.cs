@@ -85,7 +85,7 @@ internal sealed class Dispatcher(Runtime runtime)
         var list = new FrameSteps<T, TStep>(this);
         steps[(int)phase] = list;
         Add(phase, typeof(T).Name, list.Run);
-        compactions.Add(list.Compact);
+        compactions.Add(list.CompactWhenSparse);
         return list;
     }
 
@@ -151,17 +151,19 @@ internal sealed class Dispatcher(Runtime runtime)
             if (b is { awoken: true, IsActiveAndEnabled: true }) Invoke(b, callback);
     }
 
-    /// <summary>End of frame: the lists drop what was destroyed or left during the frame.</summary>
+    /// <summary>
+    /// End of frame: a list drops what was destroyed or left once a quarter of it is empty slots. Until then a
+    /// pooled behaviour switched on again takes back its own slot, with nothing moved, and passes step over the gaps.
+    /// </summary>
     public void Compact()
     {
-        // Every behaviour is walked only by broadcasts such as a pause, so it is not compacted every frame.
         all.CompactWhenSparse();
-        fixedUpdates.Compact();
-        updates.Compact();
-        lateUpdates.Compact();
-        overlays.Compact();
-        presentUpdates.Compact();
-        presentLateUpdates.Compact();
+        fixedUpdates.CompactWhenSparse();
+        updates.CompactWhenSparse();
+        lateUpdates.CompactWhenSparse();
+        overlays.CompactWhenSparse();
+        presentUpdates.CompactWhenSparse();
+        presentLateUpdates.CompactWhenSparse();
         foreach (var compact in compactions) compact();
     }
 

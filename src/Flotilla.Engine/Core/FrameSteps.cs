@@ -30,5 +30,5 @@ internal sealed class FrameSteps<T, TStep>(Dispatcher dispatcher) where T : Comp
         }
     }
 
-    public void Compact() => items.Compact();
+    public void CompactWhenSparse() => items.CompactWhenSparse();
 }

@@ -19,6 +19,9 @@ public sealed class Transform : Component
     private long matrixVersion;
     private Quaternion worldRotation = Quaternion.Identity;
     private long rotationVersion;
+    // The own placement as a matrix, for the stamp it was made at (none yet); kept only below a parent.
+    private Matrix4x4 localMatrix;
+    private long localVersion = -1;
     // Whoever asked to hear of this transform's changes, and its number for it there.
     private ITransformWatch? watch;
     private int watchSlot;
@@ -182,8 +185,17 @@ public sealed class Transform : Component
         }
         version = v;
         if (v == matrixVersion) return ref localToWorld;
-        var local = Local(localPosition, localRotation, localScale);
-        localToWorld = Parent is null ? local : local * parentMatrix;
+        if (Parent is null) localToWorld = Local(localPosition, localRotation, localScale);
+        else
+        {
+            // Most often only something above moved: the own part stands as it was.
+            if (localVersion != stamp)
+            {
+                localMatrix = Local(localPosition, localRotation, localScale);
+                localVersion = stamp;
+            }
+            localToWorld = localMatrix * parentMatrix;
+        }
         matrixVersion = v;
         return ref localToWorld;
     }

@@ -91,6 +91,8 @@ public sealed class TransformTests
             () => other.Rotate(new Vector3(0, 45, 0)),
             () => mid.SetParent(null, worldPositionStays: false),
             () => leaf.LocalEulerAngles = new Vector3(0, 0, 20),
+            () => top.Position = new Vector3(1, 0, 0),
+            () => leaf.LocalScale = new Vector3(1, 3, 1),
         };
         foreach (var change in changes)
         {
@@ -99,6 +101,7 @@ public sealed class TransformTests
             change();
             Assert.Equal(Fresh(leaf), leaf.Rotation);
             Near(FreshMatrix(leaf).Translation, leaf.Position);
+            Near(Vector3.Transform(Vector3.One, FreshMatrix(leaf)), leaf.TransformPoint(Vector3.One));
             Near(Vector3.Transform(Vector3.UnitZ, Fresh(leaf)), leaf.Forward);
         }
 
