@@ -29,6 +29,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private int matchedBuilds = -1;
     private List<TriggerPair> contacts = new(256);
     private List<TriggerPair> found = new(256);
+    // The pairs that end this step, which their leave events point into.
+    private readonly List<TriggerPair> leavers = new(16);
     private readonly List<TriggerPair> fresh = new(64);
     private PairKey[] freshOrder = new PairKey[64];
     private int[] nearMembers = new int[32];
@@ -131,7 +133,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
         DropLeavers();
         RefreshShapes();
         FindPairs();
-        Merge();
         Deliver();
         // Handlers may switch colliders off; their leaves follow in this same step.
         for (var guard = 0; guard < 8 && removals; guard++)
@@ -174,7 +175,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             var p = contacts[i];
             if (p.StillInWorld) contacts[keep++] = p;
-            else events.Add(new TriggerEvent(TriggerPhase.Exit, p, -1));
+            else Leave(p);
         }
         contacts.RemoveRange(keep, contacts.Count - keep);
     }
@@ -298,24 +299,54 @@ public sealed class PhysicsWorld : IFixedStepSystem
             foreach (var b in candidates) Meet(b, piece);
             foreach (var other in met) Meet(piece, other);
         }
-        var order = SortFresh();
+        Merge(SortFresh());
+    }
 
-        // Both lists are in pair order and never share a pair: merge them.
+    // Walks last step's pairs and this step's found ones in pair order: a pair that keeps last step's answer
+    // stays, one found again stays too, one not found again leaves, a new one enters; a collider that changed
+    // body leaves and enters again. A kept pair is never among the found ones.
+    private void Merge(ReadOnlySpan<PairKey> order)
+    {
         found.Clear();
         var was = CollectionsMarshal.AsSpan(contacts);
         var pairs = CollectionsMarshal.AsSpan(fresh);
-        int kept = 0, added = 0;
-        while (true)
+        int i = 0, k = 0;
+        while (i < was.Length || k < order.Length)
         {
-            while (kept < was.Length && !Keeps(was[kept])) kept++;
-            if (kept == was.Length)
+            var cmp = i == was.Length ? 1 : k == order.Length ? -1 : -order[k].CompareTo(was[i]);
+            if (cmp < 0)
             {
-                for (; added < order.Length; added++) found.Add(pairs[order[added].Index]);
-                break;
+                ref readonly var old = ref was[i++];
+                if (Keeps(old)) Hold(TriggerPhase.Stay, old);
+                else Leave(old);
             }
-            if (added < order.Length && order[added].CompareTo(was[kept]) < 0) found.Add(pairs[order[added++].Index]);
-            else found.Add(was[kept++]);
+            else if (cmp > 0) Hold(TriggerPhase.Enter, pairs[order[k++].Index]);
+            else
+            {
+                ref readonly var old = ref was[i++];
+                ref readonly var now = ref pairs[order[k++].Index];
+                if (old.SameBodies(now)) Hold(TriggerPhase.Stay, now);
+                else
+                {
+                    Leave(old);
+                    Hold(TriggerPhase.Enter, now);
+                }
+            }
         }
+        (contacts, found) = (found, contacts);
+    }
+
+    // A pair that stands after this step, with its enter or stay waiting.
+    private void Hold(TriggerPhase phase, in TriggerPair p)
+    {
+        events.Add(new TriggerEvent(phase, found.Count));
+        found.Add(p);
+    }
+
+    private void Leave(in TriggerPair p)
+    {
+        events.Add(new TriggerEvent(TriggerPhase.Exit, leavers.Count));
+        leavers.Add(p);
     }
 
     // The pairs found this step, in pair order.
@@ -362,18 +393,21 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private void Meet(Collider b, RigidPiece piece)
     {
         if (!b.IsTrigger && piece.triggers == 0) return;
-        var s = b.shape.Moved(piece.toLocal);
+        var s = b.shape.Moved(piece.ToLocal);
         var box = RigidPiece.Loose(s.Min, s.Max);
         if (!box.Overlaps(piece.localBox)) return;
         for (var m = 0; m < piece.count; m++)
-            if (box.Overlaps(piece.boxes[m])) Exact(piece.members[m], b);
+        {
+            var a = piece.members[m];
+            if (box.Overlaps(piece.boxes[m]) && MayPair(a, b) && piece.MayMeet(m, s)) Exact(a, b);
+        }
     }
 
     // Two pieces' members, picked in the first piece's space.
     private void Meet(RigidPiece piece, RigidPiece other)
     {
         if (piece.triggers == 0 && other.triggers == 0) return;
-        var into = other.toWorld * piece.toLocal;
+        var into = other.toWorld * piece.ToLocal;
         // Only the piece's members near the other piece as a whole can meet any of its members: picked once.
         var reach = other.localBox.Moved(into);
         // Slack twice: once for the moved box's rounding, once because each member below is tested by its loose box.
@@ -389,20 +423,23 @@ public sealed class PhysicsWorld : IFixedStepSystem
             var s = other.shapes[n].Moved(into);
             var box = RigidPiece.Loose(s.Min, s.Max);
             if (!box.Overlaps(piece.localBox)) continue;
+            var b = other.members[n];
             for (var k = 0; k < near; k++)
             {
                 var m = nearMembers[k];
-                if (box.Overlaps(piece.boxes[m])) Exact(piece.members[m], other.members[n]);
+                var a = piece.members[m];
+                if (box.Overlaps(piece.boxes[m]) && MayPair(a, b) && piece.MayMeet(m, s)) Exact(a, b);
             }
         }
     }
+
+    // Two colliders that may make a pair: one a trigger, of different bodies.
+    private static bool MayPair(Collider a, Collider b) => (a.IsTrigger || b.IsTrigger) && a.pairedBody != b.pairedBody;
 
     // Two colliders tested where they stand in the world, in the order two free colliders are (the changed one
     // first, of two changed ones the lower slot): a shape carried into a piece's space is only rounded alike.
     private void Exact(Collider a, Collider b)
     {
-        if (!a.IsTrigger && !b.IsTrigger) return;
-        if (a.pairedBody == b.pairedBody) return;
         if (!Changed(a) || (Changed(b) && b.proxy.slot < a.proxy.slot)) (a, b) = (b, a);
         ref readonly var sa = ref Placed(a);
         ref readonly var sb = ref Placed(b);
@@ -422,54 +459,36 @@ public sealed class PhysicsWorld : IFixedStepSystem
         return ref c.shape;
     }
 
-    // Walks last step's pairs and this step's in the same order: both present is a stay, only the old a
-    // leave, only the new an enter. A collider that changed body leaves and enters again.
-    private void Merge()
-    {
-        var was = CollectionsMarshal.AsSpan(contacts);
-        var now = CollectionsMarshal.AsSpan(found);
-        int i = 0, j = 0;
-        while (i < was.Length || j < now.Length)
-        {
-            var cmp = i == was.Length ? 1 : j == now.Length ? -1 : TriggerPair.Compare(was[i], now[j]);
-            if (cmp < 0) events.Add(new TriggerEvent(TriggerPhase.Exit, was[i++], -1));
-            else if (cmp > 0) { events.Add(new TriggerEvent(TriggerPhase.Enter, now[j], j)); j++; }
-            else
-            {
-                if (was[i].SameBodies(now[j])) events.Add(new TriggerEvent(TriggerPhase.Stay, now[j], j));
-                else
-                {
-                    events.Add(new TriggerEvent(TriggerPhase.Exit, was[i], -1));
-                    events.Add(new TriggerEvent(TriggerPhase.Enter, now[j], j));
-                }
-                i++;
-                j++;
-            }
-        }
-        (contacts, found) = (found, contacts);
-    }
-
     private void Deliver()
     {
         // Events are handed out in order; a handler may switch a collider off, and then the enters and
         // stays still waiting for it are dropped (a dropped enter never gets its leave). Handlers never add
         // events, so the list stands still while it is walked.
         var dropped = false;
-        foreach (ref readonly var ev in CollectionsMarshal.AsSpan(events))
+        var standing = CollectionsMarshal.AsSpan(contacts);
+        var ending = CollectionsMarshal.AsSpan(leavers);
+        foreach (var ev in CollectionsMarshal.AsSpan(events))
         {
-            if (ev.Phase != TriggerPhase.Exit && !ev.Pair.StillInWorld)
+            if (ev.Phase == TriggerPhase.Exit)
+            {
+                TriggerDispatcher.Send(TriggerPhase.Exit, ending[ev.Index]);
+                continue;
+            }
+            ref var p = ref standing[ev.Index];
+            if (!p.StillInWorld)
             {
                 if (ev.Phase == TriggerPhase.Enter)
                 {
-                    CollectionsMarshal.AsSpan(contacts)[ev.ContactIndex].Live = false;
+                    p.Live = false;
                     dropped = true;
                 }
                 continue;
             }
-            if (ev.Phase == TriggerPhase.Stay && !TriggerDispatcher.HearsStay(ev.Pair)) continue;
-            TriggerDispatcher.Send(ev.Phase, ev.Pair);
+            if (ev.Phase == TriggerPhase.Stay && !TriggerDispatcher.HearsStay(p)) continue;
+            TriggerDispatcher.Send(ev.Phase, p);
         }
         events.Clear();
+        leavers.Clear();
         if (!dropped) return;
         var keep = 0;
         for (var i = 0; i < contacts.Count; i++)

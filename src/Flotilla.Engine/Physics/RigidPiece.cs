@@ -20,7 +20,9 @@ internal sealed class RigidPiece
     internal Aabb localBox;
     internal Aabb box;
     internal Matrix4x4 toWorld;
-    internal Matrix4x4 toLocal;
+    private Matrix4x4 toLocal;
+    // The way back into the root's space is worked out only when a search needs it.
+    private bool localStale;
     internal Vector3 scale;
     // The newest change stamp below the root when the piece was made: a newer one means it changed.
     internal long below;
@@ -45,6 +47,7 @@ internal sealed class RigidPiece
         scale = top.LocalScale;
         toWorld = top.LocalToWorld;
         toLocal = Inverse(toWorld, scale.X);
+        localStale = false;
         if (members.Length < colliders.Length)
         {
             var size = Math.Max(colliders.Length, members.Length * 2);
@@ -69,9 +72,29 @@ internal sealed class RigidPiece
     public void Follow()
     {
         toWorld = root.LocalToWorld;
-        toLocal = Inverse(toWorld, scale.X);
+        localStale = true;
         box = Grown(localBox.Moved(toWorld));
     }
+
+    /// <summary>The world carried into the root's space.</summary>
+    public ref readonly Matrix4x4 ToLocal
+    {
+        get
+        {
+            if (localStale)
+            {
+                toLocal = Inverse(toWorld, scale.X);
+                localStale = false;
+            }
+            return ref toLocal;
+        }
+    }
+
+    /// <summary>
+    /// Whether a shape carried into the root's space may meet a member: the two shapes themselves, with the
+    /// piece's room for rounding, so a pair that meets in the world is never left out.
+    /// </summary>
+    public bool MayMeet(int member, in WorldShape s) => !s.Apart(shapes[member], Slack);
 
     // A turn, an even scale and a move undone: the turn's rows transposed and shrunk, the move carried back.
     // Rounded otherwise than a general inverse by far less than the boxes' room.

@@ -1,4 +1,5 @@
 namespace Flotilla.Engine;
 
-/// <summary>One trigger event waiting to be handed out; an enter or stay knows its place in the contact list.</summary>
-internal readonly record struct TriggerEvent(TriggerPhase Phase, TriggerPair Pair, int ContactIndex);
+/// <summary>One trigger event waiting to be handed out: a leave points into the step's ending pairs, an enter
+/// or stay into the contact list.</summary>
+internal readonly record struct TriggerEvent(TriggerPhase Phase, int Index);

@@ -115,48 +115,72 @@ internal struct WorldShape
         return BoxesOverlap(this, o);
     }
 
-    // Separating axes of two oriented boxes: three faces of each and the nine edge crossings.
+    /// <summary>
+    /// Whether the shapes lie more than the room apart along a face of either (or between two spheres): a cheap
+    /// first look that never calls shapes apart that meet, even placed with other rounding.
+    /// </summary>
+    public readonly bool Apart(in WorldShape o, float room)
+    {
+        if (IsSphere && o.IsSphere)
+        {
+            var r = Radius + o.Radius + room;
+            return Vector3.DistanceSquared(Center, o.Center) > r * r;
+        }
+        if (IsSphere) return o.DistanceSquaredTo(Center) > (Radius + room) * (Radius + room);
+        if (o.IsSphere) return DistanceSquaredTo(o.Center) > (o.Radius + room) * (o.Radius + room);
+        return FacesApart(this, o, room) || FacesApart(o, this, room);
+    }
+
+    // Whether one of a's faces has all of b more than the room beyond it.
+    private static bool FacesApart(in WorldShape a, in WorldShape b, float room)
+    {
+        var d = b.Center - a.Center;
+        return Beyond(d, a.AxisX, a.Half.X, b, room) || Beyond(d, a.AxisY, a.Half.Y, b, room) || Beyond(d, a.AxisZ, a.Half.Z, b, room);
+
+        static bool Beyond(Vector3 d, Vector3 axis, float half, in WorldShape b, float room) =>
+            MathF.Abs(Vector3.Dot(d, axis)) > half + room + b.Half.X * MathF.Abs(Vector3.Dot(axis, b.AxisX)) +
+            b.Half.Y * MathF.Abs(Vector3.Dot(axis, b.AxisY)) + b.Half.Z * MathF.Abs(Vector3.Dot(axis, b.AxisZ));
+    }
+
+    // Separating axes of two oriented boxes: three faces of each and the nine edge crossings. Written out in
+    // locals, each sum in the same order as ever, so every answer rounds as it always did.
     private static bool BoxesOverlap(in WorldShape a, in WorldShape b)
     {
         const float eps = 1e-6f;
-        Span<Vector3> aa = [a.AxisX, a.AxisY, a.AxisZ];
-        Span<Vector3> ba = [b.AxisX, b.AxisY, b.AxisZ];
-        Span<float> ah = [a.Half.X, a.Half.Y, a.Half.Z];
-        Span<float> bh = [b.Half.X, b.Half.Y, b.Half.Z];
-        Span<float> r = stackalloc float[9];
-        Span<float> abs = stackalloc float[9];
+        Vector3 a0 = a.AxisX, a1 = a.AxisY, a2 = a.AxisZ, b0 = b.AxisX, b1 = b.AxisY, b2 = b.AxisZ;
+        float ah0 = a.Half.X, ah1 = a.Half.Y, ah2 = a.Half.Z, bh0 = b.Half.X, bh1 = b.Half.Y, bh2 = b.Half.Z;
         var d = b.Center - a.Center;
-        Span<float> t = [Vector3.Dot(d, aa[0]), Vector3.Dot(d, aa[1]), Vector3.Dot(d, aa[2])];
-        for (var i = 0; i < 3; i++)
-            for (var j = 0; j < 3; j++)
-            {
-                r[i * 3 + j] = Vector3.Dot(aa[i], ba[j]);
-                abs[i * 3 + j] = MathF.Abs(r[i * 3 + j]) + eps;
-            }
-        for (var i = 0; i < 3; i++)
-        {
-            var rb = bh[0] * abs[i * 3] + bh[1] * abs[i * 3 + 1] + bh[2] * abs[i * 3 + 2];
-            if (MathF.Abs(t[i]) > ah[i] + rb) return false;
-        }
-        for (var j = 0; j < 3; j++)
-        {
-            var ra = ah[0] * abs[j] + ah[1] * abs[3 + j] + ah[2] * abs[6 + j];
-            var tj = t[0] * r[j] + t[1] * r[3 + j] + t[2] * r[6 + j];
-            if (MathF.Abs(tj) > ra + bh[j]) return false;
-        }
-        for (var i = 0; i < 3; i++)
-        {
-            int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
-            for (var j = 0; j < 3; j++)
-            {
-                int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
-                var ra = ah[i1] * abs[i2 * 3 + j] + ah[i2] * abs[i1 * 3 + j];
-                var rb = bh[j1] * abs[i * 3 + j2] + bh[j2] * abs[i * 3 + j1];
-                var tl = MathF.Abs(t[i2] * r[i1 * 3 + j] - t[i1] * r[i2 * 3 + j]);
-                if (tl > ra + rb) return false;
-            }
-        }
-        return true;
+        float t0 = Vector3.Dot(d, a0), t1 = Vector3.Dot(d, a1), t2 = Vector3.Dot(d, a2);
+
+        // Row by row, each of a's faces as soon as its row is known.
+        float r00 = Vector3.Dot(a0, b0), r01 = Vector3.Dot(a0, b1), r02 = Vector3.Dot(a0, b2);
+        float e00 = MathF.Abs(r00) + eps, e01 = MathF.Abs(r01) + eps, e02 = MathF.Abs(r02) + eps;
+        if (MathF.Abs(t0) > ah0 + (bh0 * e00 + bh1 * e01 + bh2 * e02)) return false;
+        float r10 = Vector3.Dot(a1, b0), r11 = Vector3.Dot(a1, b1), r12 = Vector3.Dot(a1, b2);
+        float e10 = MathF.Abs(r10) + eps, e11 = MathF.Abs(r11) + eps, e12 = MathF.Abs(r12) + eps;
+        if (MathF.Abs(t1) > ah1 + (bh0 * e10 + bh1 * e11 + bh2 * e12)) return false;
+        float r20 = Vector3.Dot(a2, b0), r21 = Vector3.Dot(a2, b1), r22 = Vector3.Dot(a2, b2);
+        float e20 = MathF.Abs(r20) + eps, e21 = MathF.Abs(r21) + eps, e22 = MathF.Abs(r22) + eps;
+        if (MathF.Abs(t2) > ah2 + (bh0 * e20 + bh1 * e21 + bh2 * e22)) return false;
+
+        // b's faces.
+        if (MathF.Abs(t0 * r00 + t1 * r10 + t2 * r20) > ah0 * e00 + ah1 * e10 + ah2 * e20 + bh0) return false;
+        if (MathF.Abs(t0 * r01 + t1 * r11 + t2 * r21) > ah0 * e01 + ah1 * e11 + ah2 * e21 + bh1) return false;
+        if (MathF.Abs(t0 * r02 + t1 * r12 + t2 * r22) > ah0 * e02 + ah1 * e12 + ah2 * e22 + bh2) return false;
+
+        // Edge crossings: a's edge i with b's edge j.
+        return !(Apart(t2, r10, t1, r20, ah1 * e20 + ah2 * e10, bh1 * e02 + bh2 * e01) ||
+                 Apart(t2, r11, t1, r21, ah1 * e21 + ah2 * e11, bh2 * e00 + bh0 * e02) ||
+                 Apart(t2, r12, t1, r22, ah1 * e22 + ah2 * e12, bh0 * e01 + bh1 * e00) ||
+                 Apart(t0, r20, t2, r00, ah2 * e00 + ah0 * e20, bh1 * e12 + bh2 * e11) ||
+                 Apart(t0, r21, t2, r01, ah2 * e01 + ah0 * e21, bh2 * e10 + bh0 * e12) ||
+                 Apart(t0, r22, t2, r02, ah2 * e02 + ah0 * e22, bh0 * e11 + bh1 * e10) ||
+                 Apart(t1, r00, t0, r10, ah0 * e10 + ah1 * e00, bh1 * e22 + bh2 * e21) ||
+                 Apart(t1, r01, t0, r11, ah0 * e11 + ah1 * e01, bh2 * e20 + bh0 * e22) ||
+                 Apart(t1, r02, t0, r12, ah0 * e12 + ah1 * e02, bh0 * e21 + bh1 * e20));
+
+        static bool Apart(float tFar, float rNear, float tNear, float rFar, float ra, float rb) =>
+            MathF.Abs(tFar * rNear - tNear * rFar) > ra + rb;
     }
 
     /// <summary>First entry of a ray into the shape; a ray that starts inside does not hit it.</summary>
