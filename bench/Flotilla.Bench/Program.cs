@@ -16,6 +16,7 @@ public static class Program
         if (args is ["fleet", ..]) return FleetBench.Run(args[1..]);
         if (args is ["window-round", ..]) return WindowBench.RunRound(args[1..]);
         if (args is ["level-window", ..]) return LevelWindowBench.Run(args[1..]);
+        if (args is ["level-shot", ..]) return LevelShot.Run(args[1..]);
         if (args is ["mission", ..]) return MissionWindowRun.Run(args[1..]);
         if (args is ["roam", ..]) return RoamBench.Run(args[1..]);
         if (args is ["novice", ..]) return NoviceBench.Run(args[1..]);

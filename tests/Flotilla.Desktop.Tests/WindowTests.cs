@@ -73,6 +73,40 @@ public sealed class WindowTests
         Assert.True(inTitle > 0.04f && plainPanel < 0.01f, $"title {inTitle:P0} unlike the panel ({behind}), bare panel {plainPanel:P0}");
     }
 
+    [Fact]
+    public void A_change_of_the_scene_light_shows_in_the_next_frame_and_changing_it_back_restores_the_look()
+    {
+        Desktop.RequireDisplay();
+        using var runtime = NewRuntime();
+        var shots = new[] { "lit.png", "dim.png", "lit-again.png" }.Select(Desktop.TempFile).ToArray();
+        var sphere = new Vector3[3];
+        using (var window = WindowHost.Open(runtime))
+        {
+            runtime.LoadSceneNow("Showroom");
+            for (var i = 0; i < 20; i++) window.Step();
+            var light = runtime.Rendering.Lighting;
+            var (sun, sky, ground) = (light.SunColor, light.SkyAmbient, light.GroundAmbient);
+            for (var i = 0; i < shots.Length; i++)
+            {
+                (light.SunColor, light.SkyAmbient, light.GroundAmbient) = i == 1
+                    ? (new Color(0.1f, 0.1f, 0.1f), new Color(0.05f, 0.05f, 0.05f), new Color(0.05f, 0.05f, 0.05f))
+                    : (sun, sky, ground);
+                window.Presenter.CaptureNextFrame(shots[i]);
+                window.Step();
+                sphere[i] = runtime.MainCamera!.WorldToScreenPoint(runtime.Find("Sphere")!.Transform.Position);
+            }
+        }
+
+        int Brightness(int i)
+        {
+            var c = Pixels.Load(shots[i]).At((int)sphere[i].X, (int)sphere[i].Y);
+            return c.R + c.G + c.B;
+        }
+        var (lit, dim, again) = (Brightness(0), Brightness(1), Brightness(2));
+        Assert.True(dim < lit / 3, $"the sphere's centre is {dim} under a dim light, {lit} in the scene's own");
+        Assert.True(Math.Abs(again - lit) < 30, $"the sphere's centre is {again} once the light is back, {lit} before");
+    }
+
     // Other test processes may have a window of the same name open: only ours is clicked and typed into.
     private static readonly string Pid = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
 

@@ -6,24 +6,29 @@ using static Raylib_cs.Raylib;
 
 namespace Flotilla.Raylib.Drawing;
 
-/// <summary>The lit shaders (per mesh, instanced, world-space batch) and the water, with a material each and the scene light they share.</summary>
+/// <summary>
+/// The lit shaders (per mesh, instanced, world-space batch) and the water, with a material each. They are built
+/// for one scene light, and the sets built for the last few lights are kept, so going back to a scene does not
+/// compile them again; the eye and the time are set every frame.
+/// </summary>
 internal sealed unsafe class LitShaders : IDisposable
 {
-    private readonly Shader[] shaders;
+    private const int KeptLights = 8;
+
+    private readonly Dictionary<SceneLight, Shader[]> sets = [];
+    private readonly Shader[] shaders = new Shader[4];
+    private readonly int[] eyeLocations = new int[4];
+    private int timeLocation;
+    private SceneLight current;
 
     public LitShaders()
     {
-        Lit = Load(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        Instanced = Load(ShaderSources.InstancedVertex, ShaderSources.LitFragment);
-        // Raylib feeds per-instance matrices to the attribute found in the model-matrix slot.
-        Instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Instanced.Shader, "instanceTransform");
-        World = Load(ShaderSources.WorldVertex, ShaderSources.LitFragment);
-        Water = Load(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
-        shaders = [Lit.Shader, Instanced.Shader, World.Shader, Water.Shader];
-        timeLocation = GetShaderLocation(Water.Shader, "time");
+        Lit = LoadMaterialDefault();
+        Instanced = LoadMaterialDefault();
+        World = LoadMaterialDefault();
+        Water = LoadMaterialDefault();
+        Use(SceneLight.Of(new Lighting(), Engine.Color.White));
     }
-
-    private readonly int timeLocation;
 
     public RlMaterial Lit;
 
@@ -34,19 +39,12 @@ internal sealed unsafe class LitShaders : IDisposable
 
     public RlMaterial Water;
 
-    /// <summary>Sets the sun, ambient light, fog and eye for this frame on every shader.</summary>
+    /// <summary>Readies every shader for this frame's light, eye and time.</summary>
     public void SetScene(Lighting light, Vector3 eye, Engine.Color fog, float time)
     {
-        foreach (var s in shaders)
-        {
-            Set(s, "sunDirection", light.SunDirection);
-            Set(s, "sunColor", light.SunColor.ToVector3());
-            Set(s, "skyAmbient", light.SkyAmbient.ToVector3());
-            Set(s, "groundAmbient", light.GroundAmbient.ToVector3());
-            Set(s, "viewPosition", eye);
-            Set(s, "fogColor", fog.ToVector3());
-            SetShaderValue(s, GetShaderLocation(s, "fogRange"), new Vector2(light.FogStart, MathF.Max(light.FogEnd, light.FogStart + 0.01f)), ShaderUniformDataType.Vec2);
-        }
+        var scene = SceneLight.Of(light, fog);
+        if (scene != current) Use(scene);
+        for (var i = 0; i < shaders.Length; i++) SetShaderValue(shaders[i], eyeLocations[i], eye, ShaderUniformDataType.Vec3);
         SetShaderValue(Water.Shader, timeLocation, time, ShaderUniformDataType.Float);
     }
 
@@ -57,20 +55,47 @@ internal sealed unsafe class LitShaders : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 
-    private static void Set(Shader s, string name, Vector3 v) =>
-        SetShaderValue(s, GetShaderLocation(s, name), v, ShaderUniformDataType.Vec3);
-
-    private static RlMaterial Load(string vertex, string fragment)
+    private void Use(SceneLight light)
     {
-        var shader = LoadShaderFromMemory(vertex, fragment);
-        if (!IsShaderValid(shader)) throw new InvalidOperationException("A built-in shader failed to compile; see the log above.");
-        var material = LoadMaterialDefault();
-        material.Shader = shader;
-        return material;
+        if (!sets.TryGetValue(light, out var set))
+        {
+            if (sets.Count == KeptLights) UnloadAll();
+            sets.Add(light, set = Build(light));
+        }
+        set.CopyTo(shaders, 0);
+        (Lit.Shader, Instanced.Shader, World.Shader, Water.Shader) = (set[0], set[1], set[2], set[3]);
+        for (var i = 0; i < set.Length; i++) eyeLocations[i] = GetShaderLocation(set[i], "viewPosition");
+        timeLocation = GetShaderLocation(Water.Shader, "time");
+        current = light;
     }
 
-    public void Dispose()
+    /// <summary>Compiles all four for a light; when one fails, none is kept.</summary>
+    private static Shader[] Build(SceneLight light)
     {
-        foreach (var s in shaders) UnloadShader(s);
+        var lit = ShaderSources.LitFragment(light);
+        Shader[] set =
+        [
+            LoadShaderFromMemory(ShaderSources.LitVertex, lit),
+            LoadShaderFromMemory(ShaderSources.InstancedVertex, lit),
+            LoadShaderFromMemory(ShaderSources.WorldVertex, lit),
+            LoadShaderFromMemory(ShaderSources.WaterVertex, ShaderSources.WaterFragment(light)),
+        ];
+        if (Array.Exists(set, s => !IsShaderValid(s)))
+        {
+            foreach (var s in set) UnloadShader(s);
+            throw new InvalidOperationException("A built-in shader failed to compile; see the log above.");
+        }
+        // Raylib feeds per-instance matrices to the attribute found in the model-matrix slot.
+        set[1].Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(set[1], "instanceTransform");
+        return set;
     }
+
+    private void UnloadAll()
+    {
+        foreach (var set in sets.Values)
+            foreach (var s in set) UnloadShader(s);
+        sets.Clear();
+    }
+
+    public void Dispose() => UnloadAll();
 }

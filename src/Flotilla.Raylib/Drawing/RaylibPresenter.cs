@@ -55,7 +55,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
             world.Draw(runtime, camera, eye, view);
             labels.Draw(runtime.Rendering.Texts, camera, height);
         }
-        else ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
+        else FrameClear.Clear(new Raylib_cs.Color(24, 28, 36, 255));
 
         ui.Paint(runtime);
         overlay.ScreenSize = new Vector2(width, height);

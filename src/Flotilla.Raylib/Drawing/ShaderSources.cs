@@ -1,6 +1,11 @@
 namespace Flotilla.Raylib.Drawing;
 
-/// <summary>GLSL 3.30 sources: lit meshes (one at a time or instanced) and the water.</summary>
+/// <summary>
+/// GLSL 3.30 sources: lit meshes (one at a time or instanced) and the water, lit by a scene's light. Software GL
+/// fetches each uniform a fragment shader reads afresh for every few pixels, so the fragment shaders read none:
+/// the light is written into them as constants, and what changes by frame or by draw (the eye, the material's
+/// colour, the time) is read by the vertices and handed on.
+/// </summary>
 internal static class ShaderSources
 {
     private const string Attributes = """
@@ -9,9 +14,14 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        out vec3 fragPosition;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPosition;
+        // From the surface to the eye: as even across a triangle as the position, so carried as exactly.
+        out vec3 fragToEye;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        // The vertex colour already tinted by the material's.
         out vec4 fragColor;
 
         // Normals follow the inverse transpose; its cofactor form costs three cross products.
@@ -25,67 +35,51 @@ internal static class ShaderSources
         """;
 
     public const string LitVertex = Attributes + """
-        uniform mat4 mvp;
         uniform mat4 matModel;
         void main()
         {
-            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragToEye = viewPosition - (matModel * vec4(vertexPosition, 1.0)).xyz;
             fragNormal = worldNormal(matModel, vertexNormal);
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+            fragColor = colDiffuse * vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>For vertices already moved into world space on the CPU.</summary>
     public const string WorldVertex = Attributes + """
-        uniform mat4 mvp;
         void main()
         {
-            fragPosition = vertexPosition;
+            fragToEye = viewPosition - vertexPosition;
             fragNormal = vertexNormal;
             // The batch is never textured; the white texture's one texel is all there is to read.
             fragTexCoord = vec2(0.0);
-            fragColor = vertexColor;
+            fragColor = colDiffuse * vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string InstancedVertex = Attributes + """
         in mat4 instanceTransform;
-        uniform mat4 mvp;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
+            fragToEye = viewPosition - world.xyz;
             fragNormal = worldNormal(instanceTransform, vertexNormal);
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+            fragColor = colDiffuse * vertexColor;
             gl_Position = mvp * world;
         }
         """;
 
-    private const string Light = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
-        uniform vec3 viewPosition;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
+    /// <summary>The start of a fragment shader: the version, the scene's light as constants, and shading helpers.</summary>
+    private static string Light(SceneLight light) => "#version 330\n" + light.Declarations() + """
         out vec4 finalColor;
 
-        vec3 fogged(vec3 color)
+        // Fog by the distance to the eye.
+        vec3 fogged(vec3 color, float distance)
         {
-            float d = length(fragPosition - viewPosition);
-            return mix(color, fogColor, smoothstep(fogRange.x, fogRange.y, d));
+            return mix(color, fogColor, smoothstep(fogRange.x, fogRange.y, distance));
         }
 
         // Whole powers by squaring: pow() is a logarithm and an exponential on software GL.
@@ -95,24 +89,28 @@ internal static class ShaderSources
 
         """;
 
-    public const string LitFragment = Light + """
+    public static string LitFragment(SceneLight light) => Light(light) + """
+        in vec3 fragToEye;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 albedo = texture(texture0, fragTexCoord) * fragColor;
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, sunDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 toEye = normalize(viewPosition - fragPosition);
+            vec3 toEye = normalize(fragToEye);
             float shine = power40(max(dot(n, normalize(sunDirection + toEye)), 0.0)) * 0.18 * step(0.0, diffuse);
             vec3 color = albedo.rgb * (ambient + sunColor * diffuse * 0.75) + sunColor * shine;
-            finalColor = vec4(fogged(color), albedo.a);
+            finalColor = vec4(fogged(color, length(fragToEye)), albedo.a);
         }
         """;
 
     /// <summary>Travelling sine waves, shared by the water's vertices (shape) and fragments (shading).</summary>
     private const string Waves = """
-        uniform float time;
-
         // Sine and cosine of an angle to about a thousandth, from two refined parabolas: software GL's own
         // sines cost several times as much, and the water asks for six a pixel.
         vec2 sinCos(float angle)
@@ -122,8 +120,8 @@ internal static class ShaderSources
             return 0.225 * (y * abs(y) - y) + y;
         }
 
-        // One wave: adds its height and its slope along x and z.
-        void wave(vec2 p, vec2 dir, float length, float height, float speed, inout float h, inout vec2 slope)
+        // One wave at a time in seconds: adds its height and its slope along x and z.
+        void wave(vec2 p, float time, vec2 dir, float length, float height, float speed, inout float h, inout vec2 slope)
         {
             float k = 6.2831853 / length;
             vec2 d = normalize(dir);
@@ -132,13 +130,13 @@ internal static class ShaderSources
             slope += d * height * k * sc.y;
         }
 
-        void waves(vec2 p, out float h, out vec2 slope)
+        void waves(vec2 p, float time, out float h, out vec2 slope)
         {
             h = 0.0;
             slope = vec2(0.0);
-            wave(p, vec2(1.0, 0.35), 11.0, 0.16, 1.3, h, slope);
-            wave(p, vec2(-0.45, 1.0), 6.5, 0.09, 1.0, h, slope);
-            wave(p, vec2(0.8, -0.6), 3.7, 0.045, 0.8, h, slope);
+            wave(p, time, vec2(1.0, 0.35), 11.0, 0.16, 1.3, h, slope);
+            wave(p, time, vec2(-0.45, 1.0), 6.5, 0.09, 1.0, h, slope);
+            wave(p, time, vec2(0.8, -0.6), 3.7, 0.045, 0.8, h, slope);
         }
 
         """;
@@ -176,32 +174,46 @@ internal static class ShaderSources
 
         """;
 
-    public const string WaterVertex = Attributes + Waves + Noise + """
-        // The broadest tint varies slowly enough to be read at the vertices and carried across.
-        out float fragTint;
+    public const string WaterVertex = """
+        #version 330
+        in vec3 vertexPosition;
         uniform mat4 matModel;
         uniform mat4 matView;
         uniform mat4 matProjection;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPosition;
+        uniform float time;
+        out vec2 fragSea;
+        out vec3 fragToEye;
+        // The broadest tint varies slowly enough to be read at the vertices and carried across.
+        out float fragTint;
+        flat out float fragTime;
+        flat out vec4 fragWater;
 
+        """ + Waves + Noise + """
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             float h;
             vec2 slope;
-            waves(world.xz, h, slope);
+            waves(world.xz, time, h, slope);
             world.y += h;
-            fragPosition = world.xyz;
-            fragNormal = vec3(0.0, 1.0, 0.0);
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+            fragSea = world.xz;
+            fragToEye = viewPosition - world.xyz;
             fragTint = noise(world.xz / 37.0 + time * 0.02);
+            fragTime = time;
+            fragWater = colDiffuse;
             gl_Position = matProjection * matView * world;
         }
         """;
 
     // Heights and normals come per pixel, so a coarse grid of vertices still shades every ripple.
-    public const string WaterFragment = Light + Waves + Noise + """
+    public static string WaterFragment(SceneLight light) => Light(light) + Waves + Noise + """
+        in vec2 fragSea;
+        in vec3 fragToEye;
         in float fragTint;
+        flat in float fragTime;
+        flat in vec4 fragWater;
 
         void main()
         {
@@ -209,21 +221,21 @@ internal static class ShaderSources
             vec2 slope;
             // The ripples are a few sine waves, which tile; bending where they are read and tinting broad
             // patches hides their repeat when the camera is far out.
-            vec2 p = fragPosition.xz;
+            vec2 p = fragSea;
             vec2 bend = noise2(p / 19.0) * 7.0 - 3.5;
-            waves(p + bend, fragHeight, slope);
+            waves(p + bend, fragTime, fragHeight, slope);
             vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
-            vec3 toEye = normalize(viewPosition - fragPosition);
-            vec3 deep = colDiffuse.rgb;
+            vec3 toEye = normalize(fragToEye);
+            vec3 deep = fragWater.rgb;
             vec3 shallow = mix(deep, vec3(0.36, 0.86, 0.92), 0.65);
             vec3 color = mix(deep, shallow, clamp(fragHeight * 2.2 + 0.45, 0.0, 1.0));
             color *= 0.62 + 0.38 * max(dot(n, sunDirection), 0.0);
-            color *= 0.88 + 0.24 * (fragTint * 0.65 + noise(p / 11.0 - time * 0.03) * 0.35);
+            color *= 0.88 + 0.24 * (fragTint * 0.65 + noise(p / 11.0 - fragTime * 0.03) * 0.35);
             float fresnel = power5(1.0 - max(dot(n, toEye), 0.0));
             color = mix(color, skyAmbient * 1.4, fresnel * 0.45);
             color += sunColor * power160(max(dot(n, normalize(sunDirection + toEye)), 0.0)) * 0.7;
             color = mix(color, vec3(0.93, 0.97, 1.0), smoothstep(0.2, 0.3, fragHeight) * 0.35);
-            finalColor = vec4(fogged(color), colDiffuse.a);
+            finalColor = vec4(fogged(color, length(fragToEye)), fragWater.a);
         }
         """;
 }

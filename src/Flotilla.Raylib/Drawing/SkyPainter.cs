@@ -13,7 +13,7 @@ internal static class SkyPainter
     {
         var horizon = camera.ClearColor;
         var top = Engine.Color.Lerp(horizon, Zenith, 0.6f);
-        ClearBackground(horizon.ToRaylib());
+        FrameClear.Clear(horizon.ToRaylib());
         var y = HorizonRow(camera, height);
         if (y <= 0) return;
         DrawRectangleGradientV(0, 0, width, Math.Min(y, height), top.ToRaylib(), horizon.ToRaylib());
