@@ -307,10 +307,21 @@ public sealed class PhysicsWorld : IFixedStepSystem
     // body leaves and enters again. A kept pair is never among the found ones.
     private void Merge(ReadOnlySpan<PairKey> order)
     {
-        found.Clear();
         var was = CollectionsMarshal.AsSpan(contacts);
         var pairs = CollectionsMarshal.AsSpan(fresh);
+        // Most steps every pair stands as it was: the list is kept as it is, and only its stays are noted.
         int i = 0, k = 0;
+        for (; i < was.Length; i++)
+        {
+            ref readonly var old = ref was[i];
+            var cmp = k == order.Length ? -1 : -order[k].CompareTo(old);
+            if (cmp > 0 || (cmp == 0 ? !old.SameBodies(pairs[order[k].Index]) : !Keeps(old))) break;
+            if (cmp == 0) k++;
+            events.Add(new TriggerEvent(TriggerPhase.Stay, i));
+        }
+        if (i == was.Length && k == order.Length) return;
+        found.Clear();
+        found.AddRange(was[..i]);
         while (i < was.Length || k < order.Length)
         {
             var cmp = i == was.Length ? 1 : k == order.Length ? -1 : -order[k].CompareTo(was[i]);
@@ -357,7 +368,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var order = freshOrder.AsSpan(0, count);
         var pairs = CollectionsMarshal.AsSpan(fresh);
         for (var i = 0; i < count; i++) order[i] = new PairKey(pairs[i], i);
-        order.Sort();
+        // The few pairs of a usual step sort fastest one by one, each moved down to its place.
+        if (count > 32) order.Sort();
+        else
+            for (var i = 1; i < count; i++)
+            {
+                var key = order[i];
+                var j = i - 1;
+                for (; j >= 0 && order[j].CompareTo(key) > 0; j--) order[j + 1] = order[j];
+                order[j + 1] = key;
+            }
         return order;
     }
 
@@ -396,10 +416,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var s = b.shape.Moved(piece.ToLocal);
         var box = RigidPiece.Loose(s.Min, s.Max);
         if (!box.Overlaps(piece.localBox)) return;
+        // A collider as large as the sea meets nearly every member its box reaches: the faces are not worth a look.
+        var large = b.proxy.inLarge;
         for (var m = 0; m < piece.count; m++)
         {
             var a = piece.members[m];
-            if (box.Overlaps(piece.boxes[m]) && MayPair(a, b) && piece.MayMeet(m, s)) Exact(a, b);
+            if (box.Overlaps(piece.boxes[m]) && MayPair(a, b) && (large || piece.MayMeet(m, s))) Exact(a, b);
         }
     }
 
