@@ -78,13 +78,10 @@ public sealed partial class Runner
     private Vector2 deckMiddle;
     private float deckReach;
 
-    // What the deck was last worked out from: the tiles, and where they and everything above them sit. A raft
+    // What the deck was last worked out from: the raft's placement version and each tile with its own. A raft
     // at rest, or asked again within a step before it moved, has the same deck without working it out again.
-    // A sailing raft's own look records no tiles: by the next look the raft itself has moved.
-    private readonly List<Transform> deckTiles = [];
-    private readonly Placements deckTop = new();
-    private readonly Placements deckFrom = new();
-    private bool sailing;
+    private readonly List<(Transform Tile, long Version)> deckTiles = [];
+    private long deckVersion = -1;
 
     /// <summary>Farther than this from the raft's own tiles, nothing is met within one step.</summary>
     private const float StepReach = 1f;
@@ -97,20 +94,17 @@ public sealed partial class Runner
         {
             deckAt = now;
             // Asked by another raft first, the deck is likely asked again by the raft itself before it moves.
-            if (!SameDeck()) WorkOutDeck(record: !fresh || !sailing);
+            if (!SameDeck()) WorkOutDeck();
         }
         (middle, reach) = (deckMiddle, deckReach);
         return deck;
     }
 
-    private void WorkOutDeck(bool record)
+    private void WorkOutDeck()
     {
         deck.Clear();
         deckTiles.Clear();
-        deckTop.Clear();
-        deckTop.Add(Transform);
-        if (record) deckFrom.Clear();
-        else deckFrom.Forget();
+        deckVersion = Transform.PlacementVersion;
         deckMiddle = Decks.Flat(Transform.Position);
         deckReach = 0f;
         foreach (var group in Soliders)
@@ -120,21 +114,21 @@ public sealed partial class Runner
             var centre = Decks.Flat(tile.Position);
             deck.Add((centre, AxisOf(tile)));
             deckReach = MathF.Max(deckReach, Vector2.Distance(deckMiddle, centre));
-            deckTiles.Add(tile);
-            if (record) deckFrom.Add(tile, top: Transform);
+            deckTiles.Add((tile, tile.PlacementVersion));
         }
     }
 
     /// <summary>Whether the deck worked out last still holds: the same tiles, and nothing moved, turned or was re-hung.</summary>
     private bool SameDeck()
     {
-        sailing = !deckTop.Unchanged();
-        if (sailing || !deckFrom.Unchanged()) return false;
+        if (Transform.PlacementVersion != deckVersion) return false;
         var i = 0;
         foreach (var group in Soliders)
         {
             if (group.IsDestroyed) continue;
-            if (i == deckTiles.Count || !ReferenceEquals(group.ParentRaft.Transform, deckTiles[i])) return false;
+            if (i == deckTiles.Count) return false;
+            var (tile, version) = deckTiles[i];
+            if (!ReferenceEquals(group.ParentRaft.Transform, tile) || tile.PlacementVersion != version) return false;
             i++;
         }
         return i == deckTiles.Count;
