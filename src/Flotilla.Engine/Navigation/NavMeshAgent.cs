@@ -34,7 +34,21 @@ public sealed class NavMeshAgent : Behaviour
     public float StoppingDistance { get; set; }
 
     /// <summary>Other agents' centres are kept at least this agent's radius plus theirs away.</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            if (value == radius) return;
+            radius = value;
+            grid?.RadiusChanged();
+        }
+    }
+
+    private float radius = 0.5f;
+
+    // The grid of agents this one is in while switched on.
+    internal AgentGrid? grid;
 
     /// <summary>Whether the agent turns its object to face its way.</summary>
     public bool UpdateRotation { get; set; } = true;
