@@ -33,6 +33,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<TriggerPair> leavers = new(16);
     private readonly List<TriggerPair> fresh = new(64);
     private PairKey[] freshOrder = new PairKey[64];
+    private ulong[] packed = new ulong[64];
+    private const int IdBits = 26, PlaceBits = 12;
+    private const long IdMask = (1L << IdBits) - 1, PlaceMask = (1L << PlaceBits) - 1;
     private int[] nearMembers = new int[32];
     private readonly List<Collider> changedColliders = new(256);
     private readonly List<TriggerEvent> events = new(256);
@@ -367,17 +370,25 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (freshOrder.Length < count) freshOrder = new PairKey[Math.Max(count, freshOrder.Length * 2)];
         var order = freshOrder.AsSpan(0, count);
         var pairs = CollectionsMarshal.AsSpan(fresh);
-        for (var i = 0; i < count; i++) order[i] = new PairKey(pairs[i], i);
-        // The few pairs of a usual step sort fastest one by one, each moved down to its place.
-        if (count > 32) order.Sort();
-        else
-            for (var i = 1; i < count; i++)
-            {
-                var key = order[i];
-                var j = i - 1;
-                for (; j >= 0 && order[j].CompareTo(key) > 0; j--) order[j + 1] = order[j];
-                order[j + 1] = key;
-            }
+        // While the colliders' numbers are small enough, a pair and its place share one word and sort as integers.
+        var fits = count <= PlaceMask;
+        for (var i = 0; i < count && fits; i++) fits = pairs[i].A.Id >= 0 && pairs[i].B.Id <= IdMask;
+        if (!fits)
+        {
+            for (var i = 0; i < count; i++) order[i] = new PairKey(pairs[i], i);
+            order.Sort();
+            return order;
+        }
+        if (packed.Length < count) packed = new ulong[Math.Max(count, packed.Length * 2)];
+        var words = packed.AsSpan(0, count);
+        for (var i = 0; i < count; i++)
+            words[i] = (ulong)pairs[i].A.Id << (IdBits + PlaceBits) | (ulong)pairs[i].B.Id << PlaceBits | (uint)i;
+        words.Sort();
+        for (var i = 0; i < count; i++)
+        {
+            var w = words[i];
+            order[i] = new PairKey((long)(w >> (IdBits + PlaceBits)), (long)(w >> PlaceBits) & IdMask, (int)(w & PlaceMask));
+        }
         return order;
     }
 
@@ -506,8 +517,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 }
                 continue;
             }
-            if (ev.Phase == TriggerPhase.Stay && !TriggerDispatcher.HearsStay(p)) continue;
-            TriggerDispatcher.Send(ev.Phase, p);
+            if (ev.Phase == TriggerPhase.Stay) TriggerDispatcher.SendStay(p);
+            else TriggerDispatcher.Send(TriggerPhase.Enter, p);
         }
         events.Clear();
         leavers.Clear();
