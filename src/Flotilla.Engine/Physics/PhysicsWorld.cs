@@ -383,7 +383,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var words = packed.AsSpan(0, count);
         for (var i = 0; i < count; i++)
             words[i] = (ulong)pairs[i].A.Id << (IdBits + PlaceBits) | (ulong)pairs[i].B.Id << PlaceBits | (uint)i;
-        words.Sort();
+        // The few pairs of a usual step sort fastest one by one, each moved down to its place.
+        if (count > 64) words.Sort();
+        else
+            for (var i = 1; i < count; i++)
+            {
+                var w = words[i];
+                var j = i - 1;
+                for (; j >= 0 && words[j] > w; j--) words[j + 1] = words[j];
+                words[j + 1] = w;
+            }
         for (var i = 0; i < count; i++)
         {
             var w = words[i];
@@ -441,11 +450,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         if (piece.triggers == 0 && other.triggers == 0) return;
         var into = other.toWorld * piece.ToLocal;
-        // Only the piece's members near the other piece as a whole can meet any of its members: picked once.
-        var reach = other.localBox.Moved(into);
-        // Slack twice: once for the moved box's rounding, once because each member below is tested by its loose box.
-        reach = RigidPiece.Loose(reach.Min, reach.Max);
-        reach = RigidPiece.Loose(reach.Min, reach.Max);
+        // Only the members of each near the other piece as a whole can meet any of the other's: picked once,
+        // each piece's box carried into the other's space.
+        var reach = Reach(other.localBox, into);
+        var reachBack = Reach(piece.localBox, piece.toWorld * other.ToLocal);
         if (nearMembers.Length < piece.count) nearMembers = new int[Math.Max(piece.count, nearMembers.Length * 2)];
         var near = 0;
         for (var m = 0; m < piece.count; m++)
@@ -453,6 +461,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (near == 0) return;
         for (var n = 0; n < other.count; n++)
         {
+            if (!reachBack.Overlaps(other.boxes[n])) continue;
             var s = other.shapes[n].Moved(into);
             var box = RigidPiece.Loose(s.Min, s.Max);
             if (!box.Overlaps(piece.localBox)) continue;
@@ -464,6 +473,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 if (box.Overlaps(piece.boxes[m]) && MayPair(a, b) && piece.MayMeet(m, s)) Exact(a, b);
             }
         }
+    }
+
+    // A piece's box carried into another's space, with slack twice: once for the moved box's rounding, once
+    // because each member it is held against is tested by its loose box.
+    private static Aabb Reach(in Aabb box, in Matrix4x4 into)
+    {
+        var moved = box.Moved(into);
+        moved = RigidPiece.Loose(moved.Min, moved.Max);
+        return RigidPiece.Loose(moved.Min, moved.Max);
     }
 
     // Two colliders that may make a pair: one a trigger, of different bodies.
