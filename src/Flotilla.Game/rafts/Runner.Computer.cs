@@ -31,7 +31,7 @@ public sealed partial class Runner
     // Scratch for one search at a time, shared by every raft of the thread: a new raft's first searches
     // then allocate nothing either.
     [ThreadStatic] private static List<RaycastHit>? sweepScratch, sightScratch;
-    [ThreadStatic] private static List<GameObject>? waypointScratch;
+    [ThreadStatic] private static List<GameObject>? walkerScratch;
 
     /// <summary>
     /// How wide the raft looks for followers: grows with the score, capped at 3; computer rafts look
@@ -60,11 +60,7 @@ public sealed partial class Runner
             }
         }
 
-        var waypoints = waypointScratch ??= new(64);
-        Runtime.FindGameObjectsWithTag(GameTags.Waypoint, waypoints);
-        StableSort.SortBy(waypoints, p, static (w, at) => Vector3.Distance(at, w.Transform.Position));
-        var pick = Runtime.Random.Int(2, 3);
-        if (pick < waypoints.Count) nextWaypoint = waypoints[pick].Transform.Position;
+        if (Waypoints.Ranked(Runtime, p, Runtime.Random.Int(2, 3)) is { } waypoint) nextWaypoint = waypoint.Transform.Position;
     }
 
     /// <summary>Farther than this beyond the sweep's radius, a follower's own collider cannot touch the sweep.</summary>
@@ -76,7 +72,7 @@ public sealed partial class Runner
     /// </summary>
     private bool FollowerNear(Vector3 from, Vector3 direction, float radius)
     {
-        var walkers = waypointScratch ??= new(64);
+        var walkers = walkerScratch ??= new(64);
         Runtime.FindGameObjectsWithTag(GameTags.Walker, walkers);
         var reach = radius + FollowerReach;
         foreach (var walker in walkers)
