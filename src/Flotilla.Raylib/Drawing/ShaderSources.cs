@@ -72,6 +72,36 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>Raylib's batch: its default vertex shader as it is.</summary>
+    public const string BatchVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Raylib's default fragment shader less the white it multiplies by.</summary>
+    public const string BatchFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
+        }
+        """;
+
     /// <summary>The start of a fragment shader: the version, the scene's light as constants, and shading helpers.</summary>
     private static string Light(SceneLight light) => "#version 330\n" + light.Declarations() + """
         out vec4 finalColor;
