@@ -67,7 +67,7 @@ public static class MatchBench
         host.Runtime.SceneLoaded += _ => (loadedAt, loads) = (host.Runtime.Time.FrameCount, loads + 1);
         using var sampler = new AllocationSampler();
         var wall = Stopwatch.StartNew();
-        long steadyBytes = 0, peakManaged = 0, quietBytes = 0, playingBytes = 0, unmadeBytes = 0;
+        long steadyBytes = 0, peakManaged = 0, quietBytes = 0, playingBytes = 0, unmadeBytes = 0, makingBytes = 0, objectsMade = 0;
         int quietFrames = 0, quietAllocating = 0, playingFrames = 0, unmadeFrames = 0, unmadeAllocating = 0;
         for (var i = 0; i < frames; i++)
         {
@@ -89,7 +89,12 @@ public static class MatchBench
                 playingFrames++;
                 playingBytes += allocated;
                 // New rafts, tiles, crew and blasts are objects the rules make; every other frame should allocate nothing.
-                if (host.Runtime.ObjectsMade == made)
+                if (host.Runtime.ObjectsMade != made)
+                {
+                    objectsMade += host.Runtime.ObjectsMade - made;
+                    makingBytes += allocated;
+                }
+                else
                 {
                     unmadeFrames++;
                     unmadeBytes += allocated;
@@ -131,6 +136,9 @@ public static class MatchBench
             ["allocatedBytesPerFrameMeanWhenNoObjectIsMade"] = Round((double)unmadeBytes / Math.Max(1, unmadeFrames)),
             ["framesThatMadeNoObject"] = unmadeFrames,
             ["framesThatMadeNoObjectButAllocated"] = unmadeAllocating,
+            // What the rest costs: the frames that made objects, by the objects made (outside scene loads).
+            ["objectsMadeOutsideSceneLoads"] = objectsMade,
+            ["allocatedBytesPerObjectMade"] = Round((double)makingBytes / Math.Max(1, objectsMade)),
             ["topAllocatedTypes"] = sampler.Top(8),
             ["steadyFrames"] = allocations.Count,
             ["framesOutsideFights"] = quietFrames,

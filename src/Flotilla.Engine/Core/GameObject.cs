@@ -13,6 +13,8 @@ public sealed class GameObject
     internal List<Behaviour>? triggerBehaviours;
     // How many of those handle a stay: with none, a stay event here needs no handing out at all.
     internal int stayHandlers;
+    // The component the last lookup by a sealed type found.
+    private Component? lastFound;
     internal bool activeInHierarchy;
     internal bool markedForDestroy;
     private bool activeSelf = true;
@@ -114,11 +116,19 @@ public sealed class GameObject
     {
         // Most lookups name a sealed type: then comparing types is all it takes, cheaper than a cast test.
         var exact = SealedType<T>.Exact;
+        // Components only join at the end, so the first of a type stays the first until it is destroyed.
+        if (exact is not null && lastFound is { IsDestroyed: false } known && ReferenceEquals(known.kind, exact))
+            return Unsafe.As<T>(known);
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (c.IsDestroyed) continue;
-            if (exact is not null ? ReferenceEquals(c.kind, exact) : c is T) return Unsafe.As<T>(c);
+            if (exact is null) { if (c is T) return Unsafe.As<T>(c); }
+            else if (ReferenceEquals(c.kind, exact))
+            {
+                lastFound = c;
+                return Unsafe.As<T>(c);
+            }
         }
         return null;
     }

@@ -25,6 +25,9 @@ public sealed class Transform : Component
     // Whoever asked to hear of this transform's changes, and its number for it there.
     private ITransformWatch? watch;
     private int watchSlot;
+    // A second one, for the navigation agents' grid, apart from the physics watch.
+    private ITransformWatch? agentWatch;
+    private int agentSlot;
 
     /// <summary>The stamp of this transform's own latest change (placement or parent).</summary>
     internal long ChangeStamp => stamp;
@@ -36,6 +39,16 @@ public sealed class Transform : Component
         watch = by;
         watchSlot = slot;
     }
+
+    /// <summary>Like <see cref="Watch"/>, for the grid of navigation agents, which keeps its own watch.</summary>
+    internal void WatchAgent(ITransformWatch? by, int slot)
+    {
+        agentWatch = by;
+        agentSlot = slot;
+    }
+
+    /// <summary>Whether the agents' grid given watches this transform.</summary>
+    internal bool AgentWatchedBy(ITransformWatch by) => agentWatch == by;
 
     /// <summary>The number a watch watches this transform under, or -1 when that watch does not watch it.</summary>
     internal int WatchSlot(ITransformWatch by) => watch == by ? watchSlot : -1;
@@ -310,6 +323,7 @@ public sealed class Transform : Component
         }
         MarkDirty();
         watch?.Reparented(watchSlot);
+        agentWatch?.Reparented(agentSlot);
         Runtime.ParentChanged(GameObject);
         old?.ChildrenChanged();
         parent?.ChildrenChanged();
@@ -374,5 +388,6 @@ public sealed class Transform : Component
     {
         stamp = GameObject.Runtime.NextTransformStamp();
         watch?.Changed(watchSlot);
+        agentWatch?.Changed(agentSlot);
     }
 }

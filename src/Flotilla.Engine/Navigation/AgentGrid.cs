@@ -5,16 +5,27 @@ namespace Flotilla.Engine;
 /// <summary>
 /// The agents of one navigation grid binned by where they stand on the water, so an agent keeping clear of
 /// others looks only at those in the cells around it. Agents are moved by their own steps and by other code
-/// alike, so each look first re-bins whoever stands somewhere else than when last seen.
+/// alike: their transforms tell the grid when they change, and a look re-bins only those (and any agent below
+/// a parent, whose place may change with the parent). The bins are chains in flat arrays, so reaching new
+/// water allocates nothing.
 /// </summary>
-internal sealed class AgentGrid
+internal sealed class AgentGrid : ITransformWatch
 {
     private readonly List<NavMeshAgent> agents = [];
-    private readonly Dictionary<long, List<int>> cells = [];
     private readonly List<int> found = new(16);
     private readonly List<NavMeshAgent> near = new(16);
+    // Per agent: where it stood when last binned, its cell, the next agent in its bucket and whether it waits
+    // to be looked at again.
     private Vector2[] seen = new Vector2[16];
     private long[] keys = new long[16];
+    private int[] chain = new int[16];
+    private bool[] pending = new bool[16];
+    // The agents whose transforms changed since the latest look, and those looked at every time: below a
+    // parent, or sharing a transform with another agent.
+    private readonly List<int> dirty = new(16);
+    private readonly List<int> parented = [];
+    // Each bucket's first agent (-1 for none); a bucket holds the agents of every cell that hashes to it.
+    private int[] buckets = new int[64];
     private float cellSize;
     private float largestRadius;
     private bool rebuild = true;
@@ -22,14 +33,35 @@ internal sealed class AgentGrid
     public void Add(NavMeshAgent a)
     {
         agents.Add(a);
+        a.grid = this;
         rebuild = true;
     }
 
     public void Remove(NavMeshAgent a)
     {
-        agents.Remove(a);
+        if (!agents.Remove(a)) return;
+        a.Transform.WatchAgent(null, 0);
+        a.grid = null;
         rebuild = true;
     }
+
+    /// <summary>An agent's radius changed: the reach of every look, and perhaps the cells, with it.</summary>
+    public void RadiusChanged()
+    {
+        var largest = Largest();
+        if (largest * 4f > cellSize) rebuild = true;
+        largestRadius = largest;
+    }
+
+    public void Changed(int slot)
+    {
+        if (pending[slot]) return;
+        pending[slot] = true;
+        dirty.Add(slot);
+    }
+
+    // Below a parent or not any more: which agents are looked at every time changes.
+    public void Reparented(int slot) => rebuild = true;
 
     /// <summary>
     /// The agents, in joining order, that may stand closer than the reach to a point, where the reach is
@@ -50,7 +82,11 @@ internal sealed class AgentGrid
         }
         for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
-                if (cells.TryGetValue(Key(x, z), out var cell)) found.AddRange(cell);
+            {
+                var key = Key(x, z);
+                for (var i = buckets[Bucket(key)]; i >= 0; i = chain[i])
+                    if (keys[i] == key) found.Add(i);
+            }
         // Joining order keeps the sums of pushes the same whichever cells the agents stand in.
         found.Sort();
         foreach (var i in found) near.Add(agents[i]);
@@ -59,48 +95,87 @@ internal sealed class AgentGrid
 
     private void Refresh()
     {
-        var largest = 0f;
-        foreach (var a in agents) largest = MathF.Max(largest, a.Radius);
-        largestRadius = largest;
-        if (rebuild || largest * 4f > cellSize) Rebuild();
-        for (var i = 0; i < agents.Count; i++)
+        if (rebuild)
         {
-            var p = agents[i].Transform.Position;
-            var flat = new Vector2(p.X, p.Z);
-            if (flat == seen[i]) continue;
-            seen[i] = flat;
-            var key = Key(Cell(p.X), Cell(p.Z));
-            if (key == keys[i]) continue;
-            cells[keys[i]].Remove(i);
-            keys[i] = key;
-            Bin(i, key);
+            Rebuild();
+            return;
         }
+        foreach (var i in dirty)
+        {
+            pending[i] = false;
+            Rebin(i);
+        }
+        dirty.Clear();
+        foreach (var i in parented) Rebin(i);
+    }
+
+    private void Rebin(int i)
+    {
+        var p = agents[i].Transform.Position;
+        var flat = new Vector2(p.X, p.Z);
+        if (flat == seen[i]) return;
+        seen[i] = flat;
+        var key = Key(Cell(p.X), Cell(p.Z));
+        if (key == keys[i]) return;
+        Unbin(i);
+        keys[i] = key;
+        Bin(i);
     }
 
     private void Rebuild()
     {
         rebuild = false;
+        largestRadius = Largest();
         cellSize = MathF.Max(1f, largestRadius * 8f);
-        foreach (var list in cells.Values) list.Clear();
-        if (seen.Length < agents.Count)
+        var n = agents.Count;
+        if (seen.Length < n)
         {
-            seen = new Vector2[Math.Max(agents.Count, seen.Length * 2)];
-            keys = new long[seen.Length];
+            var size = Math.Max(n, seen.Length * 2);
+            (seen, keys, chain, pending) = (new Vector2[size], new long[size], new int[size], new bool[size]);
         }
-        for (var i = 0; i < agents.Count; i++)
+        var room = 64;
+        while (room < n * 2) room *= 2;
+        if (buckets.Length != room) buckets = new int[room];
+        Array.Fill(buckets, -1);
+        dirty.Clear();
+        parented.Clear();
+        foreach (var a in agents) a.Transform.WatchAgent(null, 0);
+        for (var i = 0; i < n; i++)
         {
-            var p = agents[i].Transform.Position;
+            var t = agents[i].Transform;
+            pending[i] = false;
+            // A transform tells one agent of its changes; a second agent on it is looked at every time.
+            if (t.Parent is not null || t.AgentWatchedBy(this)) parented.Add(i);
+            else t.WatchAgent(this, i);
+            var p = t.Position;
             seen[i] = new Vector2(p.X, p.Z);
             keys[i] = Key(Cell(p.X), Cell(p.Z));
-            Bin(i, keys[i]);
+            Bin(i);
         }
     }
 
-    private void Bin(int i, long key)
+    private float Largest()
     {
-        if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<int>(4);
-        list.Add(i);
+        var largest = 0f;
+        foreach (var a in agents) largest = MathF.Max(largest, a.Radius);
+        return largest;
     }
+
+    private void Bin(int i)
+    {
+        ref var head = ref buckets[Bucket(keys[i])];
+        chain[i] = head;
+        head = i;
+    }
+
+    private void Unbin(int i)
+    {
+        ref var link = ref buckets[Bucket(keys[i])];
+        while (link != i) link = ref chain[link];
+        link = chain[i];
+    }
+
+    private int Bucket(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15UL)) >> 40) & (buckets.Length - 1);
 
     private int Cell(float v) => (int)Math.Clamp(MathF.Floor(v / cellSize), -1_000_000f, 1_000_000f);
 

@@ -34,13 +34,30 @@ public sealed class NavMeshAgent : Behaviour
     public float StoppingDistance { get; set; }
 
     /// <summary>Other agents' centres are kept at least this agent's radius plus theirs away.</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            if (value == radius) return;
+            radius = value;
+            grid?.RadiusChanged();
+        }
+    }
+
+    private float radius = 0.5f;
+
+    // The grid of agents this one is in while switched on.
+    internal AgentGrid? grid;
 
     /// <summary>Whether the agent turns its object to face its way.</summary>
     public bool UpdateRotation { get; set; } = true;
 
     /// <summary>A stopped agent stands still and keeps its path; clearing the flag goes on along it.</summary>
     public bool IsStopped { get; set; }
+
+    /// <summary>Whether keeping apart may use the agents found on giving way; tests switch it off to compare.</summary>
+    internal bool MaySpareLook { get; set; } = true;
 
     /// <summary>Current velocity in units per second.</summary>
     public Vector3 Velocity { get; set; }
@@ -128,7 +145,8 @@ public sealed class NavMeshAgent : Behaviour
         }
         var toCorner = Flat(corners[corner]) - Flat(pos);
         var dir = toCorner.LengthSquared() > 1e-12f ? Vector3.Normalize(toCorner) : Vector3.Zero;
-        dir = GiveWay(pos, dir, dt);
+        var start = pos;
+        dir = GiveWay(pos, dir, dt, out var around);
         // Brake in time to halt at the stopping distance.
         var speed = MathF.Min(Speed, MathF.Sqrt(2f * MathF.Max(Acceleration, 1e-3f) * left));
         Velocity = Mathf.MoveTowards(Velocity, dir * speed, Acceleration * dt);
@@ -136,7 +154,7 @@ public sealed class NavMeshAgent : Behaviour
         var len = step.Length();
         if (len > left) step *= left / len;
         pos += step;
-        pos = KeepApart(pos, dt);
+        pos = KeepApart(pos, dt, MaySpareLook && Covers(start, pos) ? around : null);
         Transform.Position = pos;
         if (UpdateRotation && Velocity.LengthSquared() > 1e-6f)
             Transform.Rotation = Rotations.RotateTowards(Transform.Rotation, Rotations.LookRotation(Flat(Velocity)), AngularSpeed * dt);
@@ -157,12 +175,14 @@ public sealed class NavMeshAgent : Behaviour
 
     // Agents close ahead are passed by veering off: away from the side they lie on, and to the right of one
     // dead ahead, so two that meet head-on both turn right and slip past instead of pushing each other.
-    private Vector3 GiveWay(Vector3 pos, Vector3 dir, float dt)
+    private Vector3 GiveWay(Vector3 pos, Vector3 dir, float dt, out List<NavMeshAgent>? around)
     {
+        around = null;
         if (dir == Vector3.Zero) return dir;
         var right = new Vector3(dir.Z, 0f, -dir.X);
         var veer = 0f;
-        foreach (var other in Runtime.Navigation.Agents.Near(pos, Radius, 2f))
+        around = Runtime.Navigation.Agents.Near(pos, Radius, 2f);
+        foreach (var other in around)
         {
             if (other == this) continue;
             var to = Flat(other.Transform.Position) - Flat(pos);
@@ -180,12 +200,19 @@ public sealed class NavMeshAgent : Behaviour
         return Runtime.Navigation.IsWalkable(pos + turned * MathF.Max(Speed * dt, 0.05f)) ? turned : dir;
     }
 
+    // The agents found on giving way, looked for twice as far out around where the step began, include every agent
+    // that can crowd this one where the step ends, in the same order, while the step is shorter than the agent's
+    // radius: twice the reach goes at least two radii farther, the largest radius being at least its own. Nothing
+    // moved in between, and the farther ones are too far to push, so the second look is spared.
+    private bool Covers(Vector3 start, Vector3 end) =>
+        MathF.Abs(end.X - start.X) <= Radius && MathF.Abs(end.Z - start.Z) <= Radius;
+
     // Each agent moves itself half the overlap away from agents that crowd it, never onto a blocked cell.
-    private Vector3 KeepApart(Vector3 pos, float dt)
+    private Vector3 KeepApart(Vector3 pos, float dt, List<NavMeshAgent>? around)
     {
         var grid = Runtime.Navigation;
         var push = Vector3.Zero;
-        foreach (var other in grid.Agents.Near(pos, Radius, 1f))
+        foreach (var other in around ?? grid.Agents.Near(pos, Radius, 1f))
         {
             if (other == this) continue;
             var away = Flat(pos) - Flat(other.Transform.Position);

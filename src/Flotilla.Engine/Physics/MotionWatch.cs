@@ -12,7 +12,6 @@ internal sealed class MotionWatch : ITransformWatch
 {
     private const byte Moved = 1, MovedBelow = 2;
 
-    private readonly HashSet<Transform> listed = [];
     private Dictionary<Transform, int> pieceOf = [];
     // The numbering and colliders of the previous build, while the next one is matched against it.
     private Dictionary<Transform, int> oldPieceOf = [];
@@ -126,7 +125,6 @@ internal sealed class MotionWatch : ITransformWatch
         (belowAt, oldBelowAt) = (oldBelowAt, belowAt);
         (pending, oldPending) = (oldPending, pending);
         pieceOf.Clear();
-        listed.Clear();
         pieceCount = 0;
         // Number the tops and count their colliders, then lay both out top by top.
         foreach (var c in colliders)
@@ -145,6 +143,7 @@ internal sealed class MotionWatch : ITransformWatch
                 memberCount[p] = 0;
                 pending[p] = 0;
             }
+            c.watchTop = p;
             memberCount[p]++;
         }
         Grow(ref memberStart, pieceCount + 1);
@@ -152,16 +151,12 @@ internal sealed class MotionWatch : ITransformWatch
         memberStart[0] = 0;
         for (var p = 0; p < pieceCount; p++) memberStart[p + 1] = memberStart[p] + memberCount[p];
         Array.Clear(memberCount, 0, pieceCount);
-        foreach (var c in colliders)
-        {
-            var p = pieceOf[c.Transform.Root];
-            c.watchTop = p;
-            members[memberStart[p] + memberCount[p]++] = c;
-        }
+        foreach (var c in colliders) members[memberStart[c.watchTop] + memberCount[c.watchTop]++] = c;
+        // Every transform watched before was let go above: one watched again is already listed.
         var count = 0;
         for (var p = 0; p < pieceCount; p++)
             for (var m = memberStart[p]; m < memberStart[p + 1]; m++)
-                for (var t = members[m].Transform; t is not null && listed.Add(t); t = t.Parent)
+                for (var t = members[m].Transform; t is not null && t.WatchSlot(this) < 0; t = t.Parent)
                 {
                     Grow(ref nodes, count + 1);
                     Grow(ref nodePiece, count + 1);

@@ -33,6 +33,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<TriggerPair> leavers = new(16);
     private readonly List<TriggerPair> fresh = new(64);
     private PairKey[] freshOrder = new PairKey[64];
+    private ulong[] packed = new ulong[64];
+    private const int IdBits = 26, PlaceBits = 12;
+    private const long IdMask = (1L << IdBits) - 1, PlaceMask = (1L << PlaceBits) - 1;
     private int[] nearMembers = new int[32];
     private readonly List<Collider> changedColliders = new(256);
     private readonly List<TriggerEvent> events = new(256);
@@ -307,10 +310,21 @@ public sealed class PhysicsWorld : IFixedStepSystem
     // body leaves and enters again. A kept pair is never among the found ones.
     private void Merge(ReadOnlySpan<PairKey> order)
     {
-        found.Clear();
         var was = CollectionsMarshal.AsSpan(contacts);
         var pairs = CollectionsMarshal.AsSpan(fresh);
+        // Most steps every pair stands as it was: the list is kept as it is, and only its stays are noted.
         int i = 0, k = 0;
+        for (; i < was.Length; i++)
+        {
+            ref readonly var old = ref was[i];
+            var cmp = k == order.Length ? -1 : -order[k].CompareTo(old);
+            if (cmp > 0 || (cmp == 0 ? !old.SameBodies(pairs[order[k].Index]) : !Keeps(old))) break;
+            if (cmp == 0) k++;
+            events.Add(new TriggerEvent(TriggerPhase.Stay, i));
+        }
+        if (i == was.Length && k == order.Length) return;
+        found.Clear();
+        found.AddRange(was[..i]);
         while (i < was.Length || k < order.Length)
         {
             var cmp = i == was.Length ? 1 : k == order.Length ? -1 : -order[k].CompareTo(was[i]);
@@ -356,8 +370,34 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (freshOrder.Length < count) freshOrder = new PairKey[Math.Max(count, freshOrder.Length * 2)];
         var order = freshOrder.AsSpan(0, count);
         var pairs = CollectionsMarshal.AsSpan(fresh);
-        for (var i = 0; i < count; i++) order[i] = new PairKey(pairs[i], i);
-        order.Sort();
+        // While the colliders' numbers are small enough, a pair and its place share one word and sort as integers.
+        var fits = count <= PlaceMask;
+        for (var i = 0; i < count && fits; i++) fits = pairs[i].A.Id >= 0 && pairs[i].B.Id <= IdMask;
+        if (!fits)
+        {
+            for (var i = 0; i < count; i++) order[i] = new PairKey(pairs[i], i);
+            order.Sort();
+            return order;
+        }
+        if (packed.Length < count) packed = new ulong[Math.Max(count, packed.Length * 2)];
+        var words = packed.AsSpan(0, count);
+        for (var i = 0; i < count; i++)
+            words[i] = (ulong)pairs[i].A.Id << (IdBits + PlaceBits) | (ulong)pairs[i].B.Id << PlaceBits | (uint)i;
+        // The few pairs of a usual step sort fastest one by one, each moved down to its place.
+        if (count > 64) words.Sort();
+        else
+            for (var i = 1; i < count; i++)
+            {
+                var w = words[i];
+                var j = i - 1;
+                for (; j >= 0 && words[j] > w; j--) words[j + 1] = words[j];
+                words[j + 1] = w;
+            }
+        for (var i = 0; i < count; i++)
+        {
+            var w = words[i];
+            order[i] = new PairKey((long)(w >> (IdBits + PlaceBits)), (long)(w >> PlaceBits) & IdMask, (int)(w & PlaceMask));
+        }
         return order;
     }
 
@@ -396,10 +436,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var s = b.shape.Moved(piece.ToLocal);
         var box = RigidPiece.Loose(s.Min, s.Max);
         if (!box.Overlaps(piece.localBox)) return;
+        // A collider as large as the sea meets nearly every member its box reaches: the faces are not worth a look.
+        var large = b.proxy.inLarge;
         for (var m = 0; m < piece.count; m++)
         {
             var a = piece.members[m];
-            if (box.Overlaps(piece.boxes[m]) && MayPair(a, b) && piece.MayMeet(m, s)) Exact(a, b);
+            if (box.Overlaps(piece.boxes[m]) && MayPair(a, b) && (large || piece.MayMeet(m, s))) Exact(a, b);
         }
     }
 
@@ -408,11 +450,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         if (piece.triggers == 0 && other.triggers == 0) return;
         var into = other.toWorld * piece.ToLocal;
-        // Only the piece's members near the other piece as a whole can meet any of its members: picked once.
-        var reach = other.localBox.Moved(into);
-        // Slack twice: once for the moved box's rounding, once because each member below is tested by its loose box.
-        reach = RigidPiece.Loose(reach.Min, reach.Max);
-        reach = RigidPiece.Loose(reach.Min, reach.Max);
+        // Only the members of each near the other piece as a whole can meet any of the other's: picked once,
+        // each piece's box carried into the other's space.
+        var reach = Reach(other.localBox, into);
+        var reachBack = Reach(piece.localBox, piece.toWorld * other.ToLocal);
         if (nearMembers.Length < piece.count) nearMembers = new int[Math.Max(piece.count, nearMembers.Length * 2)];
         var near = 0;
         for (var m = 0; m < piece.count; m++)
@@ -420,6 +461,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (near == 0) return;
         for (var n = 0; n < other.count; n++)
         {
+            if (!reachBack.Overlaps(other.boxes[n])) continue;
             var s = other.shapes[n].Moved(into);
             var box = RigidPiece.Loose(s.Min, s.Max);
             if (!box.Overlaps(piece.localBox)) continue;
@@ -431,6 +473,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 if (box.Overlaps(piece.boxes[m]) && MayPair(a, b) && piece.MayMeet(m, s)) Exact(a, b);
             }
         }
+    }
+
+    // A piece's box carried into another's space, with slack twice: once for the moved box's rounding, once
+    // because each member it is held against is tested by its loose box.
+    private static Aabb Reach(in Aabb box, in Matrix4x4 into)
+    {
+        var moved = box.Moved(into);
+        moved = RigidPiece.Loose(moved.Min, moved.Max);
+        return RigidPiece.Loose(moved.Min, moved.Max);
     }
 
     // Two colliders that may make a pair: one a trigger, of different bodies.
@@ -484,8 +535,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 }
                 continue;
             }
-            if (ev.Phase == TriggerPhase.Stay && !TriggerDispatcher.HearsStay(p)) continue;
-            TriggerDispatcher.Send(ev.Phase, p);
+            if (ev.Phase == TriggerPhase.Stay) TriggerDispatcher.SendStay(p);
+            else TriggerDispatcher.Send(TriggerPhase.Enter, p);
         }
         events.Clear();
         leavers.Clear();

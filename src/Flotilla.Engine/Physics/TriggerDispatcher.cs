@@ -18,11 +18,21 @@ internal static class TriggerDispatcher
         if (p.BodyB is { } bb && bb.GameObject != b) SendTo(bb.GameObject, phase, handled, p.A);
     }
 
-    /// <summary>Whether any object a pair's events reach has a behaviour that handles a stay; most pairs inside
-    /// a raft have none, and their stays then need no handing out.</summary>
-    public static bool HearsStay(in TriggerPair p) =>
-        p.A.GameObject.stayHandlers > 0 || p.B.GameObject.stayHandlers > 0 ||
-        p.BodyA?.GameObject.stayHandlers > 0 || p.BodyB?.GameObject.stayHandlers > 0;
+    /// <summary>
+    /// A stay, handed only to the objects that have a behaviour handling one (most pairs inside a raft reach
+    /// none). Each object is asked just before its turn, so a behaviour added by an earlier one still hears it.
+    /// </summary>
+    public static void SendStay(in TriggerPair p)
+    {
+        var a = p.A.GameObject;
+        var b = p.B.GameObject;
+        if (a.stayHandlers > 0) SendTo(a, TriggerPhase.Stay, CallbackSet.TriggerStay, p.B);
+        if (p.BodyA is { } ba && ba.GameObject != a && ba.GameObject.stayHandlers > 0)
+            SendTo(ba.GameObject, TriggerPhase.Stay, CallbackSet.TriggerStay, p.B);
+        if (b.stayHandlers > 0) SendTo(b, TriggerPhase.Stay, CallbackSet.TriggerStay, p.A);
+        if (p.BodyB is { } bb && bb.GameObject != b && bb.GameObject.stayHandlers > 0)
+            SendTo(bb.GameObject, TriggerPhase.Stay, CallbackSet.TriggerStay, p.A);
+    }
 
     private static void SendTo(GameObject go, TriggerPhase phase, CallbackSet handled, Collider other)
     {

@@ -21,7 +21,7 @@ public sealed class Wreck : Behaviour
     {
         var pool = EffectPool.Here;
         var wreck = pool.TakeWreck();
-        wreck.GameObject.Name = "Wreck of " + raft.Name;
+        wreck.GameObject.Name = pool.Named("Wreck of ", raft.Name);
         MeshCopy.Into(wreck.GameObject, raft, pool);
         wreck.Launch();
         var sound = wreck.GetComponent<AudioSource>() ?? wreck.GameObject.AddComponent<AudioSource>();

@@ -53,7 +53,8 @@ internal static class Cannons
         runner.Cannon = cannon;
 
         var area = Make("Aiming Area", raft.Transform, centre, tag: GameTags.ProjectileArea);
-        area.With<SphereCollider>(s => (s.IsTrigger, s.Radius) = (true, reach));
+        var reachArea = area.AddComponent<SphereCollider>();
+        (reachArea.IsTrigger, reachArea.Radius) = (true, reach);
 
         // Not under the gun, which turns every frame: the marks stay flat on the water.
         var ring = Make("Aim Reach", raft.Transform, centre with { Y = RingHeight });

@@ -92,7 +92,8 @@ internal static class Followers
         var exclamation = Shape("Exclamation", root.Transform, mark.Value, Color.White, new Vector3(0f, 1.95f, 0f));
         exclamation.Transform.LocalScale = new Vector3(1.6f);
         exclamation.AddComponent<LookAtCamera>();
-        root.With<Follower>(f => (f.avatar, f.exclamation) = (avatar, exclamation));
+        var follower = root.AddComponent<Follower>();
+        (follower.avatar, follower.exclamation) = (avatar, exclamation);
         return root;
     }
 }

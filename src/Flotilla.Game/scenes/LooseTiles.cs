@@ -112,7 +112,8 @@ internal static class LooseTiles
         var halo = Make("Glow", root.Transform, GlowPlace);
         var shine = halo.Paint(PickupArt.Halo, glow, MaterialShader.SeeThrough);
         if (beacon) Make("Beacon", halo.Transform).Paint(PickupArt.Beacon, glow with { A = 0.5f }, MaterialShader.SeeThrough);
-        root.With<LooseTileLook>(l => (l.Tile, l.Model, l.Glow, l.GlowRenderer) = (tile, Tiles.Model(tile), halo, shine));
+        var look = root.AddComponent<LooseTileLook>();
+        (look.Tile, look.Model, look.Glow, look.GlowRenderer) = (tile, Tiles.Model(tile), halo, shine);
         return tile;
     }
 

@@ -15,13 +15,16 @@ internal static class Props
     public static GameObject Exploding(Kind kind, ObjectTemplate blast)
     {
         var root = Make(kind.Name, tag: kind.Tag);
-        root.With<BoxCollider>(c => (c.IsTrigger, c.Center, c.Size) = (true, new Vector3(0f, kind.Box.Y / 2f - kind.Sink, 0f), kind.Box));
+        // Set in place rather than in lambdas holding the kind: a prop is made again and again in play.
+        var box = root.AddComponent<BoxCollider>();
+        (box.IsTrigger, box.Center, box.Size) = (true, new Vector3(0f, kind.Box.Y / 2f - kind.Sink, 0f), kind.Box);
         var model = Make("Model", root.Transform, new Vector3(0f, -kind.Sink, 0f));
         model.AddComponent<Bobbing>();
         Shape("Body", model.Transform, kind.Mesh, Color.White);
-        root.With<Animator>(a => a.Controller = kind.Animation);
+        root.AddComponent<Animator>().Controller = kind.Animation;
 
-        var prop = root.With<ExplosiveObject>(e => e.coins = kind.Coins);
+        var prop = root.AddComponent<ExplosiveObject>();
+        prop.coins = kind.Coins;
         prop.OnDestroyed.Add(prop, p => p.AddCoinInCanvas()).Add(prop, p => Fx.Blast(blast, p.Transform.Position, Quaternion.Identity));
         return root;
     }

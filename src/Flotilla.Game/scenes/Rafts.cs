@@ -106,7 +106,7 @@ internal static class Rafts
         var label = go.AddComponent<TextMesh>();
         label.Text = text;
         label.Color = colour;
-        go.With<ScaledText>(s => s.Height = size);
+        go.AddComponent<ScaledText>().Height = size;
         return label;
     }
 

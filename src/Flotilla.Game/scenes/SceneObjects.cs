@@ -29,7 +29,8 @@ internal static class SceneObjects
     {
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.Material = new Material(colour, shader);
+        // The renderer comes with a plain material of its own: painted over, not replaced by a second one.
+        (renderer.Material.Color, renderer.Material.Shader) = (colour, shader);
         return renderer;
     }
 

@@ -31,7 +31,8 @@ internal static class Soldiers
         var root = Soldier(flame ? "Flame Soldier" : "Soldier", kind, body);
         root.GetComponent<MoveScript>()!.OnTheBoat = true;
         root.AddComponent<AudioSource>();
-        root.With<Gunfire>(g => (g.Flame, g.Muzzle) = (flame, (flame ? FlameNozzle : PistolMuzzle) * ModelScale));
+        var gunfire = root.AddComponent<Gunfire>();
+        (gunfire.Flame, gunfire.Muzzle) = (flame, (flame ? FlameNozzle : PistolMuzzle) * ModelScale);
         root.AddComponent<Overboard>();
         return root;
     }
@@ -65,11 +66,10 @@ internal static class Soldiers
     private static GameObject Soldier(string name, string kind, Color body)
     {
         var root = Make(name);
-        root.With<SoliderInfantry>(s =>
-        {
-            s.Solider = kind;
-            (s.Health, s.Damage) = kind == SoliderInfantry.Flame ? (FlameHealth, FlameDamage) : (HandgunHealth, HandgunDamage);
-        });
+        // Set in place rather than in a lambda: a soldier is made with every pickup, and a lambda holding the kind would be made with it.
+        var infantry = root.AddComponent<SoliderInfantry>();
+        infantry.Solider = kind;
+        (infantry.Health, infantry.Damage) = kind == SoliderInfantry.Flame ? (FlameHealth, FlameDamage) : (HandgunHealth, HandgunDamage);
         root.With<MoveScript>(m => m.Enabled = false);
         root.With<SphereCollider>(c => (c.IsTrigger, c.Center, c.Radius) = (true, new Vector3(0f, 0.4f, 0f), 0.35f));
 

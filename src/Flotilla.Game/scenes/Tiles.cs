@@ -20,6 +20,9 @@ internal static class Tiles
         new(-0.5f, 0f, 0.5f), new(0.5f, 0f, 0.5f), new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f),
     ];
 
+    // Names made once: a tile is built with every new raft, dropped tile and pickup.
+    private static readonly string[] SlotNames = ["Slot 1", "Slot 2", "Slot 3", "Slot 4"];
+
     /// <summary>The four outward directions, in the order of the tile's edge fields.</summary>
     public static readonly Vector3[] Sides = [-Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ];
 
@@ -46,12 +49,13 @@ internal static class Tiles
         var group = slots.AddComponent<SoliderPos>();
         group.ParentRaft = tile;
         for (var i = 0; i < SlotPlaces.Length; i++)
-            group.Pos.Add(Make("Slot " + (i + 1), slots.Transform, SlotPlaces[i]).AddComponent<PosCheck>());
+            group.Pos.Add(Make(SlotNames[i], slots.Transform, SlotPlaces[i]).AddComponent<PosCheck>());
         tile.SP = group;
 
-        var sides = new RaftSide[4];
-        for (var i = 0; i < 4; i++) sides[i] = Edge(root.Transform, model.Transform, Sides[i], edges);
-        (tile.NegZ, tile.PosX, tile.NegX, tile.PosZ) = (sides[0], sides[1], sides[2], sides[3]);
+        tile.NegZ = Edge(root.Transform, model.Transform, Sides[0], edges);
+        tile.PosX = Edge(root.Transform, model.Transform, Sides[1], edges);
+        tile.NegX = Edge(root.Transform, model.Transform, Sides[2], edges);
+        tile.PosZ = Edge(root.Transform, model.Transform, Sides[3], edges);
         return tile;
     }
 
@@ -77,7 +81,7 @@ internal static class Tiles
 
         if (edges.Rim(outward))
         {
-            var rim = Shape("Rim " + edge.Name, model, RaftArt.Rim, Color.White);
+            var rim = Shape(RimName(outward), model, RaftArt.Rim, Color.White);
             rim.Transform.LocalRotation = Rotations.LookRotation(outward);
             side.SideFx = [rim];
         }
@@ -88,6 +92,9 @@ internal static class Tiles
 
     private static string SideName(Vector3 outward) =>
         outward.X > 0.5f ? "PosX" : outward.X < -0.5f ? "NegX" : outward.Z > 0.5f ? "PosZ" : "NegZ";
+
+    private static string RimName(Vector3 outward) =>
+        outward.X > 0.5f ? "Rim PosX" : outward.X < -0.5f ? "Rim NegX" : outward.Z > 0.5f ? "Rim PosZ" : "Rim NegZ";
 
     /// <summary>The shortest turn that takes one unit direction onto another (not opposite ones).</summary>
     private static Quaternion FromTo(Vector3 from, Vector3 to)

@@ -101,6 +101,40 @@ public sealed class AgentTests
         Assert.Equal(new Vector3(8f, 0f, 5f), agent.Corners[^1]);
     }
 
+    // Keeping apart may use the agents found on giving way instead of looking again; every push must come out
+    // exactly as with a look of its own, for slow agents and for fast ones whose steps outrun their size.
+    [Fact]
+    public void Keeping_apart_with_the_agents_found_on_giving_way_moves_every_agent_exactly_as_looking_again()
+    {
+        Assert.Equal(Crowd(spareLook: false), Crowd(spareLook: true));
+
+        static List<Vector3> Crowd(bool spareLook)
+        {
+            using var w = new Water();
+            w.Bake();
+            var rng = new Rng(5);
+            var agents = new List<NavMeshAgent>();
+            for (var i = 0; i < 40; i++)
+            {
+                var fast = i % 3 == 0;
+                var a = w.Agent(new Vector3(rng.Float(-4f, 4f), 0f, rng.Float(-4f, 4f)), speed: fast ? 100f : 3f);
+                if (fast) a.Acceleration = 5000f;
+                // Small agents make small cells, so a long step leaves the cells looked at on giving way.
+                a.Radius = i % 4 == 0 ? 0.2f : 0.1f;
+                a.MaySpareLook = spareLook;
+                a.SetDestination(new Vector3(rng.Float(-3f, 3f), 0f, rng.Float(-3f, 3f)));
+                agents.Add(a);
+            }
+            var placed = new List<Vector3>();
+            for (var frame = 0; frame < 150; frame++)
+            {
+                w.Host.Step();
+                foreach (var a in agents) placed.Add(a.Transform.Position);
+            }
+            return placed;
+        }
+    }
+
     public static TheoryData<string, float, float> Unreachable => new()
     {
         // where the destination lies, then the x the agent should end near and how close to it
