@@ -61,7 +61,11 @@ public sealed partial class GameManager
     internal ObjectTemplate followerPrefab = null!;
 
     /// <summary>Places where followers wait to be placed, oldest first.</summary>
-    internal readonly Queue<Vector3> spawnQueue = new();
+    internal readonly Queue<Vector3> spawnQueue = new(32);
+
+    // Kept between the periodic follower searches, so each allocates nothing.
+    private readonly List<GameObject> walkersFound = [];
+    private readonly List<GameObject> spotsFound = [];
 
     private void PopulateForMission()
     {
@@ -138,9 +142,12 @@ public sealed partial class GameManager
     public void SpawnFollowers()
     {
         if (SecondsLeft <= 0) return;
-        var walkers = Runtime.FindGameObjectsWithTag(GameTags.Walker).Count;
+        Runtime.FindGameObjectsWithTag(GameTags.Walker, walkersFound);
+        var walkers = walkersFound.Count;
+        walkersFound.Clear();
         if (walkers >= MaxFollowers) return;
-        var spots = Runtime.FindGameObjectsWithTag(GameTags.SpawnPointFollower);
+        var spots = spotsFound;
+        Runtime.FindGameObjectsWithTag(GameTags.SpawnPointFollower, spots);
         for (var queued = 0; queued < Math.Min(MaxFollowers - walkers, FollowerBatch) && spots.Count > 0; queued++)
         {
             // The last spot of the search is taken only when it is the only one left.
@@ -148,6 +155,7 @@ public sealed partial class GameManager
             spawnQueue.Enqueue(spots[pick].Transform.Position);
             spots.RemoveAt(pick);
         }
+        spots.Clear();
     }
 
     /// <summary>Places one queued follower.</summary>
@@ -157,21 +165,24 @@ public sealed partial class GameManager
         Runtime.Instantiate(followerPrefab, new Vector3(p.X, FollowerHeight, p.Z), Quaternion.Identity);
     }
 
-    private GameObject PlaceFar(ObjectTemplate template) => Place(template, static d => d >= FarDistance);
+    private GameObject PlaceFar(ObjectTemplate template) => Place(template, FarDistance, float.PositiveInfinity);
 
-    private GameObject PlaceWithin(ObjectTemplate template, float distance) => Place(template, d => d < distance);
+    private GameObject PlaceWithin(ObjectTemplate template, float distance) => Place(template, 0f, distance);
 
-    private GameObject Place(ObjectTemplate template, Func<float, bool> accept)
+    /// <summary>A new object at a random walkable point at least <paramref name="atLeast"/> and less than <paramref name="below"/> from the player's raft.</summary>
+    private GameObject Place(ObjectTemplate template, float atLeast, float below)
     {
         var from = Runners[0].Transform.Position;
         Vector3 point;
+        float distance;
         do
         {
             point = new Vector3(
                 Runtime.Random.Float(-PlacementExtent, PlacementExtent), 0f,
                 Runtime.Random.Float(-PlacementExtent, PlacementExtent));
+            distance = Vector3.Distance(point, from);
         }
-        while (!accept(Vector3.Distance(point, from)) || !Runtime.Navigation.IsWalkable(point));
+        while (distance < atLeast || distance >= below || !Runtime.Navigation.IsWalkable(point));
         return Runtime.Instantiate(template, point, Quaternion.Identity);
     }
 

@@ -35,7 +35,8 @@ public sealed class Follower : Behaviour
     private AvatarCustomiser customiser = null!;
 
     // Kept between calls, so choosing a goal allocates nothing.
-    private readonly List<GameObject> waypoints = [];
+    // Scratch for one search at a time, shared by every follower of the thread, so a new follower allocates none.
+    [ThreadStatic] private static List<GameObject>? waypointScratch;
 
     /// <summary>The goal point among the waypoints: the third-nearest when it appeared.</summary>
     public Vector3 NextWaypoint => nextWaypoint;
@@ -62,6 +63,7 @@ public sealed class Follower : Behaviour
     /// <summary>Takes the third-nearest waypoint as its goal; the scene holds at least three.</summary>
     public void FindNextWaypoint()
     {
+        var waypoints = waypointScratch ??= new(64);
         Runtime.FindGameObjectsWithTag(GameTags.Waypoint, waypoints);
         StableSort.SortBy(waypoints, Transform.Position, static (w, at) => Vector3.Distance(at, w.Transform.Position));
         nextWaypoint = waypoints[2].Transform.Position;
