@@ -215,7 +215,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 piece = null;
             }
             // A top that moved alone since the latest step carries its colliders as a piece from now on.
-            if (piece is null && watch.BelowAt(p) <= since && RigidPiece.Carries(watch.Top(p)))
+            if (piece is null && watch.BelowAt(p) <= since && RigidPiece.Carries(watch.Top(p), members.Length))
                 piece = topPieces[p] = broad.Form(watch.Top(p), members);
             if (piece is null)
             {

@@ -91,8 +91,9 @@ internal sealed class RigidPiece
     }
 
     /// <summary>
-    /// Whether a shape carried into the root's space may meet a member: the two shapes themselves, with the
-    /// piece's room for rounding, so a pair that meets in the world is never left out.
+    /// Whether a shape carried into the root's space may meet a member whose box its loose box reaches: the
+    /// shape's own faces, with the piece's room for rounding, so a pair that meets in the world is never left
+    /// out. (The member's faces mostly lie along the root's, where the boxes already looked.)
     /// </summary>
     public bool MayMeet(int member, in WorldShape s) => !s.Apart(shapes[member], Slack);
 
@@ -115,11 +116,15 @@ internal sealed class RigidPiece
 
     private static Aabb Grown(in Aabb b) => Loose(b.Min, b.Max);
 
-    /// <summary>Whether the root can carry its colliders as a piece: a kinematic body and an even scale.</summary>
-    public static bool Carries(Transform top)
+    /// <summary>
+    /// Whether the root can carry its colliders as a piece: an even scale and a body, kinematic or carrying
+    /// more than one collider (a lone falling collider costs less on its own).
+    /// </summary>
+    public static bool Carries(Transform top, int colliders)
     {
         var s = top.LocalScale;
-        return s.X > 0f && s.X == s.Y && s.X == s.Z && top.GameObject.GetComponent<Rigidbody>() is { IsKinematic: true };
+        return s.X > 0f && s.X == s.Y && s.X == s.Z && top.GameObject.GetComponent<Rigidbody>() is { } body &&
+               (body.IsKinematic || colliders > 1);
     }
 
     /// <summary>Whether the root's scale is still the one the piece was made with.</summary>

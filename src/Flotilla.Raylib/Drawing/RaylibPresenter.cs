@@ -15,6 +15,7 @@ namespace Flotilla.Raylib.Drawing;
 public sealed class RaylibPresenter : IPresenter, IDisposable
 {
     private readonly LitShaders shaders = new();
+    private readonly BatchShader batch = new();
     private readonly MeshCache meshes = new();
     private readonly WorldPass world;
     private readonly WorldTextPainter labels;
@@ -46,6 +47,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         BeginDrawing();
+        batch.Begin();
         var width = GetScreenWidth();
         var height = GetScreenHeight();
         if (runtime.MainCamera is { } camera)
@@ -72,6 +74,7 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
             else if (problem is not null) runtime.Log.Warning($"Could not save the screenshot to {path}: {problem}");
         }
         captures.Clear();
+        BatchShader.End();
         EndDrawing();
         meshes.EndFrame();
         Textures.EndFrame();
@@ -93,5 +96,6 @@ public sealed class RaylibPresenter : IPresenter, IDisposable
         meshes.Dispose();
         Textures.Dispose();
         shaders.Dispose();
+        batch.Dispose();
     }
 }

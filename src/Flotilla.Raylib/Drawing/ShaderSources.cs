@@ -72,14 +72,52 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>Raylib's batch: its default vertex shader as it is.</summary>
+    public const string BatchVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Raylib's default fragment shader less the white it multiplies by.</summary>
+    public const string BatchFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
+        }
+        """;
+
     /// <summary>The start of a fragment shader: the version, the scene's light as constants, and shading helpers.</summary>
     private static string Light(SceneLight light) => "#version 330\n" + light.Declarations() + """
         out vec4 finalColor;
 
+        // smoothstep() with a multiplication where it divides by the edges' span: software GL divides at full
+        // cost even by a constant. Numbers divided by constants below are multiplied by the reciprocal alike.
+        float rise(float from, float to, float x)
+        {
+            float t = clamp((x - from) * (1.0 / (to - from)), 0.0, 1.0);
+            return t * t * (3.0 - 2.0 * t);
+        }
+
         // Fog by the distance to the eye.
         vec3 fogged(vec3 color, float distance)
         {
-            return mix(color, fogColor, smoothstep(fogRange.x, fogRange.y, distance));
+            return mix(color, fogColor, rise(fogRange.x, fogRange.y, distance));
         }
 
         // Whole powers by squaring: pow() is a logarithm and an exponential on software GL.
@@ -111,23 +149,23 @@ internal static class ShaderSources
 
     /// <summary>Travelling sine waves, shared by the water's vertices (shape) and fragments (shading).</summary>
     private const string Waves = """
-        // Sine and cosine of an angle to about a thousandth, from two refined parabolas: software GL's own
-        // sines cost several times as much, and the water asks for six a pixel.
-        vec2 sinCos(float angle)
+        // Sine and cosine of an angle given in turns, to about a thousandth, from two refined parabolas:
+        // software GL's own sines cost several times as much, and the water asks for six a pixel.
+        vec2 sinCos(float turns)
         {
-            vec2 x = fract(angle * 0.15915494 + vec2(0.5, 0.75)) * 2.0 - 1.0;
+            vec2 x = fract(turns + vec2(0.5, 0.75)) * 2.0 - 1.0;
             vec2 y = 4.0 * x * (1.0 - abs(x));
             return 0.225 * (y * abs(y) - y) + y;
         }
 
-        // One wave at a time in seconds: adds its height and its slope along x and z.
+        // One wave at a time in seconds: adds its height and its slope along x and z. The constant factors are
+        // gathered where the compiler can fold them into one.
         void wave(vec2 p, float time, vec2 dir, float length, float height, float speed, inout float h, inout vec2 slope)
         {
-            float k = 6.2831853 / length;
             vec2 d = normalize(dir);
-            vec2 sc = sinCos(k * dot(d, p) - speed * k * time);
+            vec2 sc = sinCos(dot(d * (1.0 / length), p) - time * (speed / length));
             h += height * sc.x;
-            slope += d * height * k * sc.y;
+            slope += d * (height * 6.2831853 / length) * sc.y;
         }
 
         void waves(vec2 p, float time, out float h, out vec2 slope)
@@ -200,7 +238,7 @@ internal static class ShaderSources
             world.y += h;
             fragSea = world.xz;
             fragToEye = viewPosition - world.xyz;
-            fragTint = noise(world.xz / 37.0 + time * 0.02);
+            fragTint = noise(world.xz * (1.0 / 37.0) + time * 0.02);
             fragTime = time;
             fragWater = colDiffuse;
             gl_Position = matProjection * matView * world;
@@ -222,7 +260,7 @@ internal static class ShaderSources
             // The ripples are a few sine waves, which tile; bending where they are read and tinting broad
             // patches hides their repeat when the camera is far out.
             vec2 p = fragSea;
-            vec2 bend = noise2(p / 19.0) * 7.0 - 3.5;
+            vec2 bend = noise2(p * (1.0 / 19.0)) * 7.0 - 3.5;
             waves(p + bend, fragTime, fragHeight, slope);
             vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
             vec3 toEye = normalize(fragToEye);
@@ -230,11 +268,11 @@ internal static class ShaderSources
             vec3 shallow = mix(deep, vec3(0.36, 0.86, 0.92), 0.65);
             vec3 color = mix(deep, shallow, clamp(fragHeight * 2.2 + 0.45, 0.0, 1.0));
             color *= 0.62 + 0.38 * max(dot(n, sunDirection), 0.0);
-            color *= 0.88 + 0.24 * (fragTint * 0.65 + noise(p / 11.0 - fragTime * 0.03) * 0.35);
+            color *= 0.88 + 0.24 * (fragTint * 0.65 + noise(p * (1.0 / 11.0) - fragTime * 0.03) * 0.35);
             float fresnel = power5(1.0 - max(dot(n, toEye), 0.0));
             color = mix(color, skyAmbient * 1.4, fresnel * 0.45);
             color += sunColor * power160(max(dot(n, normalize(sunDirection + toEye)), 0.0)) * 0.7;
-            color = mix(color, vec3(0.93, 0.97, 1.0), smoothstep(0.2, 0.3, fragHeight) * 0.35);
+            color = mix(color, vec3(0.93, 0.97, 1.0), rise(0.2, 0.3, fragHeight) * 0.35);
             finalColor = vec4(fogged(color, length(fragToEye)), fragWater.a);
         }
         """;
