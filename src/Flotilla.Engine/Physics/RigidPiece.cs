@@ -91,8 +91,9 @@ internal sealed class RigidPiece
     }
 
     /// <summary>
-    /// Whether a shape carried into the root's space may meet a member: the two shapes themselves, with the
-    /// piece's room for rounding, so a pair that meets in the world is never left out.
+    /// Whether a shape carried into the root's space may meet a member whose box its loose box reaches: the
+    /// shape's own faces, with the piece's room for rounding, so a pair that meets in the world is never left
+    /// out. (The member's faces mostly lie along the root's, where the boxes already looked.)
     /// </summary>
     public bool MayMeet(int member, in WorldShape s) => !s.Apart(shapes[member], Slack);
 

@@ -116,8 +116,9 @@ internal struct WorldShape
     }
 
     /// <summary>
-    /// Whether the shapes lie more than the room apart along a face of either (or between two spheres): a cheap
-    /// first look that never calls shapes apart that meet, even placed with other rounding.
+    /// Whether the other shape lies more than the room beyond one of this shape's own faces (for two spheres,
+    /// their centres that far apart): a cheap first look that never calls shapes apart that meet, even placed
+    /// with other rounding.
     /// </summary>
     public readonly bool Apart(in WorldShape o, float room)
     {
@@ -128,14 +129,8 @@ internal struct WorldShape
         }
         if (IsSphere) return o.DistanceSquaredTo(Center) > (Radius + room) * (Radius + room);
         if (o.IsSphere) return DistanceSquaredTo(o.Center) > (o.Radius + room) * (o.Radius + room);
-        return FacesApart(this, o, room) || FacesApart(o, this, room);
-    }
-
-    // Whether one of a's faces has all of b more than the room beyond it.
-    private static bool FacesApart(in WorldShape a, in WorldShape b, float room)
-    {
-        var d = b.Center - a.Center;
-        return Beyond(d, a.AxisX, a.Half.X, b, room) || Beyond(d, a.AxisY, a.Half.Y, b, room) || Beyond(d, a.AxisZ, a.Half.Z, b, room);
+        var d = o.Center - Center;
+        return Beyond(d, AxisX, Half.X, o, room) || Beyond(d, AxisY, Half.Y, o, room) || Beyond(d, AxisZ, Half.Z, o, room);
 
         static bool Beyond(Vector3 d, Vector3 axis, float half, in WorldShape b, float room) =>
             MathF.Abs(Vector3.Dot(d, axis)) > half + room + b.Half.X * MathF.Abs(Vector3.Dot(axis, b.AxisX)) +
