@@ -36,21 +36,18 @@ public static class Fx
         _ = (Sounds.TileJoin, Sounds.Pickup, Sounds.Hit);
     }
 
-    /// <summary>Puffs a level makes ready: what five minutes of the busiest play had in the air at once.</summary>
-    public const int StockedPuffs = 224;
-
     /// <summary>Floating figures a level makes ready.</summary>
     public const int StockedLabels = 32;
 
     /// <summary>
-    /// Makes the level's stock of effects now, with the level: puffs, floating figures, and for each kind of
-    /// blast given as many as a pile of props or rafts sets off at once. A fight then makes nothing the first
-    /// time it gets busy.
+    /// Makes the level's stock of effects now, with the level: <paramref name="puffs"/> puffs, floating figures,
+    /// and for each kind of blast given as many as a pile of props or rafts sets off at once. A fight then makes
+    /// nothing the first time it gets busy.
     /// </summary>
-    public static void Stock(params ReadOnlySpan<ObjectTemplate> blasts)
+    public static void Stock(int puffs, params ReadOnlySpan<ObjectTemplate> blasts)
     {
         var pool = EffectPool.Here;
-        pool.Stock(StockedPuffs, StockedLabels);
+        pool.Stock(puffs, StockedLabels);
         foreach (var kind in blasts) pool.Stock(kind);
     }
 

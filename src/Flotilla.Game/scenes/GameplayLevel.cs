@@ -17,10 +17,13 @@ internal static class GameplayLevel
     public const string MissionStart = "Mission Start";
     public const string EnemiesArrive = "Enemies Arrive";
 
+    /// <summary>Puffs in the air at once in the busiest fights: shots, flames, splashes and breakups.</summary>
+    public const int StockedPuffs = 224;
+
     public static void Build(Runtime runtime)
     {
         var difficulty = Difficulty.Stored(runtime);
-        MatchScene.Water(runtime);
+        MatchScene.Water(runtime, StockedPuffs);
         var player = PlayerRaft.Build(new Vector3(0f, Rafts.FloatHeight, 0f));
         MatchCamera.Build(player.Transform);
 

@@ -23,9 +23,15 @@ internal static class GameplayProjectile
     /// <summary>How far the player's aim reaches from the middle of the deck.</summary>
     public const float PlayerAimReach = 7f;
 
+    /// <summary>
+    /// Puffs in the air at once at the busiest: crew knocked into the sea by the score, each treading water in
+    /// its own splashes, on top of the fight's shots.
+    /// </summary>
+    public const int StockedPuffs = 640;
+
     public static void Build(Runtime runtime)
     {
-        MatchScene.Water(runtime);
+        MatchScene.Water(runtime, StockedPuffs);
         var player = PlayerRaft.Build(new Vector3(0f, Rafts.FloatHeight, 0f), Raft.UntaggedProjectile);
         var cannon = Cannons.Mount(player, Vector3.Zero, new Vector2(6.6f, 2.6f), PlayerAimReach, Raft.UntaggedProjectile);
         var path = Make("Aim Path", cannon.Transform).With<LineRenderer>(l => l.Width = 0.12f);

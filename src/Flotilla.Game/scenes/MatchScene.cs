@@ -12,8 +12,11 @@ namespace Flotilla.Game.Scenes;
 /// <summary>What both gameplay levels are made of: the water and its islands, the match, its display and its services.</summary>
 internal static class MatchScene
 {
-    /// <summary>The sea, the islands, the play area's border, the waypoints and the navigation grid over the water.</summary>
-    public static void Water(Runtime runtime)
+    /// <summary>
+    /// The sea, the islands, the play area's border, the waypoints and the navigation grid over the water, and the
+    /// effects made ready: <paramref name="puffs"/> is what the level's busiest play has in the air at once.
+    /// </summary>
+    public static void Water(Runtime runtime, int puffs)
     {
         Islands.Build();
         runtime.Navigation.Bake(new NavGridSettings
@@ -32,7 +35,7 @@ internal static class MatchScene
         Seascape.PlayAreaBorder();
         Fx.Prepare();
         LevelArt.Prepare();
-        Fx.Stock(ExplosionTemplate.Template, BarrelTemplate.Blast, ChestTemplate.Blast);
+        Fx.Stock(puffs, ExplosionTemplate.Template, BarrelTemplate.Blast, ChestTemplate.Blast);
         Waypoints.Build();
     }
 
