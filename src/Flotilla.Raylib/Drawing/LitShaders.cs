@@ -72,12 +72,12 @@ internal sealed unsafe class LitShaders : IDisposable
     /// <summary>Compiles all four for a light; when one fails, none is kept.</summary>
     private static Shader[] Build(SceneLight light)
     {
-        var lit = ShaderSources.LitFragment(light);
+        var lit = ShaderSources.LitFragment(light, textured: true);
         Shader[] set =
         [
             LoadShaderFromMemory(ShaderSources.LitVertex, lit),
             LoadShaderFromMemory(ShaderSources.InstancedVertex, lit),
-            LoadShaderFromMemory(ShaderSources.WorldVertex, lit),
+            LoadShaderFromMemory(ShaderSources.WorldVertex, ShaderSources.LitFragment(light, textured: false)),
             LoadShaderFromMemory(ShaderSources.WaterVertex, ShaderSources.WaterFragment(light)),
         ];
         if (Array.Exists(set, s => !IsShaderValid(s)))

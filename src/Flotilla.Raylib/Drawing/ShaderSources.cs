@@ -52,8 +52,7 @@ internal static class ShaderSources
         {
             fragToEye = viewPosition - vertexPosition;
             fragNormal = vertexNormal;
-            // The batch is never textured; the white texture's one texel is all there is to read.
-            fragTexCoord = vec2(0.0);
+            // The batch is never textured: its fragments read no texture coordinates.
             fragColor = colDiffuse * vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -127,16 +126,24 @@ internal static class ShaderSources
 
         """;
 
-    public static string LitFragment(SceneLight light) => Light(light) + """
+    /// <summary>The lit fragments; untextured ones (the world-space batch) skip the texture, which would be white.</summary>
+    public static string LitFragment(SceneLight light, bool textured) => Light(light) + """
         in vec3 fragToEye;
-        in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
-        uniform sampler2D texture0;
 
+        """ + (textured ? """
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        vec4 surface() { return texture(texture0, fragTexCoord) * fragColor; }
+
+        """ : """
+        vec4 surface() { return fragColor; }
+
+        """) + """
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * fragColor;
+            vec4 albedo = surface();
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, sunDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
