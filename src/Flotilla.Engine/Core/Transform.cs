@@ -178,6 +178,12 @@ public sealed class Transform : Component
         return ref localToWorld;
     }
 
+    /// <summary>
+    /// The newest change to this transform's placement or parent, or to anything above it: while it reads the
+    /// same, the world placement is as it was, to the last bit.
+    /// </summary>
+    public long PlacementVersion => ChainVersion();
+
     // The newest stamp along the parent chain: any change above or here makes it newer than any kept value.
     private long ChainVersion()
     {

@@ -438,11 +438,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (!box.Overlaps(piece.localBox)) return;
         // A collider as large as the sea meets nearly every member its box reaches: the faces are not worth a look.
         var large = b.proxy.inLarge;
+        bool trigger = b.IsTrigger;
+        var body = b.pairedBody;
         for (var m = 0; m < piece.count; m++)
-        {
-            var a = piece.members[m];
-            if (box.Overlaps(piece.boxes[m]) && MayPair(a, b) && (large || piece.MayMeet(m, s))) Exact(a, b);
-        }
+            if (box.Overlaps(piece.boxes[m]) && MayPair(piece, m, trigger, body) && (large || piece.MayMeet(m, s)))
+                Exact(piece.members[m], b);
     }
 
     // Two pieces' members, picked in the first piece's space.
@@ -465,12 +465,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
             var s = other.shapes[n].Moved(into);
             var box = RigidPiece.Loose(s.Min, s.Max);
             if (!box.Overlaps(piece.localBox)) continue;
-            var b = other.members[n];
+            bool trigger = other.isTrigger[n];
+            var body = other.bodies[n];
             for (var k = 0; k < near; k++)
             {
                 var m = nearMembers[k];
-                var a = piece.members[m];
-                if (box.Overlaps(piece.boxes[m]) && MayPair(a, b) && piece.MayMeet(m, s)) Exact(a, b);
+                if (box.Overlaps(piece.boxes[m]) && MayPair(piece, m, trigger, body) && piece.MayMeet(m, s))
+                    Exact(piece.members[m], other.members[n]);
             }
         }
     }
@@ -484,8 +485,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
         return RigidPiece.Loose(moved.Min, moved.Max);
     }
 
-    // Two colliders that may make a pair: one a trigger, of different bodies.
-    private static bool MayPair(Collider a, Collider b) => (a.IsTrigger || b.IsTrigger) && a.pairedBody != b.pairedBody;
+    // A member and another collider that may make a pair: one a trigger, of different bodies.
+    private static bool MayPair(RigidPiece piece, int member, bool trigger, Rigidbody? body) =>
+        (trigger || piece.isTrigger[member]) && piece.bodies[member] != body;
 
     // Two colliders tested where they stand in the world, in the order two free colliders are (the changed one
     // first, of two changed ones the lower slot): a shape carried into a piece's space is only rounded alike.

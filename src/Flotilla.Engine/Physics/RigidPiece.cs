@@ -12,6 +12,9 @@ internal sealed class RigidPiece
     internal readonly BroadPhase.Proxy proxy = new();
     internal Transform root = null!;
     internal Collider[] members = new Collider[8];
+    // Each member's trigger flag and body, kept beside it so a search need not reach into the collider.
+    internal bool[] isTrigger = new bool[8];
+    internal Rigidbody?[] bodies = new Rigidbody?[8];
     internal WorldShape[] shapes = new WorldShape[8];
     internal Aabb[] boxes = new Aabb[8];
     internal int count;
@@ -52,6 +55,8 @@ internal sealed class RigidPiece
         {
             var size = Math.Max(colliders.Length, members.Length * 2);
             members = new Collider[size];
+            isTrigger = new bool[size];
+            bodies = new Rigidbody?[size];
             shapes = new WorldShape[size];
             boxes = new Aabb[size];
         }
@@ -60,6 +65,7 @@ internal sealed class RigidPiece
         {
             var c = colliders[i];
             members[i] = c;
+            (isTrigger[i], bodies[i]) = (c.IsTrigger, c.pairedBody);
             shapes[i] = c.Place(c.Transform.LocalToWorld * toLocal);
             boxes[i] = new Aabb(shapes[i].Min, shapes[i].Max);
             localBox = i == 0 ? boxes[0] : localBox.Union(boxes[i]);
@@ -143,6 +149,7 @@ internal sealed class RigidPiece
     public void Clear()
     {
         Array.Clear(members, 0, count);
+        Array.Clear(bodies, 0, count);
         // A spare piece must not keep its last root, and with it a whole unloaded scene, alive.
         root = null!;
         count = 0;

@@ -30,10 +30,4 @@ internal struct TriggerPair
         A.InWorld && B.InWorld && A.generation == GenerationA && B.generation == GenerationB;
 
     public readonly bool SameBodies(in TriggerPair o) => BodyA == o.BodyA && BodyB == o.BodyB;
-
-    public static int Compare(in TriggerPair x, in TriggerPair y)
-    {
-        var c = x.A.Id.CompareTo(y.A.Id);
-        return c != 0 ? c : x.B.Id.CompareTo(y.B.Id);
-    }
 }

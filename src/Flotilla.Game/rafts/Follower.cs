@@ -34,10 +34,6 @@ public sealed class Follower : Behaviour
     private NavMeshAgent agent = null!;
     private AvatarCustomiser customiser = null!;
 
-    // Kept between calls, so choosing a goal allocates nothing.
-    // Scratch for one search at a time, shared by every follower of the thread, so a new follower allocates none.
-    [ThreadStatic] private static List<GameObject>? waypointScratch;
-
     /// <summary>The goal point among the waypoints: the third-nearest when it appeared.</summary>
     public Vector3 NextWaypoint => nextWaypoint;
 
@@ -63,10 +59,7 @@ public sealed class Follower : Behaviour
     /// <summary>Takes the third-nearest waypoint as its goal; the scene holds at least three.</summary>
     public void FindNextWaypoint()
     {
-        var waypoints = waypointScratch ??= new(64);
-        Runtime.FindGameObjectsWithTag(GameTags.Waypoint, waypoints);
-        StableSort.SortBy(waypoints, Transform.Position, static (w, at) => Vector3.Distance(at, w.Transform.Position));
-        nextWaypoint = waypoints[2].Transform.Position;
+        nextWaypoint = Waypoints.Ranked(Runtime, Transform.Position, 2)!.Transform.Position;
     }
 
     public void ReadyUp() => Ready = true;

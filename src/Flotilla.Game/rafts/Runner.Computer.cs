@@ -31,7 +31,7 @@ public sealed partial class Runner
     // Scratch for one search at a time, shared by every raft of the thread: a new raft's first searches
     // then allocate nothing either.
     [ThreadStatic] private static List<RaycastHit>? sweepScratch, sightScratch;
-    [ThreadStatic] private static List<GameObject>? waypointScratch;
+    [ThreadStatic] private static List<GameObject>? walkerScratch;
 
     /// <summary>
     /// How wide the raft looks for followers: grows with the score, capped at 3; computer rafts look
@@ -43,23 +43,45 @@ public sealed partial class Runner
     private void FindNextWaypoint()
     {
         var p = Transform.Position;
-        var sweepHits = sweepScratch ??= new(64);
-        Runtime.Physics.SphereCastAll(p, aggroRadius, Transform.Right, sweepHits, SweepLength);
-        // Only x and y count, so hits that differ in z alone keep the sweep's order (the sort is stable).
-        StableSort.SortBy(sweepHits, new Vector2(p.X, p.Y),
-            static (h, at) => Vector2.Distance(at, new Vector2(h.Transform.Position.X, h.Transform.Position.Y)));
-        foreach (var hit in sweepHits)
+        var radius = aggroRadius;
+        var right = Transform.Right;
+        if (FollowerNear(p, right, radius))
         {
-            if (hit.Transform.GameObject.Tag != GameTags.Walker || !HasLineOfSight(hit.Transform)) continue;
-            nextWaypoint = hit.Transform.Position;
-            return;
+            var sweepHits = sweepScratch ??= new(64);
+            Runtime.Physics.SphereCastAll(p, radius, right, sweepHits, SweepLength);
+            // Only x and y count, so hits that differ in z alone keep the sweep's order (the sort is stable).
+            StableSort.SortBy(sweepHits, new Vector2(p.X, p.Y),
+                static (h, at) => Vector2.Distance(at, new Vector2(h.Transform.Position.X, h.Transform.Position.Y)));
+            foreach (var hit in sweepHits)
+            {
+                if (hit.Transform.GameObject.Tag != GameTags.Walker || !HasLineOfSight(hit.Transform)) continue;
+                nextWaypoint = hit.Transform.Position;
+                return;
+            }
         }
 
-        var waypoints = waypointScratch ??= new(64);
-        Runtime.FindGameObjectsWithTag(GameTags.Waypoint, waypoints);
-        StableSort.SortBy(waypoints, p, static (w, at) => Vector3.Distance(at, w.Transform.Position));
-        var pick = Runtime.Random.Int(2, 3);
-        if (pick < waypoints.Count) nextWaypoint = waypoints[pick].Transform.Position;
+        if (Waypoints.Ranked(Runtime, p, Runtime.Random.Int(2, 3)) is { } waypoint) nextWaypoint = waypoint.Transform.Position;
+    }
+
+    /// <summary>Farther than this beyond the sweep's radius, a follower's own collider cannot touch the sweep.</summary>
+    private const float FollowerReach = 3f;
+
+    /// <summary>
+    /// Whether a free follower stands near enough to the sweep's path to be among its hits. Free followers are
+    /// few and the sweep meets every deck on its way: with none near, the sweep could only miss them all.
+    /// </summary>
+    private bool FollowerNear(Vector3 from, Vector3 direction, float radius)
+    {
+        var walkers = walkerScratch ??= new(64);
+        Runtime.FindGameObjectsWithTag(GameTags.Walker, walkers);
+        var reach = radius + FollowerReach;
+        foreach (var walker in walkers)
+        {
+            var offset = walker.Transform.Position - from;
+            var along = Math.Clamp(Vector3.Dot(offset, direction), 0f, SweepLength);
+            if ((offset - direction * along).LengthSquared() <= reach * reach) return true;
+        }
+        return false;
     }
 
     /// <summary>True when nothing but this raft, the other and owned followers lies on the straight line between them.</summary>

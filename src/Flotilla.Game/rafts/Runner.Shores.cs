@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Flotilla.Engine;
 using Flotilla.Game.Shared;
 
@@ -78,13 +79,12 @@ public sealed partial class Runner
     private Vector2 deckMiddle;
     private float deckReach;
 
-    // What the deck was last worked out from: the tiles, and where they and everything above them sit. A raft
+    // What the deck was last worked out from: the raft's placement version and each tile with its own. A raft
     // at rest, or asked again within a step before it moved, has the same deck without working it out again.
-    // A sailing raft's own look records no tiles: by the next look the raft itself has moved.
-    private readonly List<Transform> deckTiles = [];
-    private readonly Placements deckTop = new();
-    private readonly Placements deckFrom = new();
-    private bool sailing;
+    private readonly List<(Transform Tile, long Version)> deckTiles = [];
+    private long deckVersion = -1;
+    // What each tile's axis was worked out from: while a raft sails without turning, its tiles' axes stand.
+    private readonly List<Turn> deckTurns = [];
 
     /// <summary>Farther than this from the raft's own tiles, nothing is met within one step.</summary>
     private const float StepReach = 1f;
@@ -97,20 +97,17 @@ public sealed partial class Runner
         {
             deckAt = now;
             // Asked by another raft first, the deck is likely asked again by the raft itself before it moves.
-            if (!SameDeck()) WorkOutDeck(record: !fresh || !sailing);
+            if (!SameDeck()) WorkOutDeck();
         }
         (middle, reach) = (deckMiddle, deckReach);
         return deck;
     }
 
-    private void WorkOutDeck(bool record)
+    private void WorkOutDeck()
     {
-        deck.Clear();
-        deckTiles.Clear();
-        deckTop.Clear();
-        deckTop.Add(Transform);
-        if (record) deckFrom.Clear();
-        else deckFrom.Forget();
+        var before = deckTiles.Count;
+        var count = 0;
+        deckVersion = Transform.PlacementVersion;
         deckMiddle = Decks.Flat(Transform.Position);
         deckReach = 0f;
         foreach (var group in Soliders)
@@ -118,23 +115,55 @@ public sealed partial class Runner
             if (group.IsDestroyed) continue;
             var tile = group.ParentRaft.Transform;
             var centre = Decks.Flat(tile.Position);
-            deck.Add((centre, AxisOf(tile)));
+            var turn = new Turn(tile);
+            var axis = count < before && ReferenceEquals(deckTiles[count].Tile, tile) && turn.Same(deckTurns[count])
+                ? deck[count].Axis
+                : AxisOf(tile);
             deckReach = MathF.Max(deckReach, Vector2.Distance(deckMiddle, centre));
-            deckTiles.Add(tile);
-            if (record) deckFrom.Add(tile, top: Transform);
+            if (count < before)
+            {
+                deck[count] = (centre, axis);
+                deckTiles[count] = (tile, tile.PlacementVersion);
+                deckTurns[count] = turn;
+            }
+            else
+            {
+                deck.Add((centre, axis));
+                deckTiles.Add((tile, tile.PlacementVersion));
+                deckTurns.Add(turn);
+            }
+            count++;
         }
+        if (count >= before) return;
+        deck.RemoveRange(count, before - count);
+        deckTiles.RemoveRange(count, before - count);
+        deckTurns.RemoveRange(count, before - count);
+    }
+
+    /// <summary>
+    /// A tile's world rotation is worked out from its parent's and its own alone: while both read the same to
+    /// the last bit, under the same parent, so does the tile's, and the axis made from it.
+    /// </summary>
+    private readonly struct Turn(Transform tile)
+    {
+        private readonly Transform? parent = tile.Parent;
+        private readonly Vector128<int> above = (tile.Parent?.Rotation ?? Quaternion.Identity).AsVector128().AsInt32();
+        private readonly Vector128<int> own = tile.LocalRotation.AsVector128().AsInt32();
+
+        public bool Same(in Turn other) => parent is not null && ReferenceEquals(parent, other.parent) && above == other.above && own == other.own;
     }
 
     /// <summary>Whether the deck worked out last still holds: the same tiles, and nothing moved, turned or was re-hung.</summary>
     private bool SameDeck()
     {
-        sailing = !deckTop.Unchanged();
-        if (sailing || !deckFrom.Unchanged()) return false;
+        if (Transform.PlacementVersion != deckVersion) return false;
         var i = 0;
         foreach (var group in Soliders)
         {
             if (group.IsDestroyed) continue;
-            if (i == deckTiles.Count || !ReferenceEquals(group.ParentRaft.Transform, deckTiles[i])) return false;
+            if (i == deckTiles.Count) return false;
+            var (tile, version) = deckTiles[i];
+            if (!ReferenceEquals(group.ParentRaft.Transform, tile) || tile.PlacementVersion != version) return false;
             i++;
         }
         return i == deckTiles.Count;

@@ -70,21 +70,10 @@ public sealed class PieceEventTests
                 case 58: all[3].Transform.LocalPosition += new Vector3(0.3f, 0f, 0f); break;
                 case 64: raft.LocalScale = new Vector3(1.2f); break;
             }
-            var heard = scene.Journal.Count;
-            scene.Host.Step();
-            var current = oracle.Pairs;
-            var expected = Expected(previous, current);
-            var actual = scene.Journal.Skip(heard).ToList();
-            Assert.True(expected.SequenceEqual(actual), $"step {step}:\n expected {string.Join(", ", expected)}\n heard {string.Join(", ", actual)}");
+            previous = StepAndHear(scene, oracle, previous, step);
             Assert.Equal(0, rt.CallbackExceptions);
-            previous = current;
             // Queries between steps see the carried colliders where they stand, as a fresh placement does.
-            var over = raft.Position + new Vector3(1f, 5f, 0.2f);
-            var hits = rt.Physics.RaycastAll(over, -Vector3.UnitY, 10f).Select(h => h.Collider.Name);
-            var placed = all.Where(c => c.IsActiveAndEnabled && c.Place(c.Transform.LocalToWorld)
-                    .Raycast(over, -Vector3.UnitY, 10f, out _, out _))
-                .Select(c => c.Name);
-            Assert.Equal(placed.Order(), hits.Order());
+            QueriesSeeFreshPlaces(rt, all, raft.Position + new Vector3(1f, 5f, 0.2f));
         }
     }
 
@@ -133,21 +122,32 @@ public sealed class PieceEventTests
                 case 47: guard.Enabled = true; break;
                 case 51: all[1].IsTrigger = false; break;
             }
-            var heard = scene.Journal.Count;
-            scene.Host.Step();
-            var current = oracle.Pairs;
-            var expected = Expected(previous, current);
-            var actual = scene.Journal.Skip(heard).ToList();
-            Assert.True(expected.SequenceEqual(actual), $"step {step}:\n expected {string.Join(", ", expected)}\n heard {string.Join(", ", actual)}");
-            previous = current;
-            var over = guard.Transform.Position + new Vector3(0.2f, 5f, 0f);
-            var hits = rt.Physics.RaycastAll(over, -Vector3.UnitY, 10f).Select(h => h.Collider.Name);
-            var placed = all.Where(c => c.IsActiveAndEnabled && c.Place(c.Transform.LocalToWorld)
-                    .Raycast(over, -Vector3.UnitY, 10f, out _, out _))
-                .Select(c => c.Name);
-            Assert.Equal(placed.Order(), hits.Order());
+            previous = StepAndHear(scene, oracle, previous, step);
+            QueriesSeeFreshPlaces(rt, all, guard.Transform.Position + new Vector3(0.2f, 5f, 0f));
         }
         Assert.Equal(0, rt.CallbackExceptions);
+    }
+
+    // One step, whose events must be those of every pair placed afresh; the pairs it leaves, for the next.
+    private static List<Pair> StepAndHear(Scene scene, FreshPairs oracle, List<Pair> previous, int step)
+    {
+        var heard = scene.Journal.Count;
+        scene.Host.Step();
+        var current = oracle.Pairs;
+        var expected = Expected(previous, current);
+        var actual = scene.Journal.Skip(heard).ToList();
+        Assert.True(expected.SequenceEqual(actual), $"step {step}:\n expected {string.Join(", ", expected)}\n heard {string.Join(", ", actual)}");
+        return current;
+    }
+
+    // A ray straight down from above hits what the colliders placed afresh would.
+    private static void QueriesSeeFreshPlaces(Runtime rt, List<Collider> all, Vector3 over)
+    {
+        var hits = rt.Physics.RaycastAll(over, -Vector3.UnitY, 10f).Select(h => h.Collider.Name);
+        var placed = all.Where(c => c.IsActiveAndEnabled && c.Place(c.Transform.LocalToWorld)
+                .Raycast(over, -Vector3.UnitY, 10f, out _, out _))
+            .Select(c => c.Name);
+        Assert.Equal(placed.Order(), hits.Order());
     }
 
     // A kinematic root with a deck of tiles: two without bodies, one with its own, an edge trigger with a body

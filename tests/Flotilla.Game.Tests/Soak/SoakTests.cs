@@ -159,7 +159,9 @@ public sealed class SoakTests
         Assert.True(runtime.Log.ErrorsLogged == 0, $"{runtime.Log.ErrorsLogged} errors logged; {context}");
         Assert.True(mostObjects <= LiveObjectBound, context);
         Assert.True(late.Minute > early.Minute + 60, $"too few levels to compare; {context}");
-        Assert.True(Math.Abs(late.Bytes - early.Bytes) <= early.Bytes / 10, context);
+        // Only growth is a leak: fresh levels differ in what they hold by level number (stocked effects, crews),
+        // so a late level may well sit lower than an early one.
+        Assert.True(late.Bytes - early.Bytes <= early.Bytes / 10, context);
         TestContext.Current.TestOutputHelper?.WriteLine(context);
         return context;
     }
