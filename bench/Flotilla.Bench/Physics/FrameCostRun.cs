@@ -37,15 +37,8 @@ public static class FrameCostRun
             (mission.FightOn ? fight : sailing).Add(us);
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"sailing frames {sailing.Count}: median {Percentile(sailing, 0.5):F1} us, p90 {Percentile(sailing, 0.9):F1} us; " +
-            $"fight frames {fight.Count}: median {Percentile(fight, 0.5):F1} us, p90 {Percentile(fight, 0.9):F1} us"));
+            $"sailing frames {sailing.Count}: median {MatchBench.Percentile(sailing, 0.5):F1} us, p90 {MatchBench.Percentile(sailing, 0.9):F1} us; " +
+            $"fight frames {fight.Count}: median {MatchBench.Percentile(fight, 0.5):F1} us, p90 {MatchBench.Percentile(fight, 0.9):F1} us"));
         return 0;
-    }
-
-    private static double Percentile(List<double> values, double p)
-    {
-        if (values.Count == 0) return 0;
-        var sorted = values.Order().ToList();
-        return sorted[(int)Math.Clamp(Math.Round(p * (sorted.Count - 1)), 0, sorted.Count - 1)];
     }
 }
