@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Flotilla.Engine;
 
 /// <summary>
-/// A root with a kinematic body and the colliders under it, while nothing under the root moves: the shapes
-/// are kept in the root's own space, so a step that moves the root costs one matrix, one box and one grid
-/// entry, however many colliders the piece carries. Made again after any change of its structure.
+/// A root with a body (kinematic, or carrying more than one collider) and the colliders under it, while
+/// nothing under the root moves: the shapes are kept in the root's own space, so a step that moves the root
+/// costs one matrix, one box and one grid entry, however many colliders the piece carries. Made again after
+/// any change of its structure.
 /// </summary>
 internal sealed class RigidPiece
 {
