@@ -48,7 +48,7 @@ public sealed class FollowerClaims : Behaviour
         // Nothing in a look moves a raft: where each floats is read once, not once for every follower.
         afloat.Clear();
         foreach (var raft in gameManager.Runners)
-            if (raft.Exists()) afloat.Add((raft, Flat(raft.Transform.Position)));
+            if (raft.Exists()) afloat.Add((raft, Decks.Flat(raft.Transform.Position)));
         foreach (var go in found)
         {
             if (go.GetComponent<Follower>() is not { } follower) continue;
@@ -76,14 +76,12 @@ public sealed class FollowerClaims : Behaviour
         var best = ClaimRadius;
         foreach (var (raft, p) in afloat)
         {
-            var d = Vector2.Distance(p, Flat(at));
+            var d = Vector2.Distance(p, Decks.Flat(at));
             if (d > best) continue;
             (nearest, best) = (raft, d);
         }
         return nearest;
     }
-
-    private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
 
     private SoundManager? Sounds() => Runtime.Find(ObjectNames.SoundManager)?.GetComponent<SoundManager>();
 }
