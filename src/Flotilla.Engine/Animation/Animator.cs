@@ -126,7 +126,7 @@ public sealed class Animator : Behaviour
         // A sleeper reads no parameter, so parameters added meanwhile wait for it to wake.
         if (asleep && pending is null && state is not null)
         {
-            var dt = Math.Max(0f, (UseUnscaledTime ? Runtime.Time.UnscaledDeltaTime : Runtime.Time.FrameDeltaTime) * Speed * state.Speed);
+            var dt = StateDelta(state);
             if (stateTime + dt < wakeAt)
             {
                 stateTime += dt;
@@ -148,7 +148,7 @@ public sealed class Animator : Behaviour
         }
         else
         {
-            var dt = Math.Max(0f, (UseUnscaledTime ? Runtime.Time.UnscaledDeltaTime : Runtime.Time.FrameDeltaTime) * Speed * state.Speed);
+            var dt = StateDelta(state);
             asleep = false;
             var current = state;
             Advance(dt);
@@ -158,6 +158,10 @@ public sealed class Animator : Behaviour
         }
         if (state is not null && !IsDestroyed && IsActiveAndEnabled) TryTransition();
     }
+
+    // The state's time this step moves on by: game or real time, at both speeds, never backwards.
+    private float StateDelta(AnimatorState s) =>
+        Math.Max(0f, (UseUnscaledTime ? Runtime.Time.UnscaledDeltaTime : Runtime.Time.FrameDeltaTime) * Speed * s.Speed);
 
     // Nothing but time can change the state until a parameter is set; wake just before the next exit time
     // that would then hold, or the next event. With neither coming, only a parameter wakes it.
