@@ -1,7 +1,6 @@
 using System.Globalization;
 using Flotilla.Engine;
 using Flotilla.Game.Cameras;
-using Flotilla.Game.Shared;
 
 namespace Flotilla.Game.Rafts;
 
@@ -61,7 +60,7 @@ public sealed partial class Runner
 
     /// <summary>A figure as written in full; a whole one (the usual case) comes ready-made.</summary>
     private static string Figure(float value) =>
-        value == MathF.Floor(value) && !float.IsNegative(value) && value < 1e6f ? NumberTexts.Plain[(int)value] : value.ToString(CultureInfo.InvariantCulture);
+        value == MathF.Floor(value) && !float.IsNegative(value) && value < 1e6f ? WholeNumber(value) : value.ToString(CultureInfo.InvariantCulture);
 
     private PosCheck? FirstFreeSlot()
     {
