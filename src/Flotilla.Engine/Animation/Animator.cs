@@ -176,10 +176,20 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>The state time a parked animator missed: the same additions its steps would have made, in turn.</summary>
-    internal void CatchUp(long steps)
+    internal void CatchUp(long steps) => stateTime = AddedUp(stateTime, parkedDelta, steps);
+
+    /// <summary><paramref name="time"/> with <paramref name="dt"/> added <paramref name="steps"/> times, one after the other, to the bit.</summary>
+    internal static double AddedUp(double time, float dt, long steps)
     {
-        if (parkedDelta == 0f) return;
-        for (var i = 0L; i < steps; i++) stateTime += parkedDelta;
+        if (steps <= 0 || dt == 0f) return time;
+        // While the time is a whole number of the float's last bit and the sum stays within a double's 53 bits
+        // of them, every addition is exact, so one product gives the same bits.
+        var exponent = (BitConverter.SingleToInt32Bits(dt) >> 23) & 0xFF;
+        var unit = Math.ScaleB(1.0, exponent == 0 ? -149 : exponent - 150);
+        var units = time / unit;
+        if (units == Math.Floor(units) && units + steps * (dt / unit) < 1L << 52) return time + steps * (double)dt;
+        for (var i = 0L; i < steps; i++) time += dt;
+        return time;
     }
 
     internal readonly struct AnimatorStep : ICallback<Animator>

@@ -171,3 +171,22 @@ public sealed class ParkedAnimatorTests
         Assert.Equal(30f / 60f, go.Transform.LocalPosition.Y, 3);
     }
 }
+
+public sealed class CatchUpTests
+{
+    [Theory]
+    [InlineData(0.0, 1f / 60f, 18_000L)]
+    [InlineData(0.0, 1f / 60f * 1.25f * 0.75f, 7_777L)]
+    [InlineData(0.1, 1f / 60f, 5_000L)] // not a whole number of the step's last bit: added one by one
+    [InlineData(3.75, 0.02f, 1L)]
+    [InlineData(1e9, 1f / 60f, 10_000L)] // far past where the additions round
+    [InlineData(0.0, 1e-40f, 1_000L)] // a subnormal step
+    [InlineData(2.5, 0.3f, 0L)]
+    public void Catching_up_gives_the_bits_of_the_additions_made_one_after_another(double start, float dt, long steps)
+    {
+        var expected = start;
+        for (var i = 0L; i < steps; i++) expected += dt;
+
+        Assert.Equal(BitConverter.DoubleToInt64Bits(expected), BitConverter.DoubleToInt64Bits(Animator.AddedUp(start, dt, steps)));
+    }
+}
