@@ -12,12 +12,12 @@ internal sealed class RigidPiece
 {
     internal readonly BroadPhase.Proxy proxy = new();
     internal Transform root = null!;
-    internal Collider[] members = new Collider[8];
+    internal Collider[] members = new Collider[16];
     // Each member's trigger flag and body, kept beside it so a search need not reach into the collider.
-    internal bool[] isTrigger = new bool[8];
-    internal Rigidbody?[] bodies = new Rigidbody?[8];
-    internal WorldShape[] shapes = new WorldShape[8];
-    internal Aabb[] boxes = new Aabb[8];
+    internal bool[] isTrigger = new bool[16];
+    internal Rigidbody?[] bodies = new Rigidbody?[16];
+    internal WorldShape[] shapes = new WorldShape[16];
+    internal Aabb[] boxes = new Aabb[16];
     internal int count;
     internal int triggers;
     // The members' boxes in the root's space, the piece's in the world's, and the two frames.
