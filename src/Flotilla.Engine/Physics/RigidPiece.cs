@@ -147,6 +147,22 @@ internal sealed class RigidPiece
         return StampBelow(root, colliders) == below;
     }
 
+    /// <summary>How many members the piece has room for without growing.</summary>
+    public int Room => members.Length;
+
+    /// <summary>
+    /// Swaps storage with another spare piece: members, shapes and grid entries, all unused while spare.
+    /// </summary>
+    public void TradeRoom(RigidPiece other)
+    {
+        (members, other.members) = (other.members, members);
+        (isTrigger, other.isTrigger) = (other.isTrigger, isTrigger);
+        (bodies, other.bodies) = (other.bodies, bodies);
+        (shapes, other.shapes) = (other.shapes, shapes);
+        (boxes, other.boxes) = (other.boxes, boxes);
+        (proxy.entries, other.proxy.entries) = (other.proxy.entries, proxy.entries);
+    }
+
     public void Clear()
     {
         Array.Clear(members, 0, count);
