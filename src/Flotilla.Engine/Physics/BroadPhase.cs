@@ -28,14 +28,14 @@ internal sealed class BroadPhase
         internal RigidPiece? piece;
     }
 
-    private readonly List<Collider> colliders = new(256);
+    private readonly List<Collider> colliders = new(1024);
     private readonly List<Collider> large = [];
     private readonly CellGrid grid;
     // By slot: bounding boxes as of the latest update and the searches' visit marks.
-    private Aabb[] boxes = new Aabb[256];
-    private int[] visits = new int[256];
+    private Aabb[] boxes = new Aabb[1024];
+    private int[] visits = new int[1024];
     // The top of the hierarchy of a collider that moved only with it this step, else 0.
-    private long[] tops = new long[256];
+    private long[] tops = new long[1024];
     // Rigid pieces by number (the grid's entries name them so), those made, and spare ones to reuse.
     private readonly List<RigidPiece> numbered = [];
     private readonly List<RigidPiece> formed = [];
@@ -149,6 +149,7 @@ internal sealed class BroadPhase
             piece.proxy.slot = ~numbered.Count;
             numbered.Add(piece);
         }
+        FitRoom(piece, members.Length);
         piece.Make(root, members);
         foreach (var c in members)
         {
@@ -161,6 +162,19 @@ internal sealed class BroadPhase
         byRoot[root] = piece;
         Place(piece.proxy, grid.RangeOf(piece.box.Min, piece.box.Max));
         return piece;
+    }
+
+    // Spare pieces keep the room they grew to. The piece taken gets the closest room that fits (else the
+    // largest, to grow from), so pieces made again and again over rafts of every size stop allocating.
+    private void FitRoom(RigidPiece piece, int needed)
+    {
+        var best = piece;
+        foreach (var other in spare)
+        {
+            var fits = other.Room >= needed;
+            if (fits ? best.Room < needed || other.Room < best.Room : best.Room < needed && other.Room > best.Room) best = other;
+        }
+        if (best != piece) piece.TradeRoom(best);
     }
 
     /// <summary>Moves a piece's box and cells with its root.</summary>
