@@ -10,11 +10,13 @@ public sealed class UiSystem
 {
     private readonly List<Canvas> canvases = [];
     private readonly List<Selectable> selectables = [];
+    // The pointer's targets from the last gathering walk, kept while nothing of the interface changes.
     private readonly List<(Graphic Graphic, UiGeometry Geometry)> targets = [];
-    // What the last walk passed through, to tell whether any of it moved since the pointer's last answer.
+    // What that walk passed through, to tell whether any of it moved since.
     private readonly List<Transform> walked = [];
     private readonly Runtime runtime;
     private int version;
+    private Gathering gathered;
     private Pointer last;
 
     internal UiSystem(Runtime runtime)
@@ -63,7 +65,7 @@ public sealed class UiSystem
     /// <summary>The topmost graphic that catches the pointer at a screen point, or null.</summary>
     public Graphic? Raycast(Vector2 screen)
     {
-        Collect(emit: false);
+        Gather();
         for (var i = targets.Count - 1; i >= 0; i--)
         {
             var (g, geometry) = targets[i];
@@ -79,12 +81,11 @@ public sealed class UiSystem
     /// </summary>
     internal Graphic? PointerRaycast(Vector2 screen)
     {
-        if (last.Valid && last.Point == screen && Unchanged()) return last.Hit;
+        Gather();
+        if (last.Valid && last.Point == screen && last.Walk == gathered.Walk) return last.Hit;
         PointerCasts++;
         var hit = Raycast(screen);
-        var newest = 0L;
-        foreach (var t in walked) newest = Math.Max(newest, t.ChangeStamp);
-        last = new Pointer(true, screen, hit, version, runtime.HierarchyVersion, runtime.ScreenSize, newest);
+        last = new Pointer(true, screen, hit, gathered.Walk);
         return hit;
     }
 
@@ -108,16 +109,28 @@ public sealed class UiSystem
         NoteChange(c);
     }
 
-    // Stamps come from one rising counter, so any transform changed since the cast carries a newer one.
+    /// <summary>Walks the canvases for the pointer's targets, unless nothing of the interface has changed since the last walk.</summary>
+    private void Gather()
+    {
+        if (gathered.Walk > 0 && Unchanged()) return;
+        Collect(emit: false);
+        var newest = 0L;
+        foreach (var t in walked) newest = Math.Max(newest, t.ChangeStamp);
+        gathered = new Gathering(gathered.Walk + 1, version, runtime.HierarchyVersion, runtime.ScreenSize, newest);
+    }
+
+    // Stamps come from one rising counter, so any transform changed since the walk carries a newer one.
     private bool Unchanged()
     {
-        if (version != last.Version || runtime.HierarchyVersion != last.Hierarchy || runtime.ScreenSize != last.Screen) return false;
+        if (version != gathered.Version || runtime.HierarchyVersion != gathered.Hierarchy || runtime.ScreenSize != gathered.Screen) return false;
         foreach (var t in walked)
-            if (t.ChangeStamp > last.Newest) return false;
+            if (t.ChangeStamp > gathered.Newest) return false;
         return true;
     }
 
-    private readonly record struct Pointer(bool Valid, Vector2 Point, Graphic? Hit, int Version, int Hierarchy, Vector2 Screen, long Newest);
+    private readonly record struct Gathering(long Walk, int Version, int Hierarchy, Vector2 Screen, long Newest);
+
+    private readonly record struct Pointer(bool Valid, Vector2 Point, Graphic? Hit, long Walk);
 
     internal void Add(Canvas c)
     {
@@ -157,7 +170,7 @@ public sealed class UiSystem
     /// <summary>The first control to select when there is none: on the topmost canvas that has one, the highest, then the leftmost.</summary>
     internal Selectable? FirstSelectable()
     {
-        Collect(emit: false);
+        Gather();
         for (var ci = canvases.Count - 1; ci >= 0; ci--)
         {
             Selectable? best = null;
@@ -191,7 +204,7 @@ public sealed class UiSystem
         };
         var canvas = from.GetComponentInParent<Canvas>();
         if (canvas is null) return null;
-        Collect(emit: false);
+        Gather();
         var origin = from.RectTransform.ScreenRect.Center;
         Selectable? best = null;
         var bestScore = 0f;
@@ -211,7 +224,7 @@ public sealed class UiSystem
         return best;
     }
 
-    /// <summary>Usable, on that canvas, and the one the pointer would reach at its centre (after <see cref="Collect"/>).</summary>
+    /// <summary>Usable, on that canvas, and the one the pointer would reach at its centre (after <see cref="Gather"/>).</summary>
     private bool Reachable(Selectable s, Canvas canvas, out Vector2 center)
     {
         center = default;
@@ -254,8 +267,11 @@ public sealed class UiSystem
     private void Collect(bool emit)
     {
         Sort();
-        targets.Clear();
-        walked.Clear();
+        if (!emit)
+        {
+            targets.Clear();
+            walked.Clear();
+        }
         foreach (var canvas in canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
@@ -266,7 +282,7 @@ public sealed class UiSystem
     private void Walk(GameObject go, UiGeometry geometry, Canvas root, bool emit)
     {
         if (!go.ActiveInHierarchy) return;
-        walked.Add(go.Transform);
+        if (!emit) walked.Add(go.Transform);
         if (go != root.GameObject)
         {
             if (go.GetComponent<Canvas>() is not null) return;

@@ -116,6 +116,31 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void Navigation_sees_a_sheet_cover_a_control_and_go_again_between_two_steps()
+    {
+        using var ui = new UiFixture(1280, 720, rt =>
+        {
+            var canvas = Widgets.Canvas(rt, "Menu").Transform;
+            At(canvas, "Start", -300, 0);
+            At(canvas, "Under", 0, 0);
+            Widgets.Image(canvas, "Sheet", Color.Black, new Vector2(200, 200)).GameObject.SetActive(false);
+            At(canvas, "Far", 300, 0);
+        });
+        var start = ui.Runtime.Find("Start")!.GetComponent<Button>()!;
+        var sheet = ui.Runtime.FindIncludingInactive("Sheet")!;
+        var path = new List<string?>();
+        foreach (var covered in new[] { false, true, false })
+        {
+            sheet.SetActive(covered);
+            start.Select();
+            ui.Tap(Key.RightArrow);
+            path.Add(ui.SelectedName);
+            ui.Host.Step();
+        }
+        Assert.Equal(["Under", "Far", "Under"], path);
+    }
+
+    [Fact]
     public void With_nothing_selected_the_first_step_picks_the_top_left_control_of_the_top_canvas()
     {
         using var ui = Grid();
