@@ -7,6 +7,8 @@ public abstract class Behaviour : Component
 {
     internal bool started;
     internal bool inStartQueue;
+    // Taken off the callback lists by a build that switched its object off, without hearing OnDisable.
+    internal bool heldOff;
     // Creation order among the runtime's behaviours: the order of every callback list.
     internal long order;
     internal List<Sequence>? sequences;

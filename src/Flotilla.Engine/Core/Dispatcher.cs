@@ -57,8 +57,15 @@ internal sealed class Dispatcher(Runtime runtime)
         if ((b.callbacks & CallbackSet.Overlay) != 0) overlays.Remove(b, b.order);
     }
 
-    /// <summary>A behaviour was destroyed (and switched off before): its place goes at the end of the frame.</summary>
-    public void Removed() => all.NoteRemoval();
+    /// <summary>
+    /// A behaviour was destroyed: its place goes at the end of the frame. It was switched off before, unless a
+    /// callback of its dying tree switched it on again; it leaves the lists now, which hold only what may run.
+    /// </summary>
+    public void Removed(Behaviour b)
+    {
+        SwitchedOff(b);
+        all.NoteRemoval();
+    }
 
     private DispatchList<Behaviour> UpdatesOf(Behaviour b) => (b.callbacks & CallbackSet.Presentation) != 0 ? presentUpdates : updates;
 
@@ -172,7 +179,8 @@ internal sealed class Dispatcher(Runtime runtime)
         list.BeginPass(made);
         while (list.Next(out var b))
         {
-            if (b is not { started: true, IsActiveAndEnabled: true }) continue;
+            // A member is on (enabled, its object active, not destroyed): leaving any of that empties its slot.
+            if (b is not { started: true }) continue;
             // The guard of Invoke, written in the loop: a method with a try block is not inlined.
             try { callback.Call(b); }
             catch (Exception e) { Report(b, callback.Name, e); }

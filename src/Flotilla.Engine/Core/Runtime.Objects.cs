@@ -80,6 +80,7 @@ public sealed partial class Runtime
 
     internal void EnableComponent(Behaviour b)
     {
+        b.heldOff = false;
         b.EnableInternal();
         Dispatcher.SwitchedOn(b);
         Dispatcher.Invoke(b, default(OnEnable));
@@ -170,11 +171,32 @@ public sealed partial class Runtime
             }
             componentSnapshots.Return(comps);
         }
+        else if (was != now) KeepListsWhileBuilding(go, now);
         if (go.Transform.children.Count == 0) return;
         var children = Copy(transformSnapshots, go.Transform.children);
         foreach (var child in children)
             Propagate(child.GameObject, go.activeInHierarchy);
         transformSnapshots.Return(children);
+    }
+
+    // A build switches a woken object on or off without callbacks, but the callback lists follow it at once:
+    // they hold only behaviours that may run. Only those it took off come back with it.
+    private void KeepListsWhileBuilding(GameObject go, bool now)
+    {
+        foreach (var c in go.components)
+        {
+            if (c is not Behaviour { awoken: true, IsDestroyed: false } b) continue;
+            if (!now && b.Enabled && !b.heldOff)
+            {
+                b.heldOff = true;
+                Dispatcher.SwitchedOff(b);
+            }
+            else if (now && b.heldOff)
+            {
+                b.heldOff = false;
+                if (b.Enabled) Dispatcher.SwitchedOn(b);
+            }
+        }
     }
 
     // ---- destruction ----------------------------------------------------------------------------------
@@ -283,7 +305,7 @@ public sealed partial class Runtime
         c.IsDestroyed = true;
         if (c is not Behaviour b) return;
         Sequences.StopAll(b);
-        Dispatcher.Removed();
+        Dispatcher.Removed(b);
     }
 
     private void CompactObjects()

@@ -171,6 +171,36 @@ public sealed class CallbackOrderTests
     }
 
     [Fact]
+    public void A_woken_object_switched_off_by_a_build_or_switched_on_while_dying_gets_no_frame_callbacks()
+    {
+        using var host = Host();
+        var held = new GameObject("H");
+        Probe.On(held, "H", journal);
+        var dying = new GameObject("D");
+        var d = Probe.On(dying, "D", journal);
+        // Its own OnDestroy switches it off and on again; it is destroyed all the same.
+        d.OnDying = p => (p.Enabled, p.Enabled) = (false, true);
+        // Bystanders, so the lists are too full to be compacted at once.
+        for (var i = 0; i < 12; i++) Probe.On(new GameObject($"B{i}"), $"B{i}", []);
+        host.Step();
+        host.Runtime.Destroy(dying);
+        host.Runtime.BeginConstruction();
+        held.SetActive(false);
+        host.Runtime.EndConstruction();
+        host.Step();
+        journal.Clear();
+
+        host.RunFrames(2);
+        Assert.Empty(journal);
+
+        host.Runtime.BeginConstruction();
+        held.SetActive(true);
+        host.Runtime.EndConstruction();
+        host.Step();
+        Assert.Equal(["H.FixedUpdate", "H.Update", "H.LateUpdate"], journal.Distinct());
+    }
+
+    [Fact]
     public void An_exception_in_one_behaviour_is_logged_with_its_name_and_the_others_still_run()
     {
         using var host = Host();

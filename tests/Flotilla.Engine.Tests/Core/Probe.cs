@@ -5,7 +5,7 @@ internal sealed class Probe : Behaviour
 {
     public List<string> Journal = [];
     public string Label = "";
-    public Action<Probe>? OnAwake, OnFrame;
+    public Action<Probe>? OnAwake, OnFrame, OnDying;
 
     public static Probe On(GameObject go, string label, List<string> journal)
     {
@@ -27,7 +27,7 @@ internal sealed class Probe : Behaviour
     protected internal override void FixedUpdate() => Note("FixedUpdate");
     protected internal override void Update() { Note("Update"); OnFrame?.Invoke(this); }
     protected internal override void LateUpdate() => Note("LateUpdate");
-    protected internal override void OnDestroy() => Note("OnDestroy");
+    protected internal override void OnDestroy() { Note("OnDestroy"); OnDying?.Invoke(this); }
 
     public void Ping() => Note("Ping");
 }
