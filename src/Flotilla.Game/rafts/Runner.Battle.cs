@@ -52,7 +52,7 @@ public sealed partial class Runner
     public void StartDecreasing()
     {
         StartDecrease = true;
-        StartCoroutine(HealthDecreaseFunc());
+        StartUnheldCoroutine(HealthDecreaseFunc());
     }
 
     /// <summary>
