@@ -4,7 +4,8 @@ namespace Flotilla.Engine;
 
 public sealed partial class Runtime
 {
-    private readonly List<GameObject?> objects = new(1024);
+    // Room for a busy level's objects and the holes destroyed ones leave until the list is compacted.
+    private readonly List<GameObject?> objects = new(8192);
     private readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
     private readonly List<Component> pendingWake = new(256);
     private readonly List<GameObject> destroyQueue = new(64);
