@@ -105,6 +105,32 @@ public sealed class PieceEventTests
         Assert.True(most > 64, $"at most {most} pairs in a step");
     }
 
+    // A raft bobbing and rocking through the surface of the sea and across the edge of a pool: its members
+    // lie deep in either, only just in it or out of it, and each step hears what a fresh placement would.
+    [Fact]
+    public void A_raft_rocking_through_the_sea_surface_and_across_a_pool_edge_hears_the_events_of_a_fresh_placement()
+    {
+        using var scene = new Scene();
+        var all = new List<Collider>();
+        var raft = Deck(scene, "R", new Vector3(0f, 0f, 0f), all);
+        var speck = scene.Sphere("Speck", Vector3.Zero, 0.005f, parent: raft);
+        speck.Transform.LocalPosition = new Vector3(0.3f, -0.1f, 0.3f);
+        all.Add(speck);
+        var sea = scene.Box("Sea", new Vector3(0f, -0.4f, 0f), trigger: false, size: new Vector3(900f, 1f, 900f));
+        var pool = scene.Box("Pool", new Vector3(5f, -0.2f, 0f), size: new Vector3(6f, 0.6f, 6f));
+        all.AddRange([sea, pool]);
+        var oracle = new GameObject(scene.Runtime, "Oracle").AddComponent<FreshPairs>();
+        oracle.All = all;
+        var previous = new List<Pair>();
+        for (var step = 0; step < 160; step++)
+        {
+            raft.Position = new Vector3(step * 0.06f, 0.35f * MathF.Sin(step * 0.13f), 0.8f * MathF.Sin(step * 0.05f));
+            raft.Rotation = Rotations.Euler(6f * MathF.Sin(step * 0.21f), step * 1.7f, 4f * MathF.Sin(step * 0.17f));
+            previous = StepAndHear(scene, oracle, previous, step);
+        }
+        Assert.Equal(0, scene.Runtime.CallbackExceptions);
+    }
+
     // Steps where nothing moves: only what the watch is told of (a body, a flag, a shape, a parent, a collider
     // joining elsewhere) can show the change, and a raft left alone keeps its answers through all of it.
     [Fact]
