@@ -97,6 +97,48 @@ public sealed class EffectPoolTests
     }
 
     [Fact]
+    public void Unseen_stocked_puffs_stay_off_yet_go_back_on_the_same_frames_in_the_same_order_as_seen_ones()
+    {
+        var (seen, seenMade) = Returns(presented: true);
+        var (unseen, unseenMade) = Returns(presented: false);
+        Assert.Equal(seen, unseen);
+        // The stock of 12 is outgrown once the breakups pile up, the same way either way.
+        Assert.Equal(seenMade, unseenMade);
+        Assert.True(seenMade > 12);
+
+        // Which puff went back on which frame, and which puff each new effect was handed.
+        static (List<string> Back, int Made) Returns(bool presented)
+        {
+            using var host = OpenWater(presented);
+            var rt = host.Runtime;
+            Fx.Stock(12);
+            var log = new List<string>();
+            var playing = new HashSet<Puff>();
+            for (var frame = 1; frame < 240; frame++)
+            {
+                if (frame % 7 == 0 && frame < 150) Fx.Shot(new Vector3(frame, 1f, 0f), Vector3.UnitX, Gunfire.Range);
+                if (frame is 20 or 24 or 60) Fx.Breakup(new Vector3(0f, 0f, frame), 1f);
+                var puffs = Puffs(rt);
+                foreach (var p in puffs.Where(p => p.Playing && playing.Add(p)))
+                {
+                    var made = puffs.IndexOf(p);
+                    log.Add($"{frame} out {made} {p.GameObject.Name}");
+                    // Only a puff made in play is switched on unseen.
+                    Assert.Equal(presented || made >= 12, p.GameObject.ActiveSelf);
+                }
+                host.Step();
+                foreach (var p in playing.Where(p => !p.Playing).ToList())
+                {
+                    log.Add($"{frame} back {puffs.IndexOf(p)}");
+                    playing.Remove(p);
+                }
+            }
+            Assert.Empty(playing);
+            return (log, EffectPool.Here.PuffsMade);
+        }
+    }
+
+    [Fact]
     public void A_finished_blast_is_set_off_again_from_its_start_with_its_sound_while_a_playing_one_is_left_alone()
     {
         using var host = OpenWater();

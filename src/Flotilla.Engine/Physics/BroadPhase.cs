@@ -28,7 +28,7 @@ internal sealed class BroadPhase
         internal RigidPiece? piece;
     }
 
-    private readonly List<Collider> colliders = new(256);
+    private readonly List<Collider> colliders = new(1024);
     private readonly List<Collider> large = [];
     private readonly CellGrid grid;
     // By slot, side by side, so a candidate costs one cache line: its box as of the latest update, the top of the
@@ -40,7 +40,7 @@ internal sealed class BroadPhase
         public int Visit;
     }
 
-    private Spot[] spots = new Spot[256];
+    private Spot[] spots = new Spot[1024];
     // Rigid pieces by number (the grid's entries name them so), those made, and spare ones to reuse.
     private readonly List<RigidPiece> numbered = [];
     private readonly List<RigidPiece> formed = [];
@@ -150,6 +150,7 @@ internal sealed class BroadPhase
             piece.proxy.slot = ~numbered.Count;
             numbered.Add(piece);
         }
+        FitRoom(piece, members.Length);
         piece.Make(root, members);
         foreach (var c in members)
         {
@@ -162,6 +163,19 @@ internal sealed class BroadPhase
         byRoot[root] = piece;
         Place(piece.proxy, grid.RangeOf(piece.box.Min, piece.box.Max));
         return piece;
+    }
+
+    // Spare pieces keep the room they grew to. The piece taken gets the closest room that fits (else the
+    // largest, to grow from), so pieces made again and again over rafts of every size stop allocating.
+    private void FitRoom(RigidPiece piece, int needed)
+    {
+        var best = piece;
+        foreach (var other in spare)
+        {
+            var fits = other.Room >= needed;
+            if (fits ? best.Room < needed || other.Room < best.Room : best.Room < needed && other.Room > best.Room) best = other;
+        }
+        if (best != piece) piece.TradeRoom(best);
     }
 
     /// <summary>Moves a piece's box and cells with its root.</summary>

@@ -83,7 +83,9 @@ internal sealed class CellGrid
     {
         var c = Clamp(r);
         var count = (int)c.Count;
-        if (p.entries.Length < count) p.entries = new int[Math.Max(count, p.entries.Length * 2)];
+        // A box spanning k cells along an axis can come to span k + 1 as it moves: room for that at once.
+        if (p.entries.Length < count)
+            p.entries = new int[Math.Max((c.X1 - c.X0 + 2) * (c.Y1 - c.Y0 + 2) * (c.Z1 - c.Z0 + 2), p.entries.Length * 2)];
         p.entryCount = 0;
         for (var x = c.X0; x <= c.X1; x++)
             for (var y = c.Y0; y <= c.Y1; y++)

@@ -12,30 +12,30 @@ internal sealed class MotionWatch : ITransformWatch
 {
     private const byte Moved = 1, MovedBelow = 2;
 
-    private Dictionary<Transform, int> pieceOf = [];
+    private Dictionary<Transform, int> pieceOf = new(256);
     // The numbering and colliders of the previous build, while the next one is matched against it.
-    private Dictionary<Transform, int> oldPieceOf = [];
-    private Collider[] oldMembers = new Collider[256];
-    private int[] oldMemberStart = new int[65];
-    private int[] oldMovedAt = new int[64];
-    private int[] oldBelowAt = new int[64];
-    private byte[] oldPending = new byte[64];
-    private Transform[] nodes = new Transform[256];
+    private Dictionary<Transform, int> oldPieceOf = new(256);
+    private Collider[] oldMembers = new Collider[1024];
+    private int[] oldMemberStart = new int[257];
+    private int[] oldMovedAt = new int[256];
+    private int[] oldBelowAt = new int[256];
+    private byte[] oldPending = new byte[256];
+    private Transform[] nodes = new Transform[1024];
     // By transform: the top it is under.
-    private int[] nodePiece = new int[256];
+    private int[] nodePiece = new int[1024];
     private int nodeCount;
-    private Collider[] members = new Collider[256];
+    private Collider[] members = new Collider[1024];
     // Per top: where its colliders start in the flat array; one more entry marks the end.
-    private int[] memberStart = new int[65];
-    private int[] memberCount = new int[64];
+    private int[] memberStart = new int[257];
+    private int[] memberCount = new int[256];
     // Per top: the latest look that saw it change, the latest that saw a change below it, and where the top
     // itself is among the transforms.
-    private int[] movedAt = new int[64];
-    private int[] belowAt = new int[64];
-    private int[] topNode = new int[64];
+    private int[] movedAt = new int[256];
+    private int[] belowAt = new int[256];
+    private int[] topNode = new int[256];
     // The tops that changed since the latest look, each once, with what changed.
-    private byte[] pending = new byte[64];
-    private int[] dirty = new int[64];
+    private byte[] pending = new byte[256];
+    private int[] dirty = new int[256];
     private int dirtyCount;
     private int pieceCount;
     private bool stale = true;

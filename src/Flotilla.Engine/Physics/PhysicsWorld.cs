@@ -25,20 +25,20 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<RigidPiece> met = new(16);
     private readonly List<RigidPiece> movedPieces = new(32);
     // By the watch's tops: the rigid piece made over each, as of the watch's latest numbering.
-    private RigidPiece?[] topPieces = new RigidPiece?[64];
+    private RigidPiece?[] topPieces = new RigidPiece?[256];
     private int matchedBuilds = -1;
-    private List<TriggerPair> contacts = new(256);
-    private List<TriggerPair> found = new(256);
+    private List<TriggerPair> contacts = new(1024);
+    private List<TriggerPair> found = new(1024);
     // The pairs that end this step, which their leave events point into.
-    private readonly List<TriggerPair> leavers = new(16);
-    private readonly List<TriggerPair> fresh = new(64);
-    private PairKey[] freshOrder = new PairKey[64];
-    private ulong[] packed = new ulong[64];
+    private readonly List<TriggerPair> leavers = new(256);
+    private readonly List<TriggerPair> fresh = new(256);
+    private PairKey[] freshOrder = new PairKey[256];
+    private ulong[] packed = new ulong[256];
     private const int IdBits = 26, PlaceBits = 12;
     private const long IdMask = (1L << IdBits) - 1, PlaceMask = (1L << PlaceBits) - 1;
-    private int[] nearMembers = new int[32];
+    private int[] nearMembers = new int[256];
     private readonly List<Collider> changedColliders = new(256);
-    private readonly List<TriggerEvent> events = new(256);
+    private readonly List<TriggerEvent> events = new(1024);
     private readonly List<RaycastHit> hitBuffer = new(16);
     private int bodyEpoch;
     // Numbers the pair searches.

@@ -12,12 +12,12 @@ internal sealed class RigidPiece
 {
     internal readonly BroadPhase.Proxy proxy = new();
     internal Transform root = null!;
-    internal Collider[] members = new Collider[8];
+    internal Collider[] members = new Collider[16];
     // Each member's trigger flag and body, kept beside it so a search need not reach into the collider.
-    internal bool[] isTrigger = new bool[8];
-    internal Rigidbody?[] bodies = new Rigidbody?[8];
-    internal WorldShape[] shapes = new WorldShape[8];
-    internal Aabb[] boxes = new Aabb[8];
+    internal bool[] isTrigger = new bool[16];
+    internal Rigidbody?[] bodies = new Rigidbody?[16];
+    internal WorldShape[] shapes = new WorldShape[16];
+    internal Aabb[] boxes = new Aabb[16];
     internal int count;
     internal int triggers;
     // The members' boxes in the root's space, the piece's in the world's, and the two frames.
@@ -161,6 +161,22 @@ internal sealed class RigidPiece
             if (colliders[i] != members[i])
                 return false;
         return StampBelow(root, colliders) == below;
+    }
+
+    /// <summary>How many members the piece has room for without growing.</summary>
+    public int Room => members.Length;
+
+    /// <summary>
+    /// Swaps storage with another spare piece: members, shapes and grid entries, all unused while spare.
+    /// </summary>
+    public void TradeRoom(RigidPiece other)
+    {
+        (members, other.members) = (other.members, members);
+        (isTrigger, other.isTrigger) = (other.isTrigger, isTrigger);
+        (bodies, other.bodies) = (other.bodies, bodies);
+        (shapes, other.shapes) = (other.shapes, shapes);
+        (boxes, other.boxes) = (other.boxes, boxes);
+        (proxy.entries, other.proxy.entries) = (other.proxy.entries, proxy.entries);
     }
 
     public void Clear()

@@ -1,4 +1,4 @@
-using System.Buffers;
+using System.Runtime.CompilerServices;
 
 namespace Flotilla.Engine;
 
@@ -25,10 +25,10 @@ public static class StableSort
         ArgumentNullException.ThrowIfNull(key);
         var n = list.Count;
         if (n < 2) return;
-        var keys = ArrayPool<TKey>.Shared.Rent(n);
-        var items = ArrayPool<T>.Shared.Rent(n);
-        var spareKeys = ArrayPool<TKey>.Shared.Rent(n);
-        var spareItems = ArrayPool<T>.Shared.Rent(n);
+        var keys = Buffers<TKey>.Take(ref Buffers<TKey>.first, n);
+        var items = Buffers<T>.Take(ref Buffers<T>.first, n);
+        var spareKeys = Buffers<TKey>.Take(ref Buffers<TKey>.second, n);
+        var spareItems = Buffers<T>.Take(ref Buffers<T>.second, n);
         for (var i = 0; i < n; i++) (keys[i], items[i]) = (key(list[i], state), list[i]);
 
         for (var start = 0; start < n; start += Run) Insertion(keys, items, start, Math.Min(start + Run, n));
@@ -41,10 +41,33 @@ public static class StableSort
         }
         for (var i = 0; i < n; i++) list[i] = items[i];
 
-        ArrayPool<TKey>.Shared.Return(keys, clearArray: true);
-        ArrayPool<T>.Shared.Return(items, clearArray: true);
-        ArrayPool<TKey>.Shared.Return(spareKeys, clearArray: true);
-        ArrayPool<T>.Shared.Return(spareItems, clearArray: true);
+        Buffers<TKey>.Give(ref Buffers<TKey>.first, keys, n);
+        Buffers<T>.Give(ref Buffers<T>.first, items, n);
+        Buffers<TKey>.Give(ref Buffers<TKey>.second, spareKeys, n);
+        Buffers<T>.Give(ref Buffers<T>.second, spareItems, n);
+    }
+
+    // Two buffers a thread, grown to the longest list it sorted. The shared array pool allocates again
+    // whenever the thread runs on another core, or when two arrays of one size are out at once. A buffer is
+    // taken out while in use, so a sort started from a key function gets its own.
+    private static class Buffers<TItem>
+    {
+        [ThreadStatic] internal static TItem[]? first;
+        [ThreadStatic] internal static TItem[]? second;
+
+        public static TItem[] Take(ref TItem[]? slot, int n)
+        {
+            var buffer = slot;
+            slot = null;
+            return buffer is not null && buffer.Length >= n ? buffer : new TItem[Math.Max(n, 2 * (buffer?.Length ?? 8))];
+        }
+
+        public static void Give(ref TItem[]? slot, TItem[] buffer, int n)
+        {
+            // Nothing sorted stays reachable from a buffer: a scene's objects go with the scene.
+            if (RuntimeHelpers.IsReferenceOrContainsReferences<TItem>()) Array.Clear(buffer, 0, n);
+            slot = buffer;
+        }
     }
 
     private static void Insertion<T, TKey>(TKey[] keys, T[] items, int from, int to) where TKey : IComparable<TKey>

@@ -21,6 +21,7 @@ public sealed class Indicator : Behaviour
     public Label labelScore = null!;
     private bool StartBool;
     private int shownUnits = -1;
+    private RectTransform? place;
 
     /// <summary>True while the marker is in use.</summary>
     public bool Indicating => StartBool;
@@ -52,7 +53,8 @@ public sealed class Indicator : Behaviour
         int width = (int)size.X, height = (int)size.Y;
         var p = cam.WorldToScreenPoint(target.Transform.Position);
         var dist = Vector3.Distance(p, new Vector3(width / 2, height / 2, 0f));
-        container.SetActive(!IsOnScreen(p));
+        var shown = !IsOnScreen(p);
+        container.SetActive(shown);
         var units = (int)(dist / PixelsPerUnit);
         // The text is made again only when the number changes, not every frame.
         if (units != shownUnits)
@@ -60,10 +62,13 @@ public sealed class Indicator : Behaviour
             shownUnits = units;
             labelScore.Text = $"{units}M";
         }
+        // A marker put away is placed again the frame it shows: moving it unseen would only make the
+        // interface look again at what lies under the pointer.
+        if (!shown) return;
         if (p.Z < 0f) p = -p;
         var x = Inside(p.X, width);
         var y = Inside(p.Y, height);
-        GetComponent<RectTransform>()!.Position = new Vector3(x, y, p.Z);
+        (place ??= GetComponent<RectTransform>()!).Position = new Vector3(x, y, p.Z);
     }
 
     /// <summary>Bounds included; the depth is not looked at.</summary>

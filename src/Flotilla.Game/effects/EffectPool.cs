@@ -57,9 +57,19 @@ internal sealed class EffectPool : Behaviour
     /// </summary>
     public void Stock(int puffCount, int labelCount)
     {
-        puffs.Fill(puffCount);
+        // A first stock gets a clock made just before it, so the clock runs in the place of its puffs' own updates.
+        if (puffs.Made == 0)
+        {
+            clock = GameObject.AddComponent<PuffClock>();
+            puffs.Fill(puffCount);
+            clock = null;
+        }
+        else puffs.Fill(puffCount);
         labels.Fill(labelCount);
     }
+
+    // Set while a first stock of puffs is made: its puffs are kept by it.
+    private PuffClock? clock;
 
     /// <summary>Puffs made so far for this scene, in use or waiting.</summary>
     public int PuffsMade => puffs.Made;
@@ -104,6 +114,7 @@ internal sealed class EffectPool : Behaviour
         go.AddComponent<MeshRenderer>().Material.Shader = MaterialShader.SeeThrough;
         var puff = go.AddComponent<Puff>();
         puff.Pool = this;
+        if (clock is not null) puff.KeptBy(clock);
         return puff;
     }
 

@@ -5,7 +5,8 @@ namespace Flotilla.Game.Effects;
 
 /// <summary>
 /// One short-lived piece of an effect: it grows or shrinks, drifts, falls if given gravity, fades and goes back
-/// to its pool. Only the look waits for a window: headless a puff still lives out its time and goes back.
+/// to its pool. Only the look waits for a window: headless a puff still lives out its time and goes back, a
+/// stocked one without being switched on (its stock's <see cref="PuffClock"/> counts it down).
 /// </summary>
 public sealed class Puff : Behaviour
 {
@@ -28,6 +29,13 @@ public sealed class Puff : Behaviour
 
     internal EffectPool Pool { get; set; } = null!;
 
+    // The clock of the stock this puff was made in, and its place there; none for a puff made in play.
+    private PuffClock? clock;
+    private int place;
+
+    /// <summary>Makes this puff one of a stock kept by <paramref name="keeper"/>.</summary>
+    internal void KeptBy(PuffClock keeper) => (clock, place) = (keeper, keeper.Keep(this));
+
     /// <summary>True from launch until the puff has faded and gone back to its pool.</summary>
     public bool Playing => playing;
 
@@ -41,21 +49,27 @@ public sealed class Puff : Behaviour
         runtime = Runtime;
         launchFrame = runtime.Time.FrameCount;
         playing = true;
-        GameObject.SetActive(true);
+        // Unseen, a stocked puff stays off and its stock's clock counts its time down.
+        if (clock is not null && !runtime.IsPresenting) clock.Play(place);
+        else GameObject.SetActive(true);
     }
 
-    protected override void Update()
+    protected override void Update() => Advance();
+
+    /// <summary>One frame of the puff's life; true once it has gone back to its pool.</summary>
+    internal bool Advance()
     {
         // Like an object made this frame, a puff launched this frame first moves on the next.
         var time = runtime.Time;
-        if (time.FrameCount == launchFrame) return;
+        if (time.FrameCount == launchFrame) return false;
         var dt = time.DeltaTime;
         age += dt;
         // Its look is only seen in a window; its lifetime and its return to the pool hold either way.
         if (runtime.IsPresenting) Pose(dt);
-        if (age < Life) return;
+        if (age < Life) return false;
         playing = false;
         Pool.Return(this);
+        return true;
     }
 
     private void Pose(float dt)

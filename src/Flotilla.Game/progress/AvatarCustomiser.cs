@@ -15,18 +15,26 @@ public sealed class AvatarCustomiser : Behaviour
     internal Transform head = null!;
     internal Material myMaterial = null!;
     internal Color currentColour;
-    internal bool colourSet;
 
     /// <summary>The template path of a hat: the prefix and the lower-case name, or the number of a value without one.</summary>
     public static string HatPath(Hat hat) =>
         HatPathPrefix + (Enum.IsDefined(hat) ? hat.ToString().ToLowerInvariant() : ((int)hat).ToString(CultureInfo.InvariantCulture));
 
-    protected override void Awake() => myMaterial = body.GetComponent<MeshRenderer>()!.Material;
+    protected override void Awake()
+    {
+        myMaterial = body.GetComponent<MeshRenderer>()!.Material;
+        // Nothing to paint until a colour is given: a crowd of figures then costs no frame.
+        if (!colourSet) Enabled = false;
+    }
+
+    // Switched on by a new colour and off again once the body wears it.
+    private bool colourSet;
 
     protected override void Update()
     {
         // The material is touched only when the colour really changes.
-        if (colourSet && myMaterial.Color != currentColour) myMaterial.Color = currentColour;
+        if (myMaterial.Color != currentColour) myMaterial.Color = currentColour;
+        Enabled = false;
     }
 
     /// <summary>The model shows this body colour from the next frame on.</summary>
@@ -34,6 +42,7 @@ public sealed class AvatarCustomiser : Behaviour
     {
         currentColour = colour;
         colourSet = true;
+        Enabled = true;
     }
 
     /// <summary>Takes off the worn hat and puts this one on; no hat leaves the head bare.</summary>

@@ -43,8 +43,7 @@ public sealed class Follower : Behaviour
     protected override void Awake()
     {
         customiser = avatar.GetComponentInChildren<AvatarCustomiser>()!;
-        customiser.colourSet = true;
-        customiser.currentColour = Color.White;
+        customiser.SetBodyColour(Color.White);
         FindNextWaypoint();
         exclamation.SetActive(false);
         Invoke(ReadyUpCall, Runtime.Random.Float(ReadyAfterMin, ReadyAfterMax));
@@ -70,8 +69,7 @@ public sealed class Follower : Behaviour
         if (!Ready) return;
         Master = master;
         var runner = master.GetComponent<Runner>()!;
-        customiser.currentColour = runner.Colour;
-        customiser.colourSet = true;
+        customiser.SetBodyColour(runner.Colour);
         customiser.SetHat(runner.Hat);
         exclamation.GetComponent<MeshRenderer>()!.Material.Color = runner.Colour;
         ShowExclamation();

@@ -31,7 +31,6 @@ public sealed partial class Runner
             return;
         }
         if (!audio.IsPlaying) audio.Play();
-        var ray = Runtime.MainCamera!.ScreenPointToRay(input.MousePosition);
         var keys = Vectors.Normalised(new Vector3(input.GetAxisRaw("Horizontal"), 0f, input.GetAxisRaw("Vertical")));
         input.CursorVisible = true;
 
@@ -54,7 +53,7 @@ public sealed partial class Runner
 
             case ControlMethod.MOUSE:
                 if (!input.GetMouseButton(0)) NoCurrentInput(t);
-                else SteerByMouse(ray, t);
+                else SteerByMouse(Runtime.MainCamera!.ScreenPointToRay(input.MousePosition), t);
                 if (keys != Vector3.Zero) Controls = ControlMethod.KEYS;
                 return;
 
