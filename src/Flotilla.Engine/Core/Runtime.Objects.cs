@@ -115,7 +115,22 @@ public sealed partial class Runtime
     /// <summary>Builds a template's tree under a parent, keeping the template's own local placement.</summary>
     public GameObject Instantiate(ObjectTemplate template, Transform? parent = null) => Build(template, parent, null);
 
+    /// <summary>
+    /// Told after each outermost template build, woken and placed: the template, the objects made and the bytes
+    /// allocated, everything built inside it included. The bench breaks the cost of making objects down by it.
+    /// </summary>
+    internal Action<ObjectTemplate, long, long>? TemplateBuilt { get; set; }
+
     private GameObject Build(ObjectTemplate template, Transform? parent, (Vector3 Position, Quaternion Rotation)? placed)
+    {
+        if (TemplateBuilt is not { } told || constructionDepth > 0) return BuildNow(template, parent, placed);
+        var (bytes, made) = (GC.GetAllocatedBytesForCurrentThread(), ObjectsMade);
+        var root = BuildNow(template, parent, placed);
+        told(template, ObjectsMade - made, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        return root;
+    }
+
+    private GameObject BuildNow(ObjectTemplate template, Transform? parent, (Vector3 Position, Quaternion Rotation)? placed)
     {
         BeginConstruction();
         try
