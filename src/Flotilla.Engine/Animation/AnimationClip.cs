@@ -10,6 +10,7 @@ public sealed class AnimationClip
 {
     private readonly List<ClipTarget> targets = [];
     private readonly List<AnimationEvent> events = [];
+    private bool presentation;
 
     public AnimationClip(string name, float length)
     {
@@ -30,7 +31,15 @@ public sealed class AnimationClip
 
     /// <summary>True when the clip only changes what is drawn: with no presenter its pose is not applied,
     /// while its time, events and transitions go on as ever.</summary>
-    public bool Presentation { get; set; }
+    public bool Presentation
+    {
+        get => presentation;
+        set
+        {
+            presentation = value;
+            SleepingAnimators.NoteEdit();
+        }
+    }
 
     /// <summary>The tracks on the animator's own object.</summary>
     public ClipTarget Root { get; }

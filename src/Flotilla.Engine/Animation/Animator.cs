@@ -7,7 +7,8 @@ namespace Flotilla.Engine;
 /// can be taken until a parameter changes or time passes, the animator sleeps: its steps only move the
 /// state's time on and pose, until a parameter is set or the time of its next exit or event comes.
 /// Controllers are built before they play: a state, transition or event added later reaches a sleeping
-/// animator when it wakes.
+/// animator when it wakes. Without a window, a sleeper with nothing to pose leaves the step list
+/// altogether (see <see cref="SleepingAnimators"/>).
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -30,6 +31,16 @@ public sealed class Animator : Behaviour
     private double stateTime;
     private bool asleep;
     private double wakeAt;
+    private float speed = 1f;
+    private bool useUnscaledTime;
+    // Its place on the step list, 0 while off it.
+    internal long stepKey;
+    // While parked off the list: its index among the parked (-1 when not), the passes its state time has
+    // seen, what each step adds, and the pass it must be back on the list for.
+    internal int parkedAt = -1;
+    internal long parkedThrough;
+    internal float parkedDelta;
+    internal long dueAt;
 
     /// <summary>The state machine played; setting it starts over from its default state with default values.</summary>
     public AnimatorController? Controller
@@ -37,6 +48,7 @@ public sealed class Animator : Behaviour
         get => controller;
         set
         {
+            Unpark();
             controller = value;
             asleep = false;
             state = null;
@@ -50,22 +62,50 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Multiplies the speed of every state.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => speed;
+        set
+        {
+            Unpark();
+            speed = value;
+        }
+    }
 
     /// <summary>Plays in real time, so it runs while the game's time scale is 0.</summary>
-    public bool UseUnscaledTime { get; set; }
+    public bool UseUnscaledTime
+    {
+        get => useUnscaledTime;
+        set
+        {
+            Unpark();
+            useUnscaledTime = value;
+        }
+    }
 
     /// <summary>The state being played; null before the first frame.</summary>
     public AnimatorState? CurrentState => state;
 
     /// <summary>Seconds spent in the current state, at its speed.</summary>
-    public float StateTime => (float)stateTime;
+    public float StateTime => (float)CaughtUpStateTime;
 
     /// <summary>Play-throughs of the current state's clip so far (1 = once); 1 for a state without a clip.</summary>
-    public float NormalizedTime => state?.Clip is { Length: > 0f } clip ? (float)(stateTime / clip.Length) : 1f;
+    public float NormalizedTime => state?.Clip is { Length: > 0f } clip ? (float)(CaughtUpStateTime / clip.Length) : 1f;
+
+    private double CaughtUpStateTime
+    {
+        get
+        {
+            if (parkedAt >= 0) Runtime.Animators.CatchUp(this);
+            return stateTime;
+        }
+    }
 
     /// <summary>True while the animator waits for a parameter or its next exit or event time (off in tests that compare).</summary>
     internal bool IsAsleep => asleep;
+
+    /// <summary>True while it sleeps off the step list.</summary>
+    internal bool IsParked => parkedAt >= 0;
 
     /// <summary>Whether the animator may sleep; tests switch it off to compare with one that steps in full.</summary>
     internal bool MaySleep { get; set; } = true;
@@ -95,6 +135,7 @@ public sealed class Animator : Behaviour
     {
         values[p.Index] = value;
         asleep = false;
+        Unpark();
     }
 
     /// <summary>True while the trigger is set and not yet used up.</summary>
@@ -103,17 +144,55 @@ public sealed class Animator : Behaviour
     /// <summary>Moves to a state by name at the next animation step, from the start of its clip.</summary>
     public void Play(string stateName)
     {
-        if (controller?.FindState(stateName) is { } s) (pending, asleep) = (s, false);
+        if (controller?.FindState(stateName) is { } s)
+        {
+            (pending, asleep) = (s, false);
+            Unpark();
+        }
         else if (FirstWarning(Warning.State, stateName)) Runtime.Log.Warning($"{Name}: animator has no state \"{stateName}\".");
     }
 
-    internal override void EnableInternal() => Steps.Add(this);
+    internal override void EnableInternal()
+    {
+        if (stepKey == 0) stepKey = Runtime.Animators.Steps.Add(this);
+    }
 
-    internal override void DisableInternal() => Steps.Remove(this);
+    internal override void DisableInternal() => LeaveSteps();
 
-    private FrameSteps<Animator, AnimatorStep> Steps => Runtime.Dispatcher.Steps<Animator, AnimatorStep>(FramePhase.Animation);
+    internal override void DestroyInternal() => LeaveSteps();
 
-    private readonly struct AnimatorStep : ICallback<Animator>
+    private void LeaveSteps()
+    {
+        if (stepKey == 0) return;
+        Unpark();
+        Runtime.Animators.Steps.Remove(this, stepKey);
+        stepKey = 0;
+    }
+
+    // Back on the step list, its state time caught up, before anything reads it or changes what a step does.
+    private void Unpark()
+    {
+        if (parkedAt >= 0) Runtime.Animators.Return(this);
+    }
+
+    /// <summary>The state time a parked animator missed: the same additions its steps would have made, in turn.</summary>
+    internal void CatchUp(long steps) => stateTime = AddedUp(stateTime, parkedDelta, steps);
+
+    /// <summary><paramref name="time"/> with <paramref name="dt"/> added <paramref name="steps"/> times, one after the other, to the bit.</summary>
+    internal static double AddedUp(double time, float dt, long steps)
+    {
+        if (steps <= 0 || dt == 0f) return time;
+        // While the time is a whole number of the float's last bit and the sum stays within a double's 53 bits
+        // of them, every addition is exact, so one product gives the same bits.
+        var exponent = (BitConverter.SingleToInt32Bits(dt) >> 23) & 0xFF;
+        var unit = Math.ScaleB(1.0, exponent == 0 ? -149 : exponent - 150);
+        var units = time / unit;
+        if (units == Math.Floor(units) && units + steps * (dt / unit) < 1L << 52) return time + steps * (double)dt;
+        for (var i = 0L; i < steps; i++) time += dt;
+        return time;
+    }
+
+    internal readonly struct AnimatorStep : ICallback<Animator>
     {
         public void Call(Animator target) => target.Step();
         public string Name => nameof(Animator);
@@ -130,7 +209,9 @@ public sealed class Animator : Behaviour
             if (stateTime + dt < wakeAt)
             {
                 stateTime += dt;
-                if (state.Clip is { } posed) Pose(posed);
+                if (state.Clip is not { } posed || (posed.Presentation && !Runtime.IsPresenting))
+                    Runtime.Animators.Park(this, dt, StepsToWake(dt));
+                else Pose(posed);
                 return;
             }
         }
@@ -159,9 +240,16 @@ public sealed class Animator : Behaviour
         if (state is not null && !IsDestroyed && IsActiveAndEnabled) TryTransition();
     }
 
+    // Sleep steps from now until the one that would wake it, about; more than any count when only a parameter can.
+    private long StepsToWake(float dt)
+    {
+        var left = (wakeAt - stateTime) / dt;
+        return double.IsNaN(left) || left >= long.MaxValue / 2 ? long.MaxValue : (long)left;
+    }
+
     // The state's time this step moves on by: game or real time, at both speeds, never backwards.
     private float StateDelta(AnimatorState s) =>
-        Math.Max(0f, (UseUnscaledTime ? Runtime.Time.UnscaledDeltaTime : Runtime.Time.FrameDeltaTime) * Speed * s.Speed);
+        Math.Max(0f, (useUnscaledTime ? Runtime.Time.UnscaledDeltaTime : Runtime.Time.FrameDeltaTime) * speed * s.Speed);
 
     // Nothing but time can change the state until a parameter is set; wake just before the next exit time
     // that would then hold, or the next event. With neither coming, only a parameter wakes it.

@@ -5,6 +5,7 @@ public sealed class AnimatorState
 {
     private readonly AnimatorController controller;
     private readonly List<AnimatorTransition> transitions = [];
+    private float speed = 1f;
 
     internal AnimatorState(AnimatorController controller, string name, AnimationClip? clip)
     {
@@ -19,7 +20,15 @@ public sealed class AnimatorState
     public AnimationClip? Clip { get; }
 
     /// <summary>How fast the clip plays.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => speed;
+        set
+        {
+            speed = value;
+            SleepingAnimators.NoteEdit();
+        }
+    }
 
     /// <summary>The transitions out of this state, checked in the order they were added.</summary>
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;

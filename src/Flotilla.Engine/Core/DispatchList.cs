@@ -66,8 +66,11 @@ internal sealed class DispatchList<T> where T : Component
         if (i >= 0) Empty(i);
     }
 
-    /// <summary>True while the member holds a slot.</summary>
-    public bool Contains(T item) => IndexOf(item) >= 0;
+    /// <summary>The member's key, or -1 when it holds no slot.</summary>
+    public long KeyOf(T item) => IndexOf(item) is var i and >= 0 ? slots[i].Key : -1;
+
+    /// <summary>The key of the member a pass is at; past every key outside a pass.</summary>
+    public long CurrentKey => cursor >= 0 && cursor < count ? slots[cursor].Key : long.MaxValue;
 
     /// <summary>A member was destroyed; passes skip it and the next compaction drops it.</summary>
     public void NoteRemoval()

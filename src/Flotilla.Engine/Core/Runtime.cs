@@ -15,6 +15,7 @@ public sealed partial class Runtime : IDisposable
     private UiSystem? ui;
     private AudioMixer? audio;
     private NullOverlay? headlessOverlay;
+    private SleepingAnimators? animators;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -133,6 +134,9 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>Whether the game keeps running while the window is in the background.</summary>
     public bool RunInBackground { get; set; }
+
+    /// <summary>The animators' step list and the sleepers parked off it.</summary>
+    internal SleepingAnimators Animators => animators ??= new SleepingAnimators(this);
 
     /// <summary>Calls the behaviours and systems, each through one guard.</summary>
     internal Dispatcher Dispatcher { get; }

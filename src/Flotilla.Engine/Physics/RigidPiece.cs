@@ -12,12 +12,12 @@ internal sealed class RigidPiece
 {
     internal readonly BroadPhase.Proxy proxy = new();
     internal Transform root = null!;
-    internal Collider[] members = new Collider[8];
+    internal Collider[] members = new Collider[16];
     // Each member's trigger flag and body, kept beside it so a search need not reach into the collider.
-    internal bool[] isTrigger = new bool[8];
-    internal Rigidbody?[] bodies = new Rigidbody?[8];
-    internal WorldShape[] shapes = new WorldShape[8];
-    internal Aabb[] boxes = new Aabb[8];
+    internal bool[] isTrigger = new bool[16];
+    internal Rigidbody?[] bodies = new Rigidbody?[16];
+    internal WorldShape[] shapes = new WorldShape[16];
+    internal Aabb[] boxes = new Aabb[16];
     internal int count;
     internal int triggers;
     // The members' boxes in the root's space, the piece's in the world's, and the two frames.
@@ -103,6 +103,22 @@ internal sealed class RigidPiece
     /// out. (The member's faces mostly lie along the root's, where the boxes already looked.)
     /// </summary>
     public bool MayMeet(int member, in WorldShape s) => !s.Apart(shapes[member], Slack);
+
+    /// <summary>
+    /// Whether a member surely meets a box that lies along the world's axes, as a raft's members meet the sea:
+    /// carried into the world from the piece's space, it lies inside the box across x and z and reaches into it
+    /// up or down, everywhere by twice the boxes' room for rounding. Some point of the member then lies that
+    /// deep inside the box wherever its placement rounds, and the test in the world can only find them meeting.
+    /// </summary>
+    public bool SurelyMeets(int member, in WorldShape box)
+    {
+        const float depth = 2f * Slack;
+        var s = shapes[member].Moved(toWorld);
+        return (!s.IsSphere || s.Radius >= depth) && box.Min.Y + depth <= box.Max.Y - depth &&
+               s.Min.X >= box.Min.X + depth && s.Max.X <= box.Max.X - depth &&
+               s.Min.Z >= box.Min.Z + depth && s.Max.Z <= box.Max.Z - depth &&
+               s.Min.Y <= box.Max.Y - depth && s.Max.Y >= box.Min.Y + depth;
+    }
 
     // A turn, an even scale and a move undone: the turn's rows transposed and shrunk, the move carried back.
     // Rounded otherwise than a general inverse by far less than the boxes' room.

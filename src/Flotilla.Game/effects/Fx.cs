@@ -37,7 +37,7 @@ public static class Fx
     }
 
     /// <summary>Floating figures a level makes ready.</summary>
-    public const int StockedLabels = 32;
+    public const int StockedLabels = 48;
 
     /// <summary>
     /// Makes the level's stock of effects now, with the level: <paramref name="puffs"/> puffs, floating figures,

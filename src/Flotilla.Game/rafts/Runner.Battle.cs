@@ -54,7 +54,7 @@ public sealed partial class Runner
     public void StartDecreasing()
     {
         StartDecrease = true;
-        StartCoroutine(HealthDecreaseFunc());
+        StartUnheldCoroutine(HealthDecreaseFunc());
     }
 
     /// <summary>

@@ -70,21 +70,27 @@ public sealed partial class Runner
     }
 
     // What the deck could meet this step, gathered once per step so the tries of a step are plain sums.
-    private readonly List<(Vector2 Centre, Vector2 Axis)> nearTiles = [];
-    private readonly List<Decks.Shore> nearShores = [];
+    // Gathered and used within one call: every raft of the thread shares the two lists.
+    [ThreadStatic] private static List<(Vector2 Centre, Vector2 Axis)>? nearTilesShared;
+    [ThreadStatic] private static List<Decks.Shore>? nearShoresShared;
+    private static List<(Vector2 Centre, Vector2 Axis)> NearTiles => nearTilesShared ??= new(64);
+    private static List<Decks.Shore> NearShores => nearShoresShared ??= new(16);
 
     // This raft's own tiles on the water, worked out once a physics step for every raft that looks at it.
-    private readonly List<(Vector2 Centre, Vector2 Axis)> deck = [];
+    private readonly List<(Vector2 Centre, Vector2 Axis)> deck = new(DeckRoom);
     private float deckAt = float.NaN;
     private Vector2 deckMiddle;
     private float deckReach;
 
     // What the deck was last worked out from: the raft's placement version and each tile with its own. A raft
     // at rest, or asked again within a step before it moved, has the same deck without working it out again.
-    private readonly List<(Transform Tile, long Version)> deckTiles = [];
+    private readonly List<(Transform Tile, long Version)> deckTiles = new(DeckRoom);
     private long deckVersion = -1;
     // What each tile's axis was worked out from: while a raft sails without turning, its tiles' axes stand.
-    private readonly List<Turn> deckTurns = [];
+    private readonly List<Turn> deckTurns = new(DeckRoom);
+
+    // Room for a raft's tiles from the start, so the deck lists do not grow tile by tile in play.
+    private const int DeckRoom = 16;
 
     /// <summary>Farther than this from the raft's own tiles, nothing is met within one step.</summary>
     private const float StepReach = 1f;
@@ -172,12 +178,12 @@ public sealed partial class Runner
     /// <summary>Gathers the shores and other rafts' tiles near enough to meet this raft's tiles this step.</summary>
     private void GatherNearby()
     {
-        nearTiles.Clear();
-        nearShores.Clear();
+        NearTiles.Clear();
+        NearShores.Clear();
         Deck(fresh: true, out var middle, out var reach);
         reach += TileFarApart + StepReach;
         foreach (var shore in Shores)
-            if (Vector2.Distance(middle, shore.Centre) < reach + shore.Radius) nearShores.Add(shore);
+            if (Vector2.Distance(middle, shore.Centre) < reach + shore.Radius) NearShores.Add(shore);
         var rafts = gameManager.Runners;
         for (var i = 0; i < rafts.Count; i++)
         {
@@ -186,13 +192,13 @@ public sealed partial class Runner
             var theirs = other.Deck(fresh: false, out var at, out var theirReach);
             if (Vector2.Distance(middle, at) >= reach + theirReach) continue;
             foreach (var tile in theirs)
-                if (Vector2.Distance(middle, tile.Centre) < reach) nearTiles.Add(tile);
+                if (Vector2.Distance(middle, tile.Centre) < reach) NearTiles.Add(tile);
         }
     }
 
     // The other rafts' runners as last looked up, by their place in the match's list. A raft carries one
     // runner, so while that runner lives it is what a look-up would find.
-    private readonly List<(GameObject Raft, Runner? Runner)> runnersSeen = [];
+    private readonly List<(GameObject Raft, Runner? Runner)> runnersSeen = new(16);
 
     private Runner? RunnerOf(int index, GameObject raft)
     {
@@ -211,9 +217,9 @@ public sealed partial class Runner
         foreach (var (own, axis) in deck)
         {
             var centre = own + offset;
-            foreach (var shore in nearShores)
+            foreach (var shore in NearShores)
                 Deeper(ref deepest, Decks.Aground(centre, axis, shore));
-            foreach (var (at, theirAxis) in nearTiles)
+            foreach (var (at, theirAxis) in NearTiles)
             {
                 if (Vector2.DistanceSquared(centre, at) >= TileFarApart * TileFarApart) continue;
                 Deeper(ref deepest, Decks.Overlap(centre, axis, at, theirAxis));
