@@ -31,11 +31,16 @@ internal sealed class BroadPhase
     private readonly List<Collider> colliders = new(1024);
     private readonly List<Collider> large = [];
     private readonly CellGrid grid;
-    // By slot: bounding boxes as of the latest update and the searches' visit marks.
-    private Aabb[] boxes = new Aabb[1024];
-    private int[] visits = new int[1024];
-    // The top of the hierarchy of a collider that moved only with it this step, else 0.
-    private long[] tops = new long[1024];
+    // By slot, side by side, so a candidate costs one cache line: its box as of the latest update, the top of the
+    // hierarchy it moved with alone this step (else 0) and the searches' visit mark.
+    private struct Spot
+    {
+        public Aabb Box;
+        public long Top;
+        public int Visit;
+    }
+
+    private Spot[] spots = new Spot[1024];
     // Rigid pieces by number (the grid's entries name them so), those made, and spare ones to reuse.
     private readonly List<RigidPiece> numbered = [];
     private readonly List<RigidPiece> formed = [];
@@ -60,11 +65,9 @@ internal sealed class BroadPhase
         p.inLarge = false;
         colliders.Add(c);
         // A slot left by a collider that went keeps its marks: this one starts with none.
-        if (p.slot < tops.Length) tops[p.slot] = 0;
-        if (boxes.Length >= colliders.Count) return;
-        Array.Resize(ref boxes, boxes.Length * 2);
-        Array.Resize(ref visits, visits.Length * 2);
-        Array.Resize(ref tops, tops.Length * 2);
+        if (p.slot < spots.Length) spots[p.slot].Top = 0;
+        if (spots.Length >= colliders.Count) return;
+        Array.Resize(ref spots, spots.Length * 2);
     }
 
     public void Remove(Collider c)
@@ -76,9 +79,7 @@ internal sealed class BroadPhase
         var lastSlot = colliders.Count - 1;
         var last = colliders[lastSlot];
         colliders[p.slot] = last;
-        boxes[p.slot] = boxes[lastSlot];
-        visits[p.slot] = visits[lastSlot];
-        tops[p.slot] = tops[lastSlot];
+        spots[p.slot] = spots[lastSlot];
         last.proxy.slot = p.slot;
         if (last != c) grid.Renumber(last.proxy);
         colliders.RemoveAt(lastSlot);
@@ -86,9 +87,9 @@ internal sealed class BroadPhase
     }
 
     /// <summary>Notes the top a collider moved with, alone, this step (0 for none).</summary>
-    public void SetTop(Collider c, long top) => tops[c.proxy.slot] = top;
+    public void SetTop(Collider c, long top) => spots[c.proxy.slot].Top = top;
 
-    public long TopOf(Collider c) => tops[c.proxy.slot];
+    public long TopOf(Collider c) => spots[c.proxy.slot].Top;
 
     /// <summary>Brings a free collider's box and cells up to its current shape.</summary>
     public void Update(Collider c)
@@ -96,7 +97,7 @@ internal sealed class BroadPhase
         var p = c.proxy;
         if (p.hashedStamp == c.shapeStamp || p.piece is not null) return;
         ref readonly var s = ref c.shape;
-        boxes[p.slot] = new Aabb(s.Min, s.Max);
+        spots[p.slot].Box = new Aabb(s.Min, s.Max);
         var range = grid.RangeOf(s.Min, s.Max);
         var wasHashed = p.hashedStamp >= 0;
         p.hashedStamp = c.shapeStamp;
@@ -225,13 +226,13 @@ internal sealed class BroadPhase
     {
         var i = a.proxy.slot;
         var mark = ++visitMark;
-        visits[i] = mark;
-        var box = boxes[i];
-        var top = tops[i];
+        spots[i].Visit = mark;
+        var box = spots[i].Box;
+        var top = spots[i].Top;
         if (a.proxy.inLarge)
         {
             for (var j = 0; j < colliders.Count; j++)
-                if (j != i && colliders[j].proxy.piece is null && (top == 0 || tops[j] != top) && box.Overlaps(boxes[j]))
+                if (j != i && colliders[j].proxy.piece is null && (top == 0 || spots[j].Top != top) && box.Overlaps(spots[j].Box))
                     into.Add(colliders[j]);
             foreach (var piece in formed)
                 if (!piece.moved && box.Overlaps(piece.box)) met.Add(piece);
@@ -252,13 +253,13 @@ internal sealed class BroadPhase
                     if (box.Overlaps(piece.box)) met.Add(piece);
                     continue;
                 }
-                if (visits[j] == mark) continue;
-                visits[j] = mark;
-                if ((top == 0 || tops[j] != top) && box.Overlaps(boxes[j])) into.Add(colliders[j]);
+                if (spots[j].Visit == mark) continue;
+                spots[j].Visit = mark;
+                if ((top == 0 || spots[j].Top != top) && box.Overlaps(spots[j].Box)) into.Add(colliders[j]);
             }
         }
         foreach (var b in large)
-            if ((top == 0 || tops[b.proxy.slot] != top) && box.Overlaps(boxes[b.proxy.slot])) into.Add(b);
+            if ((top == 0 || spots[b.proxy.slot].Top != top) && box.Overlaps(spots[b.proxy.slot].Box)) into.Add(b);
     }
 
     /// <summary>
@@ -286,13 +287,13 @@ internal sealed class BroadPhase
                     if ((!other.moved || ~j > ~own) && box.Overlaps(other.box)) met.Add(other);
                     continue;
                 }
-                if (visits[j] == mark) continue;
-                visits[j] = mark;
-                if (box.Overlaps(boxes[j])) into.Add(colliders[j]);
+                if (spots[j].Visit == mark) continue;
+                spots[j].Visit = mark;
+                if (box.Overlaps(spots[j].Box)) into.Add(colliders[j]);
             }
         }
         foreach (var b in large)
-            if (box.Overlaps(boxes[b.proxy.slot])) into.Add(b);
+            if (box.Overlaps(spots[b.proxy.slot].Box)) into.Add(b);
     }
 
     /// <summary>Every collider on the masked layers whose box overlaps the given one, once each.</summary>
@@ -303,7 +304,7 @@ internal sealed class BroadPhase
         if (range.Count * 4 > colliders.Count)
         {
             for (var j = 0; j < colliders.Count; j++)
-                if (colliders[j].proxy.piece is null && box.Overlaps(boxes[j]) && OnLayer(colliders[j], layerMask))
+                if (colliders[j].proxy.piece is null && box.Overlaps(spots[j].Box) && OnLayer(colliders[j], layerMask))
                     into.Add(colliders[j]);
             foreach (var piece in formed)
                 if (box.Overlaps(piece.box)) Members(piece, box, layerMask, into);
@@ -326,13 +327,13 @@ internal sealed class BroadPhase
                             if (box.Overlaps(piece.box)) Members(piece, box, layerMask, into);
                             continue;
                         }
-                        if (visits[j] == mark) continue;
-                        visits[j] = mark;
-                        if (box.Overlaps(boxes[j]) && OnLayer(colliders[j], layerMask)) into.Add(colliders[j]);
+                        if (spots[j].Visit == mark) continue;
+                        spots[j].Visit = mark;
+                        if (box.Overlaps(spots[j].Box) && OnLayer(colliders[j], layerMask)) into.Add(colliders[j]);
                     }
                 }
         foreach (var b in large)
-            if (box.Overlaps(boxes[b.proxy.slot]) && OnLayer(b, layerMask)) into.Add(b);
+            if (box.Overlaps(spots[b.proxy.slot].Box) && OnLayer(b, layerMask)) into.Add(b);
     }
 
     // A piece's members that a query box reaches, each placed in the world only now.
@@ -360,7 +361,7 @@ internal sealed class BroadPhase
         for (var e = grid.First(cell); e >= 0 && !others; e = grid.Next(e))
         {
             var j = grid.SlotOf(e);
-            others = j < 0 || tops[j] != top;
+            others = j < 0 || spots[j].Top != top;
         }
         grid.SetNote(cell, searchMark, others);
         return others;

@@ -19,11 +19,14 @@ internal sealed class CellGrid
     // the colliders of one top (a rigid piece counts as something else), as search mark * 2 + answer.
     private int[] heads = [];
     private int[] notes = [];
-    // Per entry: the world slot it stands for, its cell and its neighbours in the cell's chain.
-    private int[] slots = new int[512];
-    private int[] cellOf = new int[512];
-    private int[] next = new int[512];
-    private int[] prev = new int[512];
+    // Per entry, side by side so walking a chain reads one cache line an entry: the world slot it stands for,
+    // its cell and its neighbours in the cell's chain.
+    private struct Entry
+    {
+        public int Slot, Cell, Next, Prev;
+    }
+
+    private Entry[] entries = new Entry[512];
     private int used;
     private int free = -1;
 
@@ -99,18 +102,18 @@ internal sealed class CellGrid
     /// <summary>Follows a collider that the broad phase moved to another slot.</summary>
     public void Renumber(BroadPhase.Proxy p)
     {
-        for (var k = 0; k < p.entryCount; k++) slots[p.entries[k]] = p.slot;
+        for (var k = 0; k < p.entryCount; k++) entries[p.entries[k]].Slot = p.slot;
     }
 
     /// <summary>The cell an entry is in.</summary>
-    public int CellOf(int entry) => cellOf[entry];
+    public int CellOf(int entry) => entries[entry].Cell;
 
     /// <summary>The first entry of a cell, -1 when it is empty; <see cref="Next"/> walks the rest.</summary>
     public int First(int cell) => heads[cell];
 
-    public int Next(int entry) => next[entry];
+    public int Next(int entry) => entries[entry].Next;
 
-    public int SlotOf(int entry) => slots[entry];
+    public int SlotOf(int entry) => entries[entry].Slot;
 
     /// <summary>The cells of a range that lie in the grid (border cells standing for what lies beyond).</summary>
     public CellRange Clamp(CellRange r) => new(
@@ -131,37 +134,28 @@ internal sealed class CellGrid
         if (free >= 0)
         {
             e = free;
-            free = next[e];
+            free = entries[e].Next;
         }
         else
         {
-            if (used == slots.Length)
-            {
-                var size = used * 2;
-                Array.Resize(ref slots, size);
-                Array.Resize(ref cellOf, size);
-                Array.Resize(ref next, size);
-                Array.Resize(ref prev, size);
-            }
+            if (used == entries.Length) Array.Resize(ref entries, used * 2);
             e = used++;
         }
-        slots[e] = slot;
-        cellOf[e] = cell;
         var head = heads[cell];
-        next[e] = head;
-        prev[e] = -1;
-        if (head >= 0) prev[head] = e;
+        entries[e] = new Entry { Slot = slot, Cell = cell, Next = head, Prev = -1 };
+        if (head >= 0) entries[head].Prev = e;
         heads[cell] = e;
         return e;
     }
 
     private void Unlink(int e)
     {
-        int n = next[e], p = prev[e];
-        if (p >= 0) next[p] = n;
-        else heads[cellOf[e]] = n;
-        if (n >= 0) prev[n] = p;
-        next[e] = free;
+        ref var entry = ref entries[e];
+        int n = entry.Next, p = entry.Prev;
+        if (p >= 0) entries[p].Next = n;
+        else heads[entry.Cell] = n;
+        if (n >= 0) entries[n].Prev = p;
+        entry.Next = free;
         free = e;
     }
 }

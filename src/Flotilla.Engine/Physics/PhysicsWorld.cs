@@ -440,9 +440,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var large = b.proxy.inLarge;
         bool trigger = b.IsTrigger;
         var body = b.pairedBody;
+        // A box along the world's axes, as the sea is, is met surely by a member deep enough in it: that pair
+        // needs no placing of the member and no test in the world.
+        var level = b.shape.AlongAxes;
         for (var m = 0; m < piece.count; m++)
-            if (box.Overlaps(piece.boxes[m]) && MayPair(piece, m, trigger, body) && (large || piece.MayMeet(m, s)))
-                Exact(piece.members[m], b);
+        {
+            if (!box.Overlaps(piece.boxes[m]) || !MayPair(piece, m, trigger, body) || !(large || piece.MayMeet(m, s))) continue;
+            if (level && piece.SurelyMeets(m, b.shape)) Pair(piece.members[m], b);
+            else Exact(piece.members[m], b);
+        }
     }
 
     // Two pieces' members, picked in the first piece's space.
@@ -496,9 +502,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (!Changed(a) || (Changed(b) && b.proxy.slot < a.proxy.slot)) (a, b) = (b, a);
         ref readonly var sa = ref Placed(a);
         ref readonly var sb = ref Placed(b);
-        if (!sa.Touches(sb)) return;
-        fresh.Add(new TriggerPair(a, a.pairedBody, b, b.pairedBody));
+        if (sa.Touches(sb)) Pair(a, b);
     }
+
+    private void Pair(Collider a, Collider b) => fresh.Add(new TriggerPair(a, a.pairedBody, b, b.pairedBody));
 
     // A collider's shape where it stands: a free one's was placed in this step's look, a piece's member is
     // placed once per search (nothing moves during one).

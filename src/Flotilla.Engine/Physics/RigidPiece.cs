@@ -104,6 +104,22 @@ internal sealed class RigidPiece
     /// </summary>
     public bool MayMeet(int member, in WorldShape s) => !s.Apart(shapes[member], Slack);
 
+    /// <summary>
+    /// Whether a member surely meets a box that lies along the world's axes, as a raft's members meet the sea:
+    /// carried into the world from the piece's space, it lies inside the box across x and z and reaches into it
+    /// up or down, everywhere by twice the boxes' room for rounding. Some point of the member then lies that
+    /// deep inside the box wherever its placement rounds, and the test in the world can only find them meeting.
+    /// </summary>
+    public bool SurelyMeets(int member, in WorldShape box)
+    {
+        const float depth = 2f * Slack;
+        var s = shapes[member].Moved(toWorld);
+        return (!s.IsSphere || s.Radius >= depth) && box.Min.Y + depth <= box.Max.Y - depth &&
+               s.Min.X >= box.Min.X + depth && s.Max.X <= box.Max.X - depth &&
+               s.Min.Z >= box.Min.Z + depth && s.Max.Z <= box.Max.Z - depth &&
+               s.Min.Y <= box.Max.Y - depth && s.Max.Y >= box.Min.Y + depth;
+    }
+
     // A turn, an even scale and a move undone: the turn's rows transposed and shrunk, the move carried back.
     // Rounded otherwise than a general inverse by far less than the boxes' room.
     private static Matrix4x4 Inverse(in Matrix4x4 m, float scale)

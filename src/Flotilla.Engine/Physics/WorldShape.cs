@@ -81,6 +81,9 @@ internal struct WorldShape
         return s;
     }
 
+    /// <summary>A box whose axes are the world's own, bit for bit, as an unturned box's are.</summary>
+    public readonly bool AlongAxes => !IsSphere && AxisX == Vector3.UnitX && AxisY == Vector3.UnitY && AxisZ == Vector3.UnitZ;
+
     /// <summary>The point of this shape nearest to p (p itself when inside).</summary>
     public readonly Vector3 ClosestPoint(Vector3 p)
     {

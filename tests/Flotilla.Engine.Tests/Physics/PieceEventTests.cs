@@ -77,6 +77,60 @@ public sealed class PieceEventTests
         }
     }
 
+    // Two turning rafts sail right through each other, every member of one against every member of the other
+    // at some point, at angles that never repeat: both are followed as moved pieces every step, and their
+    // pairs are found afresh from their members alone.
+    [Fact]
+    public void Two_turning_rafts_sailing_through_each_other_hear_the_events_of_a_fresh_placement_every_step()
+    {
+        using var scene = new Scene();
+        var all = new List<Collider>();
+        var west = Deck(scene, "W", new Vector3(-4f, 0f, 0f), all);
+        var east = Deck(scene, "E", new Vector3(4f, 0f, 0.4f), all);
+        var oracle = new GameObject(scene.Runtime, "Oracle").AddComponent<FreshPairs>();
+        oracle.All = all;
+        var previous = new List<Pair>();
+        var most = 0;
+        for (var step = 0; step < 100; step++)
+        {
+            west.Position = new Vector3(-4f + step * 0.09f, 0f, MathF.Sin(step * 0.07f) * 0.5f);
+            west.Rotation = Rotations.Euler(0f, step * 2.1f, 0f);
+            east.Position = new Vector3(4f - step * 0.08f, 0.05f * MathF.Sin(step * 0.2f), 0.4f - step * 0.01f);
+            east.Rotation = Rotations.Euler(0f, 30f - step * 1.3f, 0f);
+            previous = StepAndHear(scene, oracle, previous, step);
+            most = Math.Max(most, previous.Count);
+        }
+        Assert.Equal(0, scene.Runtime.CallbackExceptions);
+        // Deep enough to cross every member, and more pairs in a step than the few of a quiet one.
+        Assert.True(most > 64, $"at most {most} pairs in a step");
+    }
+
+    // A raft bobbing and rocking through the surface of the sea and across the edge of a pool: its members
+    // lie deep in either, only just in it or out of it, and each step hears what a fresh placement would.
+    [Fact]
+    public void A_raft_rocking_through_the_sea_surface_and_across_a_pool_edge_hears_the_events_of_a_fresh_placement()
+    {
+        using var scene = new Scene();
+        var all = new List<Collider>();
+        var raft = Deck(scene, "R", new Vector3(0f, 0f, 0f), all);
+        var speck = scene.Sphere("Speck", Vector3.Zero, 0.005f, parent: raft);
+        speck.Transform.LocalPosition = new Vector3(0.3f, -0.1f, 0.3f);
+        all.Add(speck);
+        var sea = scene.Box("Sea", new Vector3(0f, -0.4f, 0f), trigger: false, size: new Vector3(900f, 1f, 900f));
+        var pool = scene.Box("Pool", new Vector3(5f, -0.2f, 0f), size: new Vector3(6f, 0.6f, 6f));
+        all.AddRange([sea, pool]);
+        var oracle = new GameObject(scene.Runtime, "Oracle").AddComponent<FreshPairs>();
+        oracle.All = all;
+        var previous = new List<Pair>();
+        for (var step = 0; step < 160; step++)
+        {
+            raft.Position = new Vector3(step * 0.06f, 0.35f * MathF.Sin(step * 0.13f), 0.8f * MathF.Sin(step * 0.05f));
+            raft.Rotation = Rotations.Euler(6f * MathF.Sin(step * 0.21f), step * 1.7f, 4f * MathF.Sin(step * 0.17f));
+            previous = StepAndHear(scene, oracle, previous, step);
+        }
+        Assert.Equal(0, scene.Runtime.CallbackExceptions);
+    }
+
     // Steps where nothing moves: only what the watch is told of (a body, a flag, a shape, a parent, a collider
     // joining elsewhere) can show the change, and a raft left alone keeps its answers through all of it.
     [Fact]
@@ -170,6 +224,25 @@ public sealed class PieceEventTests
         soldier.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
         all.AddRange([edge, soldier]);
         crew = soldier;
+        return root;
+    }
+
+    // A kinematic root with a 3 x 3 deck as the game builds one: tiles with no bodies of their own, a trigger
+    // edge under each and a crew member's trigger on each, one of them with a body of its own.
+    private static Transform Deck(Scene scene, string name, Vector3 at, List<Collider> all)
+    {
+        var root = scene.Body(name, at).Transform;
+        for (var t = 0; t < 9; t++)
+        {
+            var tile = scene.Box($"{name}T{t}", Vector3.Zero, trigger: false, parent: root, size: new Vector3(1f, 0.3f, 1f));
+            tile.Transform.LocalPosition = new Vector3(t % 3 - 1f, 0f, t / 3 - 1f);
+            var edge = scene.Box($"{name}E{t}", Vector3.Zero, parent: tile.Transform, size: new Vector3(0.1f, 0.3f, 1f));
+            edge.Transform.LocalPosition = new Vector3(0.5f, 0.2f, 0f);
+            var crew = scene.Sphere($"{name}C{t}", Vector3.Zero, 0.45f, parent: tile.Transform);
+            crew.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+            if (t == 4) crew.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+            all.AddRange([tile, edge, crew]);
+        }
         return root;
     }
 
