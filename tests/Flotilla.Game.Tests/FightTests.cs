@@ -8,6 +8,10 @@ namespace Flotilla.Game.Tests;
 
 public sealed class FightTests
 {
+    /// <summary>Shots and flames in the air, seen or not.</summary>
+    private static int Shots(Level level) =>
+        level.Runtime.AllObjects().Count(o => o.GetComponent<Effects.Puff>() is { Playing: true } && o.Name is "Tracer" or "Flame");
+
     [Fact]
     public void A_fight_stops_every_raft_sets_both_crews_firing_sinks_the_weaker_and_after_the_pause_all_move_again()
     {
@@ -41,7 +45,9 @@ public sealed class FightTests
             Assert.True(Vector3.Dot(member.Transform.Forward, toEnemy) > 0.99f, "the player's crew face the opponent");
         }
 
-        Assert.True(level.Host.RunUntil(() => enemy.StartDecrease, 200));
+        var shots = 0;
+        Assert.True(level.Host.RunUntil(() => (shots += Shots(level)) >= 0 && enemy.StartDecrease, 200));
+        Assert.True(shots > 0, "the crews fire");
         Assert.Equal(cam.ZoomSpeed, level.Runtime.Time.Time - stoppedAt, Level.Frame * 1.5f);
         Assert.Equal(3f - 1.4f, enemy.Health, 1e-4f);
         Assert.Equal(playerHealth - 1.5f, player.Health, 1e-4f);
@@ -55,6 +61,7 @@ public sealed class FightTests
         var rafts = gm.Runners.Count;
 
         level.Seconds(cam.ZoomSpeed - 0.1f);
+        Assert.Equal(0, Shots(level));
         Assert.True(player.StopForFight);
         Assert.True(bystander.GetComponent<NavMeshAgent>()!.IsStopped);
         level.Seconds(0.2f);

@@ -57,6 +57,7 @@ public static class MatchBench
     {
         using var host = new HeadlessHost(new RuntimeOptions { Seed = Seed }, FrameTime);
         var mission = new BusiestMission(host.Runtime, Seed, scene);
+        var templates = new TemplateCosts(host.Runtime);
         var frames = (int)MathF.Round(seconds / FrameTime);
         var warmUp = (int)MathF.Round(WarmUpSeconds / FrameTime);
         var times = new List<double>(frames);
@@ -78,13 +79,15 @@ public static class MatchBench
             host.Step();
             mission.AfterFrame();
             var elapsed = clock.Elapsed.TotalMilliseconds;
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before - templates.OwnBytes;
+            var playing = host.Runtime.Time.FrameCount - loadedAt > LoadFrames;
+            templates.EndFrame(counts: i >= warmUp && playing);
             if (i < warmUp) continue;
             times.Add(elapsed);
             allocations.Add(allocated);
             steadyBytes += allocated;
             // A scene load builds a whole new scene, and its first frames fill caches for it: not the steady state.
-            if (host.Runtime.Time.FrameCount - loadedAt > LoadFrames)
+            if (playing)
             {
                 playingFrames++;
                 playingBytes += allocated;
@@ -139,6 +142,9 @@ public static class MatchBench
             // What the rest costs: the frames that made objects, by the objects made (outside scene loads).
             ["objectsMadeOutsideSceneLoads"] = objectsMade,
             ["allocatedBytesPerObjectMade"] = Round((double)makingBytes / Math.Max(1, objectsMade)),
+            // Which templates those objects came from; the rest of those frames' bytes is objects made without one.
+            ["allocatedBytesByTemplateOutsideSceneLoads"] = templates.Top(12),
+            ["allocatedBytesOfTemplatesPerFrame"] = Round((double)templates.TotalBytes / Math.Max(1, playingFrames)),
             ["topAllocatedTypes"] = sampler.Top(8),
             ["steadyFrames"] = allocations.Count,
             ["framesOutsideFights"] = quietFrames,

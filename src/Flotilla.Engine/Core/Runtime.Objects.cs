@@ -4,7 +4,8 @@ namespace Flotilla.Engine;
 
 public sealed partial class Runtime
 {
-    private readonly List<GameObject?> objects = new(1024);
+    // Room for a busy level's objects and the holes destroyed ones leave until the list is compacted.
+    private readonly List<GameObject?> objects = new(8192);
     private readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
     private readonly List<Component> pendingWake = new(256);
     private readonly List<GameObject> destroyQueue = new(64);
@@ -114,7 +115,22 @@ public sealed partial class Runtime
     /// <summary>Builds a template's tree under a parent, keeping the template's own local placement.</summary>
     public GameObject Instantiate(ObjectTemplate template, Transform? parent = null) => Build(template, parent, null);
 
+    /// <summary>
+    /// Told after each outermost template build, woken and placed: the template, the objects made and the bytes
+    /// allocated, everything built inside it included. The bench breaks the cost of making objects down by it.
+    /// </summary>
+    internal Action<ObjectTemplate, long, long>? TemplateBuilt { get; set; }
+
     private GameObject Build(ObjectTemplate template, Transform? parent, (Vector3 Position, Quaternion Rotation)? placed)
+    {
+        if (TemplateBuilt is not { } told || constructionDepth > 0) return BuildNow(template, parent, placed);
+        var (bytes, made) = (GC.GetAllocatedBytesForCurrentThread(), ObjectsMade);
+        var root = BuildNow(template, parent, placed);
+        told(template, ObjectsMade - made, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        return root;
+    }
+
+    private GameObject BuildNow(ObjectTemplate template, Transform? parent, (Vector3 Position, Quaternion Rotation)? placed)
     {
         BeginConstruction();
         try

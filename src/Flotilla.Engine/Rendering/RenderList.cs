@@ -3,7 +3,10 @@ namespace Flotilla.Engine;
 /// <summary>A dense list with constant-time removal; order is stable until something is removed.</summary>
 public sealed class RenderList<T> where T : Renderer
 {
-    private readonly List<T> items = new(64);
+    private readonly List<T> items;
+
+    /// <summary>A list with room for this many items before it grows.</summary>
+    public RenderList(int room = 64) => items = new(room);
 
     /// <summary>Number of items.</summary>
     public int Count => items.Count;

@@ -9,7 +9,8 @@ public sealed class RenderRegistry
     public IReadOnlyList<Camera> Cameras => cameras;
 
     /// <summary>Mesh renderers that are on.</summary>
-    public RenderList<MeshRenderer> Meshes { get; } = new();
+    /// <remarks>A busy level has well over a thousand on: room for them from the start, so none is added by growing.</remarks>
+    public RenderList<MeshRenderer> Meshes { get; } = new(room: 2048);
 
     /// <summary>Sprite renderers that are on.</summary>
     public RenderList<SpriteRenderer> Sprites { get; } = new();

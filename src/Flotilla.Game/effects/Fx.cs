@@ -128,14 +128,17 @@ public static class Fx
         var puff = EffectPool.Here.TakePuff();
         var go = puff.GameObject;
         go.Name = name;
-        go.Transform.SetPositionAndRotation(at, rotation);
-        go.Transform.LocalScale = new Vector3(startSize);
-        var renderer = go.GetComponent<MeshRenderer>()!;
-        renderer.Mesh = mesh;
-        renderer.Material.Color = colour;
         puff.Life = life;
-        puff.EndScale = new Vector3(endSize);
-        puff.Drift = drift;
+        if (!puff.Unseen)
+        {
+            go.Transform.SetPositionAndRotation(at, rotation);
+            go.Transform.LocalScale = new Vector3(startSize);
+            var renderer = go.GetComponent<MeshRenderer>()!;
+            renderer.Mesh = mesh;
+            renderer.Material.Color = colour;
+            puff.EndScale = new Vector3(endSize);
+            puff.Drift = drift;
+        }
         puff.Gravity = 0f;
         puff.Spin = 0f;
         puff.Launch();

@@ -39,37 +39,49 @@ public sealed class Puff : Behaviour
     /// <summary>True from launch until the puff has faded and gone back to its pool.</summary>
     public bool Playing => playing;
 
+    /// <summary>
+    /// True when a launch now would go unseen: a stocked puff with no window drawing. Such a puff needs only
+    /// its name and its life; its place, size and colour are set afresh at a launch that is seen.
+    /// </summary>
+    internal bool Unseen => clock is not null && !Runtime.IsPresenting;
+
     /// <summary>Starts the puff from its object's present size and colour, and switches it on.</summary>
     public void Launch()
     {
-        material = GetComponent<MeshRenderer>()!.Material;
-        startScale = Transform.LocalScale;
-        alpha = material.Color.A;
         age = 0f;
         runtime = Runtime;
         launchFrame = runtime.Time.FrameCount;
         playing = true;
         // Unseen, a stocked puff stays off and its stock's clock counts its time down.
-        if (clock is not null && !runtime.IsPresenting) clock.Play(place);
-        else GameObject.SetActive(true);
+        if (Unseen)
+        {
+            clock!.Play(place, Life);
+            return;
+        }
+        material = GetComponent<MeshRenderer>()!.Material;
+        startScale = Transform.LocalScale;
+        alpha = material.Color.A;
+        GameObject.SetActive(true);
     }
 
-    protected override void Update() => Advance();
-
-    /// <summary>One frame of the puff's life; true once it has gone back to its pool.</summary>
-    internal bool Advance()
+    protected override void Update()
     {
         // Like an object made this frame, a puff launched this frame first moves on the next.
         var time = runtime.Time;
-        if (time.FrameCount == launchFrame) return false;
+        if (time.FrameCount == launchFrame) return;
         var dt = time.DeltaTime;
         age += dt;
         // Its look is only seen in a window; its lifetime and its return to the pool hold either way.
         if (runtime.IsPresenting) Pose(dt);
-        if (age < Life) return false;
+        if (age < Life) return;
+        Finish();
+    }
+
+    /// <summary>The puff has lived its time: back to its pool.</summary>
+    internal void Finish()
+    {
         playing = false;
         Pool.Return(this);
-        return true;
     }
 
     private void Pose(float dt)

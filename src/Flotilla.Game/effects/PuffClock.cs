@@ -11,22 +11,38 @@ namespace Flotilla.Game.Effects;
 internal sealed class PuffClock : Behaviour
 {
     private readonly List<Puff> stocked = [];
-    // One bit a stocked puff, set while it plays unseen.
+    // One bit a stocked puff, set while it plays unseen; its age, life and launch frame kept here, side by side.
     private ulong[] playing = [];
+    private float[] ages = [];
+    private float[] lives = [];
+    private int[] launched = [];
 
     /// <summary>Takes a newly made puff into the stock this clock keeps; returns its place there.</summary>
     public int Keep(Puff puff)
     {
         stocked.Add(puff);
-        if (stocked.Count > playing.Length * 64) Array.Resize(ref playing, playing.Length + 1);
+        if (stocked.Count > ages.Length)
+        {
+            var size = Math.Max(64, ages.Length * 2);
+            Array.Resize(ref ages, size);
+            Array.Resize(ref lives, size);
+            Array.Resize(ref launched, size);
+            Array.Resize(ref playing, size / 64);
+        }
         return stocked.Count - 1;
     }
 
-    /// <summary>A stocked puff was set off with nobody to see it.</summary>
-    public void Play(int place) => playing[place >> 6] |= 1UL << place;
+    /// <summary>A stocked puff was set off with nobody to see it, for <paramref name="life"/> seconds.</summary>
+    public void Play(int place, float life)
+    {
+        playing[place >> 6] |= 1UL << place;
+        (ages[place], lives[place], launched[place]) = (0f, life, Runtime.Time.FrameCount);
+    }
 
     protected override void Update()
     {
+        var time = Runtime.Time;
+        var (frame, dt) = (time.FrameCount, time.DeltaTime);
         for (var word = 0; word < playing.Length; word++)
         {
             var bits = playing[word];
@@ -34,8 +50,13 @@ internal sealed class PuffClock : Behaviour
             {
                 var bit = BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
-                var puff = stocked[(word << 6) + bit];
-                if (puff.IsDestroyed || puff.Advance()) playing[word] &= ~(1UL << bit);
+                var place = (word << 6) + bit;
+                // As a puff's own update: one launched this frame first ages on the next.
+                if (launched[place] == frame) continue;
+                ages[place] += dt;
+                if (ages[place] < lives[place]) continue;
+                playing[word] &= ~(1UL << bit);
+                if (!stocked[place].IsDestroyed) stocked[place].Finish();
             }
         }
     }

@@ -43,7 +43,9 @@ public sealed partial class Runner
             foreach (var slot in group.Pos)
             {
                 if (slot is not { IsDestroyed: false, Checked: true }) continue;
-                slot.GetComponentInChildren<Animator>()?.SetBool(ShootParameter, boo);
+                if (slot.GetComponentInChildren<Animator>() is not { } animator) continue;
+                animator.SetBool(ShootParameter, boo);
+                animator.GetComponent<Gunfire>()?.Shooting(boo);
             }
         }
     }
@@ -52,7 +54,7 @@ public sealed partial class Runner
     public void StartDecreasing()
     {
         StartDecrease = true;
-        StartCoroutine(HealthDecreaseFunc());
+        StartUnheldCoroutine(HealthDecreaseFunc());
     }
 
     /// <summary>
