@@ -58,4 +58,37 @@ public sealed class RngTests
         StableSort.SortBy(list, 10, static (x, top) => top - x.Score);
         Assert.Equal(expected, list);
     }
+    [Fact]
+    public void Stable_sort_whose_key_sorts_another_list_orders_both()
+    {
+        var rng = new Rng(5);
+        var inner = Enumerable.Range(0, 50).Select(_ => rng.Int(0, 9)).ToList();
+        var outer = Enumerable.Range(0, 50).Select(i => (Index: i, Score: rng.Int(0, 9))).ToList();
+        var expected = outer.OrderBy(x => x.Score).ToList();
+        StableSort.SortBy(outer, x =>
+        {
+            StableSort.SortBy(inner, static v => -v);
+            return x.Score;
+        });
+        Assert.Equal(expected, outer);
+        Assert.Equal(inner.OrderByDescending(v => v), inner);
+    }
+
+    [Fact]
+    public void Stable_sort_keeps_nothing_it_sorted_alive()
+    {
+        var gone = SortAndDrop();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(gone.TryGetTarget(out _), "a sort's buffers still hold an item");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<object> SortAndDrop()
+    {
+        var item = new object();
+        var list = new List<object> { item, new(), new() };
+        StableSort.SortBy(list, o => o.GetHashCode());
+        return new WeakReference<object>(item);
+    }
 }
