@@ -404,12 +404,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private bool Keeps(in TriggerPair p)
     {
         Collider a = p.A, b = p.B;
+        // Two members of one piece keep their answer, whether it moved or not.
+        if (a.proxy.piece is { } shared && shared == b.proxy.piece) return true;
         bool changedA = Changed(a), changedB = Changed(b);
         if (!changedA && !changedB) return true;
         if (!changedA || !changedB) return false;
-        // Two members of the piece that moved, or two colliders that moved only with their common top.
-        if (a.proxy.piece is { moved: true } piece) return piece == b.proxy.piece;
-        if (b.proxy.piece is { moved: true }) return false;
+        // A member of a moved piece was searched against everything outside it; two colliders that moved only
+        // with their common top keep their answer.
+        if (a.proxy.piece is { moved: true } || b.proxy.piece is { moved: true }) return false;
         var top = broad.TopOf(a);
         return top != 0 && top == broad.TopOf(b);
     }
@@ -535,7 +537,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 continue;
             }
             ref var p = ref standing[ev.Index];
-            if (!p.StillInWorld)
+            // Until a collider leaves the world, every pair of the step still stands.
+            if (removals && !p.StillInWorld)
             {
                 if (ev.Phase == TriggerPhase.Enter)
                 {
