@@ -57,7 +57,9 @@ public sealed class Animator : Behaviour
             Array.Clear(bindings);
             values = value is null ? [] : new bool[value.Parameters.Count];
             if (value is null) return;
-            foreach (var p in value.Parameters) values[p.Index] = p.DefaultValue;
+            // The list itself, not the read-only view: that one's enumerator is made on the heap.
+            var parameters = value.ParameterList;
+            for (var i = 0; i < parameters.Count; i++) values[parameters[i].Index] = parameters[i].DefaultValue;
         }
     }
 

@@ -199,9 +199,3 @@ public sealed class GameObject
 
     public override string ToString() => Name;
 }
-
-/// <summary>The type itself when it is sealed (so only that exact type matches), else null; worked out once per type.</summary>
-file static class SealedType<T>
-{
-    public static readonly Type? Exact = typeof(T).IsSealed ? typeof(T) : null;
-}

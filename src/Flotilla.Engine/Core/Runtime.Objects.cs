@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Flotilla.Engine;
 
@@ -448,11 +449,18 @@ public sealed partial class Runtime
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
+        // A sealed type is matched by comparing types, cheaper than a cast test on every component of the scene.
+        var exact = SealedType<T>.Exact;
         foreach (var go in objects)
         {
             if (go is not { IsDestroyed: false } || !go.ActiveInHierarchy) continue;
-            foreach (var c in go.components)
-                if (c is T t && !c.IsDestroyed) results.Add(t);
+            var components = go.components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.IsDestroyed || (exact is not null ? !ReferenceEquals(c.kind, exact) : c is not T)) continue;
+                results.Add(Unsafe.As<T>(c));
+            }
         }
     }
 

@@ -31,4 +31,23 @@ public sealed class ComponentLookupTests
         Assert.Null(go.GetComponent<Probe>());
         Assert.Same(box, go.GetComponent<BoxCollider>());
     }
+
+    [Fact]
+    public void A_scene_wide_lookup_finds_live_components_on_active_objects_in_creation_order_by_exact_or_base_type()
+    {
+        using var host = new HeadlessHost();
+        var a = new GameObject("a").AddComponent<SphereCollider>();
+        var box = new GameObject("b").AddComponent<BoxCollider>();
+        var off = new GameObject("off").AddComponent<SphereCollider>();
+        off.GameObject.SetActive(false);
+        var gone = new GameObject("gone").AddComponent<SphereCollider>();
+        var c = new GameObject("c").AddComponent<SphereCollider>();
+        host.Runtime.Destroy(gone);
+        host.Step();
+
+        var spheres = new List<SphereCollider>();
+        host.Runtime.FindObjectsOfType(spheres);
+        Assert.Equal([a, c], spheres);
+        Assert.Equal<Collider>([a, box, c], host.Runtime.FindObjectsOfType<Collider>());
+    }
 }
