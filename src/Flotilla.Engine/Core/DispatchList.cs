@@ -69,6 +69,9 @@ internal sealed class DispatchList<T> where T : Component
     /// <summary>The member's key, or -1 when it holds no slot.</summary>
     public long KeyOf(T item) => IndexOf(item) is var i and >= 0 ? slots[i].Key : -1;
 
+    /// <summary>The member that holds the key, or null.</summary>
+    public T? ItemWith(long key) => Find(key) is var i && i < count && slots[i].Key == key ? slots[i].Item : null;
+
     /// <summary>The key of the member a pass is at; past every key outside a pass.</summary>
     public long CurrentKey => cursor >= 0 && cursor < count ? slots[cursor].Key : long.MaxValue;
 

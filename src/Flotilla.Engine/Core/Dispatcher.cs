@@ -177,13 +177,26 @@ internal sealed class Dispatcher(Runtime runtime)
     private void Run<T>(DispatchList<Behaviour> list, T callback) where T : struct, ICallback<Behaviour>
     {
         list.BeginPass(made);
+        // The guard stands around the whole pass, so the loop inside keeps its values in registers; after an
+        // exception the pass goes on from the next member.
+        while (true)
+        {
+            try
+            {
+                Pass(list, callback);
+                return;
+            }
+            // The member that threw may have left its slot; the list of all behaviours holds it by the same key.
+            catch (Exception e) { Report(all.ItemWith(list.CurrentKey)!, callback.Name, e); }
+        }
+    }
+
+    private static void Pass<T>(DispatchList<Behaviour> list, T callback) where T : struct, ICallback<Behaviour>
+    {
         while (list.Next(out var b))
         {
             // A member is on (enabled, its object active, not destroyed): leaving any of that empties its slot.
-            if (b is not { started: true }) continue;
-            // The guard of Invoke, written in the loop: a method with a try block is not inlined.
-            try { callback.Call(b); }
-            catch (Exception e) { Report(b, callback.Name, e); }
+            if (b is { started: true }) callback.Call(b);
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Flotilla.Engine;
 
 /// <summary>Frame time, fixed step, time scale and the clocks of one runtime.</summary>
@@ -22,7 +24,12 @@ public sealed class GameTime
     }
 
     /// <summary>Scaled seconds of this frame; the fixed step inside a physics step.</summary>
-    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
+    // Read in the per-frame loops of the game's effects, where the call itself cost more than the read.
+    public float DeltaTime
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
+    }
 
     /// <summary>Scaled seconds of this frame, also inside a physics step.</summary>
     public float FrameDeltaTime { get; private set; }

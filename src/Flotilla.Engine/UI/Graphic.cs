@@ -25,9 +25,16 @@ public abstract class Graphic : Behaviour
     public RectTransform RectTransform => GetComponent<RectTransform>()
         ?? throw new InvalidOperationException($"{Name} has a {GetType().Name} but no RectTransform.");
 
-    internal override void EnableInternal() => UiSystem.NoteChange(this);
+    // One that the pointer passes through changes nothing under it by coming or going.
+    internal override void EnableInternal()
+    {
+        if (raycastTarget) UiSystem.NoteChange(this);
+    }
 
-    internal override void DisableInternal() => UiSystem.NoteChange(this);
+    internal override void DisableInternal()
+    {
+        if (raycastTarget) UiSystem.NoteChange(this);
+    }
 
     /// <summary>Adds this graphic's commands to the draw list, given where its element sits.</summary>
     internal abstract void Emit(UiDrawList list, in UiGeometry geometry);

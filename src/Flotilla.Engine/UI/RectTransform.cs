@@ -19,35 +19,35 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set => UiSystem.Set(this, ref anchorMin, value);
+        set => UiSystem.SetPlacement(this, ref anchorMin, value);
     }
 
     /// <summary>Upper-right anchor as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set => UiSystem.Set(this, ref anchorMax, value);
+        set => UiSystem.SetPlacement(this, ref anchorMax, value);
     }
 
     /// <summary>The point of the rectangle that the anchored position places, as a fraction of its size.</summary>
     public Vector2 Pivot
     {
         get => pivot;
-        set => UiSystem.Set(this, ref pivot, value);
+        set => UiSystem.SetPlacement(this, ref pivot, value);
     }
 
     /// <summary>Offset of the pivot from the anchor point, in canvas units.</summary>
     public Vector2 AnchoredPosition
     {
         get => anchoredPosition;
-        set => UiSystem.Set(this, ref anchoredPosition, value);
+        set => UiSystem.SetPlacement(this, ref anchoredPosition, value);
     }
 
     /// <summary>Size minus the span between the anchors, in canvas units (with equal anchors it is the size).</summary>
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set => UiSystem.Set(this, ref sizeDelta, value);
+        set => UiSystem.SetPlacement(this, ref sizeDelta, value);
     }
 
     /// <summary>Offset of the lower-left corner from the lower-left anchor.</summary>

@@ -109,6 +109,29 @@ public sealed class UiSystem
         NoteChange(c);
     }
 
+    /// <summary>
+    /// Sets a field of an element's placement. It moves what is under the pointer only when the element or one
+    /// below it catches the pointer: a bar's fill or a marker that lets it through can move every frame, and
+    /// the UI need not look again.
+    /// </summary>
+    internal static void SetPlacement<T>(RectTransform c, ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        if (c.GameObject is { } go && Catches(go)) go.Runtime.Ui.NoteChange();
+    }
+
+    // A raycast target on, at or below the object.
+    private static bool Catches(GameObject go)
+    {
+        if (!go.ActiveInHierarchy) return false;
+        foreach (var c in go.components)
+            if (c is Graphic { RaycastTarget: true, IsActiveAndEnabled: true }) return true;
+        foreach (var child in go.Transform.children)
+            if (Catches(child.GameObject)) return true;
+        return false;
+    }
+
     /// <summary>Walks the canvases for the pointer's targets, unless nothing of the interface has changed since the last walk.</summary>
     private void Gather()
     {
@@ -275,28 +298,40 @@ public sealed class UiSystem
         foreach (var canvas in canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
-            Walk(canvas.GameObject, canvas.Geometry, canvas, emit);
+            _ = Walk(canvas.GameObject, canvas.Geometry, canvas, emit);
         }
     }
 
-    private void Walk(GameObject go, UiGeometry geometry, Canvas root, bool emit)
+    // Gathering, it says whether anything at or below catches the pointer: only those transforms are watched
+    // for moves, since moving the rest changes nothing under the pointer.
+    private bool Walk(GameObject go, UiGeometry geometry, Canvas root, bool emit)
     {
-        if (!go.ActiveInHierarchy) return;
-        if (!emit) walked.Add(go.Transform);
+        if (!go.ActiveInHierarchy) return false;
         if (go != root.GameObject)
         {
-            if (go.GetComponent<Canvas>() is not null) return;
+            if (go.GetComponent<Canvas>() is not null)
+            {
+                if (!emit) walked.Add(go.Transform);
+                return true;
+            }
             var rect = go.GetComponent<RectTransform>();
             if (rect is not null) geometry = rect.Place(geometry);
         }
+        var catches = false;
         foreach (var c in go.components)
         {
             if (c is not Graphic g || !g.IsActiveAndEnabled) continue;
             if (emit) g.Emit(drawList, geometry);
-            else targets.Add((g, geometry));
+            else
+            {
+                targets.Add((g, geometry));
+                catches |= g.RaycastTarget;
+            }
         }
-        foreach (var child in go.Transform.children) Walk(child.GameObject, geometry, root, emit);
+        foreach (var child in go.Transform.children) catches |= Walk(child.GameObject, geometry, root, emit);
         if (emit && go == Events.Outlined) Outline(go, geometry);
+        if (catches && !emit) walked.Add(go.Transform);
+        return catches;
     }
 
     /// <summary>A frame around the selected control, drawn over it and its children so keys and gamepad users see where they are.</summary>

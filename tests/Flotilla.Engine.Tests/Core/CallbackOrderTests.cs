@@ -212,6 +212,19 @@ public sealed class CallbackOrderTests
         Assert.Equal(3, host.Runtime.CallbackExceptions);
         Assert.Equal(3, journal.Count(e => e == "F.LateUpdate"));
         Assert.Contains(host.Runtime.Log.Recent, l => l.Level == LogLevel.Error && l.Text.Contains("Broken Raft") && l.Text.Contains("boom"));
+
+        // One that switches itself off before it throws is still named, and the pass goes on after it.
+        var quitter = Probe.On(new GameObject("Quitter"), "Q", journal);
+        quitter.OnFrame = q =>
+        {
+            q.Enabled = false;
+            throw new InvalidOperationException("gone");
+        };
+        Probe.On(new GameObject("After"), "A", journal);
+        journal.Clear();
+        host.Step();
+        Assert.Contains(host.Runtime.Log.Recent, l => l.Text.Contains("Quitter (Probe.Update)") && l.Text.Contains("gone"));
+        Assert.Contains("A.Update", journal);
     }
 
     [Fact]

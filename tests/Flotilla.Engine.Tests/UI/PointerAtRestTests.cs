@@ -45,6 +45,7 @@ public sealed class PointerAtRestTests
     [Theory]
     [InlineData("element moved")]
     [InlineData("parent scaled")]
+    [InlineData("parent that lets the pointer through moved")]
     [InlineData("panel opened on top")]
     [InlineData("button switched off")]
     [InlineData("image stops catching")]
@@ -58,6 +59,11 @@ public sealed class PointerAtRestTests
         {
             case "element moved": under.RectTransform.AnchoredPosition = new Vector2(400, 0); break;
             case "parent scaled": panel.LocalScale = new Vector3(0.1f, 0.1f, 1f); break;
+            case "parent that lets the pointer through moved":
+                foreach (var g in panel.GameObject.GetComponents<Graphic>()) g.RaycastTarget = false;
+                ui.Host.Step();
+                panel.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 300);
+                break;
             case "panel opened on top": over.Transform.Parent!.GameObject.SetActive(true); break;
             case "button switched off": under.GameObject.SetActive(false); break;
             case "image stops catching": under.TargetGraphic!.RaycastTarget = false; break;
@@ -67,5 +73,27 @@ public sealed class PointerAtRestTests
         ui.Host.Step();
         Assert.False(under.IsHovered, $"{change}: the button is no longer under the pointer");
         Assert.Equal(change == "panel opened on top", over.IsHovered);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Only_an_element_that_catches_the_pointer_makes_it_cast_again_when_it_moves_or_comes_and_goes(bool catches)
+    {
+        var (ui, under, _, panel) = Resting();
+        using var _ui = ui;
+        var marker = Widgets.Image(panel.Parent!, "Marker", Color.White, new Vector2(40, 40));
+        marker.RaycastTarget = catches;
+        ui.Host.Step();
+        var casts = ui.Runtime.Ui.PointerCasts;
+        for (var frame = 0; frame < 10; frame++)
+        {
+            marker.RectTransform.AnchoredPosition = new Vector2(-300 + frame, -200);
+            marker.Enabled = frame % 2 == 0;
+            ui.Host.Step();
+        }
+
+        Assert.Equal(catches, ui.Runtime.Ui.PointerCasts > casts);
+        Assert.True(under.IsHovered);
     }
 }
