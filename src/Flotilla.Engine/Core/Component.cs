@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Flotilla.Engine;
 
 /// <summary>Something attached to a scene object: a transform, a collider, a renderer or a behaviour.</summary>
@@ -48,6 +50,7 @@ public abstract class Component
     public string Name => GameObject.Name;
 
     /// <summary>The first component of type T on the same object.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     /// <summary>The first component of type T on the same object or any ancestor.</summary>

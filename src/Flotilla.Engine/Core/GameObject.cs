@@ -112,6 +112,8 @@ public sealed class GameObject
     /// <summary>The components attached to this object, transform first.</summary>
     public IReadOnlyList<Component> Components => components;
 
+    // Inlined where it is called, the type is known there, so the sealed type's check costs no lookup of it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? GetComponent<T>() where T : class
     {
         // Most lookups name a sealed type: then comparing types is all it takes, cheaper than a cast test.
@@ -119,6 +121,11 @@ public sealed class GameObject
         // Components only join at the end, so the first of a type stays the first until it is destroyed.
         if (exact is not null && lastFound is { IsDestroyed: false } known && ReferenceEquals(known.kind, exact))
             return Unsafe.As<T>(known);
+        return Search<T>(exact);
+    }
+
+    private T? Search<T>(Type? exact) where T : class
+    {
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
