@@ -32,12 +32,12 @@ public sealed class Gunfire : Behaviour
         var p = Transform.Position;
         var beat = MathF.Abs(p.X * 0.37f + p.Z * 0.61f);
         wait = (beat - MathF.Floor(beat)) * Interval;
-        started = true;
+        beatSet = true;
         // Most of the time nobody shoots: the crew's raft switches this on when it opens fire.
         if (!animator.GetBool(Animations.Shoot)) Enabled = false;
     }
 
-    private bool started;
+    private bool beatSet;
 
     /// <summary>
     /// The crew member's raft started or stopped shooting. Before its start the shots wait on the animator
@@ -45,7 +45,7 @@ public sealed class Gunfire : Behaviour
     /// </summary>
     internal void Shooting(bool on)
     {
-        if (started) Enabled = on;
+        if (beatSet) Enabled = on;
     }
 
     protected override void Update()

@@ -27,12 +27,12 @@ public sealed class AvatarCustomiser : Behaviour
         if (!colourSet) Enabled = false;
     }
 
-    // Switched on by a new colour and off again once the body wears it.
+    // Whether a colour was ever given: a figure given one before it woke stays on to wear it.
     private bool colourSet;
 
     protected override void Update()
     {
-        // The material is touched only when the colour really changes.
+        // The material is touched only when the colour really changes; then nothing is left to do until the next one.
         if (myMaterial.Color != currentColour) myMaterial.Color = currentColour;
         Enabled = false;
     }
