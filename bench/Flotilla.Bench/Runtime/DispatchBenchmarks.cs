@@ -17,6 +17,7 @@ public class DispatchBenchmarks
     private HeadlessHost mostlyOff = null!;
     private HeadlessHost calls = null!;
     private HeadlessHost sequences = null!;
+    private HeadlessHost animators = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -27,6 +28,19 @@ public class DispatchBenchmarks
         mostlyOff = Populate(Behaviours, c => c.Enabled = made++ % 10 == 0);
         calls = Populate(Scheduled, c => c.InvokeRepeating(nameof(Counter.Tick), 0f, 1f / 120f));
         sequences = Populate(Scheduled, c => c.StartCoroutine(c.Forever()));
+        animators = Bobbing(Behaviours);
+    }
+
+    // Crew that bob in a loop that only changes the picture, as in a level: headless, their animators sleep.
+    private static HeadlessHost Bobbing(int count)
+    {
+        var host = new HeadlessHost();
+        host.Load(Flotilla.Engine.Runtime.EmptySceneName);
+        var controller = new AnimatorController("Crew").AddTrigger("Hop");
+        controller.DefaultState = controller.AddState("Bob", new AnimationClip("Bob", 1.6f) { Loop = true, Presentation = true });
+        for (var i = 0; i < count; i++) new GameObject("crew").AddComponent<Animator>().Controller = controller;
+        host.RunFrames(120);
+        return host;
     }
 
     private static HeadlessHost Populate(int count, Action<Counter> arm)
@@ -57,6 +71,14 @@ public class DispatchBenchmarks
         mostlyOff.Step();
     }
 
+    /// <summary>Per animator that sleeps with nothing to pose.</summary>
+    [Benchmark(OperationsPerInvoke = Behaviours)]
+    public void SleepingAnimator()
+    {
+        animators.Runtime.MakeCurrent();
+        animators.Step();
+    }
+
     [Benchmark(OperationsPerInvoke = Scheduled)]
     public void ScheduledCall()
     {
@@ -78,5 +100,6 @@ public class DispatchBenchmarks
         mostlyOff.Dispose();
         calls.Dispose();
         sequences.Dispose();
+        animators.Dispose();
     }
 }
