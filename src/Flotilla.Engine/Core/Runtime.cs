@@ -84,6 +84,9 @@ public sealed partial class Runtime : IDisposable
     /// <summary>The user interface: canvases, the event system (current selection) and the draw list.</summary>
     public UiSystem Ui => ui ??= new UiSystem(this);
 
+    /// <summary>The user interface when something has made it, else null.</summary>
+    internal UiSystem? UiIfMade => ui;
+
     /// <summary>Every sounding audio source; play state moves on with or without a sound device.</summary>
     public AudioMixer Audio
     {

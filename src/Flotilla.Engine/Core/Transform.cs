@@ -331,6 +331,7 @@ public sealed class Transform : Component
         watch?.Reparented(watchSlot);
         agentWatch?.Reparented(agentSlot);
         Runtime.ParentChanged(GameObject);
+        Runtime.UiIfMade?.Rehung(old, parent);
         old?.ChildrenChanged();
         parent?.ChildrenChanged();
 

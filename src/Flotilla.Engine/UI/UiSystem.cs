@@ -95,6 +95,19 @@ public sealed class UiSystem
     /// <summary>Something that decides what the pointer is over changed.</summary>
     internal void NoteChange() => version++;
 
+    /// <summary>An object was re-hung from one parent to another: it changes the interface when either is part of a canvas.</summary>
+    internal void Rehung(Transform? from, Transform? to)
+    {
+        if (InCanvas(from) || InCanvas(to)) NoteChange();
+
+        static bool InCanvas(Transform? t)
+        {
+            for (; t is not null; t = t.Parent)
+                if (t.GameObject.GetComponent<Canvas>() is not null) return true;
+            return false;
+        }
+    }
+
     /// <summary>The same, told by a component, which may still be on its way to its object.</summary>
     internal static void NoteChange(Component c)
     {
@@ -139,19 +152,19 @@ public sealed class UiSystem
         Collect(emit: false);
         var newest = 0L;
         foreach (var t in walked) newest = Math.Max(newest, t.ChangeStamp);
-        gathered = new Gathering(gathered.Walk + 1, version, runtime.HierarchyVersion, runtime.ScreenSize, newest);
+        gathered = new Gathering(gathered.Walk + 1, version, runtime.ScreenSize, newest);
     }
 
     // Stamps come from one rising counter, so any transform changed since the walk carries a newer one.
     private bool Unchanged()
     {
-        if (version != gathered.Version || runtime.HierarchyVersion != gathered.Hierarchy || runtime.ScreenSize != gathered.Screen) return false;
+        if (version != gathered.Version || runtime.ScreenSize != gathered.Screen) return false;
         foreach (var t in walked)
             if (t.ChangeStamp > gathered.Newest) return false;
         return true;
     }
 
-    private readonly record struct Gathering(long Walk, int Version, int Hierarchy, Vector2 Screen, long Newest);
+    private readonly record struct Gathering(long Walk, int Version, Vector2 Screen, long Newest);
 
     private readonly record struct Pointer(bool Valid, Vector2 Point, Graphic? Hit, long Walk);
 

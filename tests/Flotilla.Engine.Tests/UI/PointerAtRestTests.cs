@@ -46,6 +46,7 @@ public sealed class PointerAtRestTests
     [InlineData("element moved")]
     [InlineData("parent scaled")]
     [InlineData("parent that lets the pointer through moved")]
+    [InlineData("sheet from outside hung over the button")]
     [InlineData("panel opened on top")]
     [InlineData("button switched off")]
     [InlineData("image stops catching")]
@@ -59,6 +60,11 @@ public sealed class PointerAtRestTests
         {
             case "element moved": under.RectTransform.AnchoredPosition = new Vector2(400, 0); break;
             case "parent scaled": panel.LocalScale = new Vector3(0.1f, 0.1f, 1f); break;
+            case "sheet from outside hung over the button":
+                var sheet = Widgets.Image(new GameObject("Loose").Transform, "Sheet", Color.Black, new Vector2(2000, 2000));
+                ui.Host.Step();
+                sheet.Transform.SetParent(panel, worldPositionStays: false);
+                break;
             case "parent that lets the pointer through moved":
                 foreach (var g in panel.GameObject.GetComponents<Graphic>()) g.RaycastTarget = false;
                 ui.Host.Step();
