@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Flotilla.Engine;
@@ -39,10 +40,12 @@ public static class MatchBench
             ["seed"] = Seed,
             ["headless"] = Headless(seconds, SceneNames.GameplayLevel),
         };
+        figures["headlessAgain"] = Again(seconds, SceneNames.GameplayLevel, (JsonObject)figures["headless"]!);
         var missing = DisplayCheck.MissingDisplay();
         figures["window"] = missing is null ? LevelWindowBench.Measure(windowFrames, SceneNames.GameplayLevel) : $"not measured: {missing}";
         figures["cannonMission"] = "Gameplay_Projectile, autoplayed, rafts and barrels kept at their caps by the level's own placements";
         figures["cannonHeadless"] = Headless(seconds, SceneNames.GameplayProjectile);
+        figures["cannonHeadlessAgain"] = Again(seconds, SceneNames.GameplayProjectile, (JsonObject)figures["cannonHeadless"]!);
         figures["cannonWindow"] = missing is null ? LevelWindowBench.Measure(windowFrames, SceneNames.GameplayProjectile) : $"not measured: {missing}";
 
         var text = figures.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
@@ -51,6 +54,30 @@ public static class MatchBench
         Console.WriteLine(text);
         Console.WriteLine($"written to {path}");
         return 0;
+    }
+
+    /// <summary>
+    /// The same mission played once more in the same process, after the first run. Headless, a level runs a
+    /// thousand times faster than it is played, and in a fresh process the runtime's background compiler is
+    /// still turning the game's code from its quick first form into optimised code through much of the steady
+    /// window (over a thousand methods in the fight level, well after the warm-up); in a window that is over in
+    /// the first seconds of play. The second run starts on a fresh thread, as the game keeps its current
+    /// managers per thread, so it plays the same game; `sameGameAsFirstRun` checks that.
+    /// </summary>
+    private static JsonObject Again(float seconds, string scene, JsonObject first)
+    {
+        JsonObject? run = null;
+        var thread = new Thread(() => run = Headless(seconds, scene));
+        thread.Start();
+        thread.Join();
+        string[] facts = ["liveObjectsAtEnd", "missionsCompleted", "fightsWon", "fightsLost", "objectsMadeOutsideSceneLoads", "sceneLoads"];
+        var again = new JsonObject
+        {
+            ["sameGameAsFirstRun"] = facts.All(f => JsonNode.DeepEquals(run![f], first[f])),
+        };
+        foreach (var key in (string[])["steadySimulatedSecondsPerWallSecond", "frameMsMedian", "frameMsP99", "allocatedBytesPerFrameMean", "methodsCompiledInSteadyWindow"])
+            again[key] = run![key]!.DeepClone();
+        return again;
     }
 
     private static JsonObject Headless(float seconds, string scene)
@@ -65,6 +92,7 @@ public static class MatchBench
         var clock = new Stopwatch();
         var loadedAt = -LoadFrames - 1;
         var loads = 0;
+        long compiledAtWarmUp = 0;
         host.Runtime.SceneLoaded += _ => (loadedAt, loads) = (host.Runtime.Time.FrameCount, loads + 1);
         using var sampler = new AllocationSampler();
         var wall = Stopwatch.StartNew();
@@ -72,7 +100,11 @@ public static class MatchBench
         int quietFrames = 0, quietAllocating = 0, playingFrames = 0, unmadeFrames = 0, unmadeAllocating = 0;
         for (var i = 0; i < frames; i++)
         {
-            if (i == warmUp) sampler.Start();
+            if (i == warmUp)
+            {
+                sampler.Start();
+                compiledAtWarmUp = JitInfo.GetCompiledMethodCount();
+            }
             var made = host.Runtime.ObjectsMade;
             var before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
@@ -128,6 +160,7 @@ public static class MatchBench
             ["frameMsMedian"] = Round(Percentile(times, 0.5), 4),
             ["frameMsP99"] = Round(Percentile(times, 0.99), 4),
             ["steadyFrom"] = WarmUpSeconds,
+            ["methodsCompiledInSteadyWindow"] = JitInfo.GetCompiledMethodCount() - compiledAtWarmUp,
             ["allocatedBytesPerFrameMean"] = Round((double)steadyBytes / allocations.Count),
             ["allocatedBytesPerFrameMedian"] = Percentile(allocations.ConvertAll(a => (double)a), 0.5),
             ["allocatedBytesPerFrameP99"] = Percentile(allocations.ConvertAll(a => (double)a), 0.99),
