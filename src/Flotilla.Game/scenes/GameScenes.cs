@@ -12,6 +12,8 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        // Pausing is kept per thread; a new runtime must not start in a pause left by an earlier one on this thread.
+        Match.GameManager.Paused = false;
         Progress.StoredLimits.Apply(runtime.Settings);
         Showroom.ShowroomScene.Register(runtime);
         runtime.Scenes.Register(SceneNames.GameplayLevel, GameplayLevel.Build);
