@@ -28,6 +28,8 @@ internal sealed class EffectPool : Behaviour
     private readonly JoinedTexts names = new();
     private readonly Dictionary<ObjectTemplate, Pool<Burst>> bursts = [];
     private readonly Action<Burst> dropBurst;
+    // Set while a first stock of puffs is made: its puffs are kept by it.
+    private PuffClock? clock;
 
     public EffectPool()
     {
@@ -58,18 +60,11 @@ internal sealed class EffectPool : Behaviour
     public void Stock(int puffCount, int labelCount)
     {
         // A first stock gets a clock made just before it, so the clock runs in the place of its puffs' own updates.
-        if (puffs.Made == 0)
-        {
-            clock = GameObject.AddComponent<PuffClock>();
-            puffs.Fill(puffCount);
-            clock = null;
-        }
-        else puffs.Fill(puffCount);
+        if (puffs.Made == 0) clock = GameObject.AddComponent<PuffClock>();
+        puffs.Fill(puffCount);
+        clock = null;
         labels.Fill(labelCount);
     }
-
-    // Set while a first stock of puffs is made: its puffs are kept by it.
-    private PuffClock? clock;
 
     /// <summary>Puffs made so far for this scene, in use or waiting.</summary>
     public int PuffsMade => puffs.Made;
