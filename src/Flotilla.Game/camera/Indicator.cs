@@ -62,8 +62,7 @@ public sealed class Indicator : Behaviour
             shownUnits = units;
             labelScore.Text = $"{units}M";
         }
-        // A marker put away is placed again the frame it shows: moving it unseen would only make the
-        // interface look again at what lies under the pointer.
+        // A marker put away is placed again the frame it shows, so an unseen one is not moved for nothing.
         if (!shown) return;
         if (p.Z < 0f) p = -p;
         var x = Inside(p.X, width);
