@@ -98,14 +98,7 @@ public sealed class UiSystem
     /// <summary>An object was re-hung from one parent to another: it changes the interface when either is part of a canvas.</summary>
     internal void Rehung(Transform? from, Transform? to)
     {
-        if (InCanvas(from) || InCanvas(to)) NoteChange();
-
-        static bool InCanvas(Transform? t)
-        {
-            for (; t is not null; t = t.Parent)
-                if (t.GameObject.GetComponent<Canvas>() is not null) return true;
-            return false;
-        }
+        if (from?.GetComponentInParent<Canvas>() is not null || to?.GetComponentInParent<Canvas>() is not null) NoteChange();
     }
 
     /// <summary>The same, told by a component, which may still be on its way to its object.</summary>
