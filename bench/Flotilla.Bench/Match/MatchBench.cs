@@ -61,8 +61,8 @@ public static class MatchBench
     /// thousand times faster than it is played, and in a fresh process the runtime's background compiler is
     /// still turning the game's code from its quick first form into optimised code through much of the steady
     /// window (over a thousand methods in the fight level, well after the warm-up); in a window that is over in
-    /// the first seconds of play. The second run starts on a fresh thread, as the game keeps its current
-    /// managers per thread, so it plays the same game; `sameGameAsFirstRun` checks that.
+    /// the first seconds of play. The second run starts on a fresh thread, so nothing the first left in
+    /// per-thread state (managers, scratch lists) reaches it; `sameGameAsFirstRun` checks it plays the same game.
     /// </summary>
     private static JsonObject Again(float seconds, string scene, JsonObject first)
     {
