@@ -300,7 +300,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
             met.Clear();
             broad.PieceCandidates(piece, candidates, met);
             foreach (var b in candidates) Meet(b, piece);
-            foreach (var other in met) Meet(piece, other);
+            // Either piece's space serves; the one whose members come later is searched in, so the pairs come
+            // out in order.
+            foreach (var other in met)
+                if (piece.members[0].Id < other.members[0].Id) Meet(other, piece);
+                else Meet(piece, other);
         }
         Merge(SortFresh());
     }
@@ -383,16 +387,18 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var words = packed.AsSpan(0, count);
         for (var i = 0; i < count; i++)
             words[i] = (ulong)pairs[i].A.Id << (IdBits + PlaceBits) | (ulong)pairs[i].B.Id << PlaceBits | (uint)i;
-        // The few pairs of a usual step sort fastest one by one, each moved down to its place.
-        if (count > 64) words.Sort();
-        else
-            for (var i = 1; i < count; i++)
-            {
-                var w = words[i];
-                var j = i - 1;
-                for (; j >= 0 && words[j] > w; j--) words[j + 1] = words[j];
-                words[j + 1] = w;
-            }
+        // Pairs are mostly found in order already (members by slot, two pieces' pairs by the lower one's members
+        // first): they sort fastest one by one, each moved down to its place, unless that takes many moves.
+        var moves = 0;
+        for (var i = 1; i < count && moves <= 4 * count + 64; i++)
+        {
+            var w = words[i];
+            var j = i - 1;
+            for (; j >= 0 && words[j] > w; j--) words[j + 1] = words[j];
+            moves += i - 1 - j;
+            words[j + 1] = w;
+        }
+        if (moves > 4 * count + 64) words.Sort();
         for (var i = 0; i < count; i++)
         {
             var w = words[i];
