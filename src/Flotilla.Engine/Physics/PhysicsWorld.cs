@@ -486,11 +486,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
         if (near == 0) return;
         var backProbe = new BoxBlocks.Probe(reachBack);
+        var scale = WorldShape.ScaleOf(into);
         for (var j = 0; j < other.blocks.Blocks; j++)
             for (var backHits = other.blocks.Overlapping(j, backProbe); backHits != 0; backHits &= backHits - 1)
             {
                 var n = j * BoxBlocks.Lanes + BitOperations.TrailingZeroCount(backHits);
-                var s = other.shapes[n].Moved(into);
+                var s = other.shapes[n].Moved(into, scale);
                 var box = RigidPiece.Loose(s.Min, s.Max);
                 if (!box.Overlaps(piece.localBox)) continue;
                 bool trigger = other.isTrigger[n];

@@ -62,9 +62,14 @@ internal struct WorldShape
     /// The shape carried into another frame by a matrix that keeps right angles and lengths in proportion (a
     /// turn, an even scale and a move), as a rigid piece's frame is.
     /// </summary>
-    public readonly WorldShape Moved(in Matrix4x4 m)
+    public readonly WorldShape Moved(in Matrix4x4 m) => Moved(m, ScaleOf(m));
+
+    /// <summary>The even scale of such a matrix, for carrying many shapes by it.</summary>
+    public static float ScaleOf(in Matrix4x4 m) => new Vector3(m.M11, m.M12, m.M13).Length();
+
+    /// <summary>The shape carried by such a matrix, whose scale is known.</summary>
+    public readonly WorldShape Moved(in Matrix4x4 m, float scale)
     {
-        var scale = new Vector3(m.M11, m.M12, m.M13).Length();
         var c = Vector3.Transform(Center, m);
         if (IsSphere) return Ball(c, Radius * scale);
         var inverse = 1f / scale;
