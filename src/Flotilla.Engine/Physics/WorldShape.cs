@@ -147,6 +147,21 @@ internal struct WorldShape
             b.Half.Y * MathF.Abs(Dot(axis.X, axis.Y, axis.Z, b.AxisY)) + b.Half.Z * MathF.Abs(Dot(axis.X, axis.Y, axis.Z, b.AxisZ));
     }
 
+    /// <summary>
+    /// Whether a sphere and another shape overlap by more than the depth: the sphere's centre lies within its
+    /// radius, less the depth, of the other shape (of the other sphere's radius as well). Never for two boxes.
+    /// </summary>
+    public readonly bool Deep(in WorldShape o, float depth)
+    {
+        if (IsSphere && o.IsSphere)
+        {
+            var r = Radius + o.Radius - depth;
+            return r > 0f && Vector3.DistanceSquared(Center, o.Center) <= r * r;
+        }
+        if (IsSphere) return Radius > depth && o.GapSquared(Center) <= (Radius - depth) * (Radius - depth);
+        return o.IsSphere && o.Radius > depth && GapSquared(o.Center) <= (o.Radius - depth) * (o.Radius - depth);
+    }
+
     // The squared distance from a point to this box, along its own axes.
     private readonly float GapSquared(Vector3 p)
     {
