@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Flotilla.Engine;
 using Flotilla.Game.Shared;
@@ -19,11 +20,6 @@ public sealed partial class Runner
 
     /// <summary>Which way (+1 or −1) the raft turned along what it is running along; 0 in open water.</summary>
     private float shoreSide;
-
-    private List<Decks.Shore>? shores;
-
-    /// <summary>The islands and rocks, found once: the scenery never moves.</summary>
-    private List<Decks.Shore> Shores => shores ??= Decks.ShoresOf(Runtime);
 
     /// <summary>
     /// Where a step from a point ends: the step itself when it runs the deck into nothing (or no deeper than
@@ -96,9 +92,8 @@ public sealed partial class Runner
     private const float StepReach = 1f;
 
     /// <summary>The raft's tiles on the water, its middle and how far its farthest tile lies from it.</summary>
-    private List<(Vector2 Centre, Vector2 Axis)> Deck(bool fresh, out Vector2 middle, out float reach)
+    private List<(Vector2 Centre, Vector2 Axis)> Deck(bool fresh, float now, out Vector2 middle, out float reach)
     {
-        var now = Runtime.Time.FixedTime;
         if (fresh || now != deckAt)
         {
             deckAt = now;
@@ -116,7 +111,7 @@ public sealed partial class Runner
         deckVersion = Transform.PlacementVersion;
         deckMiddle = Decks.Flat(Transform.Position);
         deckReach = 0f;
-        foreach (var group in Soliders)
+        foreach (var group in CollectionsMarshal.AsSpan(Soliders))
         {
             if (group.IsDestroyed) continue;
             var tile = group.ParentRaft.Transform;
@@ -163,36 +158,43 @@ public sealed partial class Runner
     private bool SameDeck()
     {
         if (Transform.PlacementVersion != deckVersion) return false;
+        var tiles = CollectionsMarshal.AsSpan(deckTiles);
         var i = 0;
-        foreach (var group in Soliders)
+        foreach (var group in CollectionsMarshal.AsSpan(Soliders))
         {
             if (group.IsDestroyed) continue;
-            if (i == deckTiles.Count) return false;
-            var (tile, version) = deckTiles[i];
+            if (i == tiles.Length) return false;
+            var (tile, version) = tiles[i];
             if (!ReferenceEquals(group.ParentRaft.Transform, tile) || tile.PlacementVersion != version) return false;
             i++;
         }
-        return i == deckTiles.Count;
+        return i == tiles.Length;
     }
 
     /// <summary>Gathers the shores and other rafts' tiles near enough to meet this raft's tiles this step.</summary>
     private void GatherNearby()
     {
-        NearTiles.Clear();
-        NearShores.Clear();
-        Deck(fresh: true, out var middle, out var reach);
+        // Called by every raft every step: the lists and figures are read once, the lists walked as spans.
+        var nearTiles = NearTiles;
+        var nearShores = NearShores;
+        nearTiles.Clear();
+        nearShores.Clear();
+        var now = Runtime.Time.FixedTime;
+        Deck(fresh: true, now, out var middle, out var reach);
         reach += TileFarApart + StepReach;
-        foreach (var shore in Shores)
-            if (Vector2.Distance(middle, shore.Centre) < reach + shore.Radius) NearShores.Add(shore);
-        var rafts = gameManager.Runners;
-        for (var i = 0; i < rafts.Count; i++)
+        foreach (var shore in CollectionsMarshal.AsSpan(gameManager.Shores))
+            if (Vector2.Distance(middle, shore.Centre) < reach + shore.Radius) nearShores.Add(shore);
+        var own = GameObject;
+        var rafts = CollectionsMarshal.AsSpan(gameManager.Runners);
+        for (var i = 0; i < rafts.Length; i++)
         {
             var raft = rafts[i];
-            if (!raft.Exists() || raft == GameObject || RunnerOf(i, raft) is not { } other) continue;
-            var theirs = other.Deck(fresh: false, out var at, out var theirReach);
+            if (raft is null || raft.IsDestroyed || ReferenceEquals(raft, own) || RunnerOf(i, raft) is not { } other) continue;
+            // Asked even when far: the first ask of a step fixes the deck every raft sees of it for that step.
+            var theirs = other.Deck(fresh: false, now, out var at, out var theirReach);
             if (Vector2.Distance(middle, at) >= reach + theirReach) continue;
-            foreach (var tile in theirs)
-                if (Vector2.Distance(middle, tile.Centre) < reach) NearTiles.Add(tile);
+            foreach (var tile in CollectionsMarshal.AsSpan(theirs))
+                if (Vector2.Distance(middle, tile.Centre) < reach) nearTiles.Add(tile);
         }
     }
 
@@ -202,8 +204,9 @@ public sealed partial class Runner
 
     private Runner? RunnerOf(int index, GameObject raft)
     {
-        if (index < runnersSeen.Count && runnersSeen[index] is { Runner.IsDestroyed: false } seen && ReferenceEquals(seen.Raft, raft))
-            return seen.Runner;
+        var seen = CollectionsMarshal.AsSpan(runnersSeen);
+        if (index < seen.Length && ReferenceEquals(seen[index].Raft, raft) && seen[index].Runner is { IsDestroyed: false } known)
+            return known;
         var found = raft.GetComponent<Runner>();
         while (runnersSeen.Count <= index) runnersSeen.Add(default);
         runnersSeen[index] = (raft, found);
@@ -214,12 +217,16 @@ public sealed partial class Runner
     private (float Depth, Vector2 Away) Deepest(Vector2 offset)
     {
         var deepest = (Depth: 0f, Away: Vector2.Zero);
-        foreach (var (own, axis) in deck)
+        var shores = CollectionsMarshal.AsSpan(NearShores);
+        var tiles = CollectionsMarshal.AsSpan(NearTiles);
+        // Open water, the usual case: nothing to meet.
+        if (shores.IsEmpty && tiles.IsEmpty) return deepest;
+        foreach (var (own, axis) in CollectionsMarshal.AsSpan(deck))
         {
             var centre = own + offset;
-            foreach (var shore in NearShores)
+            foreach (var shore in shores)
                 Deeper(ref deepest, Decks.Aground(centre, axis, shore));
-            foreach (var (at, theirAxis) in NearTiles)
+            foreach (var (at, theirAxis) in tiles)
             {
                 if (Vector2.DistanceSquared(centre, at) >= TileFarApart * TileFarApart) continue;
                 Deeper(ref deepest, Decks.Overlap(centre, axis, at, theirAxis));
