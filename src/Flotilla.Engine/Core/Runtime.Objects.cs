@@ -15,6 +15,8 @@ public sealed partial class Runtime
     private readonly Pool<List<Component>> componentSnapshots = Snapshots<Component>();
     private readonly Pool<List<Transform>> transformSnapshots = Snapshots<Transform>();
     private readonly Pool<List<GameObject>> objectSnapshots = Snapshots<GameObject>();
+    // The component lists of destroyed objects, emptied, for the objects made next.
+    private readonly Pool<List<Component>> componentLists = new(static () => new(4), static list => list.Clear());
     private int constructionDepth;
     private int objectHoles;
     private string? pendingScene;
@@ -35,6 +37,8 @@ public sealed partial class Runtime
 
     /// <summary>Objects made so far, for the bench to tell frames that made some from those that made none.</summary>
     internal long ObjectsMade { get; private set; }
+
+    internal List<Component> TakeComponentList() => componentLists.Take();
 
     internal void Register(GameObject go)
     {
@@ -296,6 +300,12 @@ public sealed partial class Runtime
             g.activeInHierarchy = false;
             RemoveFromTag(g, g.Tag);
             objectHoles++;
+        }
+        // Only now, with every callback of the tree heard, is no one walking their component lists.
+        foreach (var g in tree)
+        {
+            componentLists.Return(g.components);
+            g.components = GameObject.NoComponents;
         }
         objectSnapshots.Return(tree);
     }

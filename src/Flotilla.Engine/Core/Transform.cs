@@ -7,7 +7,9 @@ namespace Flotilla.Engine;
 /// </summary>
 public sealed class Transform : Component
 {
-    internal readonly List<Transform> children = new(0);
+    // Most transforms are leaves: they share this empty list until a first child comes, and nothing adds to it.
+    private static readonly List<Transform> NoChildren = new(0);
+    internal List<Transform> children = NoChildren;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -310,7 +312,11 @@ public sealed class Transform : Component
         var old = Parent;
         old?.children.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent is not null)
+        {
+            if (ReferenceEquals(parent.children, NoChildren)) parent.children = [];
+            parent.children.Add(this);
+        }
         if (worldPositionStays)
         {
             if (parent is null)

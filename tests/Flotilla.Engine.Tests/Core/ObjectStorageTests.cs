@@ -1,0 +1,61 @@
+namespace Flotilla.Engine.Tests.Core;
+
+// Destroyed objects hand their component lists on to the objects made next, and leaves share one empty list of
+// children: what holds an old object must still see it destroyed, and no two objects may share a list.
+public sealed class ObjectStorageTests
+{
+    [Fact]
+    public void A_destroyed_object_keeps_answering_as_destroyed_after_its_list_went_to_a_new_object()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var old = new GameObject("old");
+        var box = old.AddComponent<BoxCollider>();
+        var probe = Probe.On(old, "old", journal);
+        BoxCollider? seenWhileDying = null;
+        GameObject? madeWhileDying = null;
+        probe.OnDying = p =>
+        {
+            seenWhileDying = p.GetComponent<BoxCollider>();
+            madeWhileDying = new GameObject("wreck");
+            madeWhileDying.AddComponent<SphereCollider>();
+        };
+        var other = new GameObject("other");
+        host.Runtime.Destroy(old);
+        host.Runtime.Destroy(other);
+        host.Step();
+
+        // The dying tree still had its components while it heard OnDestroy; what it made then has its own list.
+        Assert.Same(box, seenWhileDying);
+        Assert.Equal([typeof(Transform), typeof(SphereCollider)], madeWhileDying!.Components.Select(c => c.GetType()));
+
+        var fresh = new GameObject("fresh");
+        var freshProbe = fresh.AddComponent<Probe>();
+        Assert.Equal<Component>([fresh.Transform, freshProbe], fresh.Components);
+        Assert.Null(old.GetComponent<BoxCollider>());
+        Assert.Null(old.GetComponent<Probe>());
+        Assert.Empty(old.Components);
+
+        // Something added to a destroyed object stays on it alone.
+        var late = old.AddComponent<Probe>();
+        Assert.Same(late, old.GetComponent<Probe>());
+        Assert.Null(other.GetComponent<Probe>());
+        Assert.Same(freshProbe, fresh.GetComponent<Probe>());
+    }
+
+    [Fact]
+    public void Leaves_given_children_keep_them_apart()
+    {
+        using var host = new HeadlessHost();
+        var (a, b, child) = (new GameObject("a").Transform, new GameObject("b").Transform, new GameObject("child").Transform);
+
+        child.SetParent(a);
+        Assert.Equal((1, 0), (a.ChildCount, b.ChildCount));
+        Assert.Same(child, a.GetChild(0));
+
+        child.SetParent(b);
+        Assert.Equal((0, 1), (a.ChildCount, b.ChildCount));
+        Assert.Same(b, child.Parent);
+        Assert.Equal(0, child.ChildCount);
+    }
+}
