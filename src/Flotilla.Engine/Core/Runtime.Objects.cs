@@ -15,8 +15,9 @@ public sealed partial class Runtime
     private readonly Pool<List<Component>> componentSnapshots = Snapshots<Component>();
     private readonly Pool<List<Transform>> transformSnapshots = Snapshots<Transform>();
     private readonly Pool<List<GameObject>> objectSnapshots = Snapshots<GameObject>();
-    // The component lists of destroyed objects, emptied, for the objects made next.
+    // The component lists and placement caches of destroyed objects, emptied, for the objects made next.
     private readonly Pool<List<Component>> componentLists = new(static () => new(4), static list => list.Clear());
+    private readonly Pool<PlacementCache> placementCaches = new(static () => new(), static cache => cache.Clear());
     private int constructionDepth;
     private int objectHoles;
     private string? pendingScene;
@@ -39,6 +40,8 @@ public sealed partial class Runtime
     internal long ObjectsMade { get; private set; }
 
     internal List<Component> TakeComponentList() => componentLists.Take();
+
+    internal PlacementCache TakePlacementCache() => placementCaches.Take();
 
     internal void Register(GameObject go)
     {
@@ -306,6 +309,7 @@ public sealed partial class Runtime
         {
             componentLists.Return(g.components);
             g.components = GameObject.NoComponents;
+            if (g.Transform.GiveUpCache() is { } cache) placementCaches.Return(cache);
         }
         objectSnapshots.Return(tree);
     }

@@ -1,7 +1,10 @@
+using System.Numerics;
+
 namespace Flotilla.Engine.Tests.Core;
 
-// Destroyed objects hand their component lists on to the objects made next, and leaves share one empty list of
-// children: what holds an old object must still see it destroyed, and no two objects may share a list.
+// Destroyed objects hand their component lists and placement caches on to the objects made next, and leaves
+// share one empty list of children: what holds an old object must still see it as it was, destroyed, and what
+// is made from handed-on storage must be as new.
 public sealed class ObjectStorageTests
 {
     [Fact]
@@ -57,5 +60,33 @@ public sealed class ObjectStorageTests
         Assert.Equal((0, 1), (a.ChildCount, b.ChildCount));
         Assert.Same(b, child.Parent);
         Assert.Equal(0, child.ChildCount);
+    }
+
+    [Fact]
+    public void Transforms_made_from_handed_on_caches_place_as_new_and_the_destroyed_still_read_their_own()
+    {
+        using var host = new HeadlessHost();
+        var raft = new GameObject("raft").Transform;
+        raft.SetPositionAndRotation(new Vector3(5f, 0f, 2f), Quaternion.CreateFromYawPitchRoll(0.7f, 0f, 0f));
+        var deck = new GameObject("deck").Transform;
+        deck.SetParent(raft, worldPositionStays: false);
+        deck.LocalPosition = new Vector3(1f, 0.5f, 0f);
+        var (position, rotation, matrix) = (deck.Position, deck.Rotation, deck.LocalToWorld);
+        host.Runtime.Destroy(raft.GameObject);
+        host.Step();
+
+        var made = Enumerable.Range(0, 3).Select(i => new GameObject($"new {i}").Transform).ToList();
+        Assert.All(made, t =>
+        {
+            Assert.Equal(Matrix4x4.Identity, t.LocalToWorld);
+            Assert.Equal(Quaternion.Identity, t.Rotation);
+        });
+        made[1].SetParent(made[0], worldPositionStays: false);
+        made[0].Position = new Vector3(-3f, 0f, 0f);
+        Assert.Equal(new Vector3(-3f, 0f, 0f), made[1].Position);
+        Assert.Equal(Quaternion.Identity, made[1].Rotation);
+
+        Assert.True(deck.IsDestroyed);
+        Assert.Equal((position, rotation, matrix), (deck.Position, deck.Rotation, deck.LocalToWorld));
     }
 }
