@@ -37,6 +37,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private const int IdBits = 26, PlaceBits = 12;
     private const long IdMask = (1L << IdBits) - 1, PlaceMask = (1L << PlaceBits) - 1;
     private int[] nearMembers = new int[256];
+    // The boxes of the members picked there, side by side.
+    private readonly BoxBlocks nearBoxes = new();
     private readonly List<Collider> changedColliders = new(256);
     private readonly List<TriggerEvent> events = new(1024);
     private readonly List<RaycastHit> hitBuffer = new(16);
@@ -300,7 +302,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
             met.Clear();
             broad.PieceCandidates(piece, candidates, met);
             foreach (var b in candidates) Meet(b, piece);
-            foreach (var other in met) Meet(piece, other);
+            // Either piece's space serves; the one whose members come later is searched in, so the pairs come
+            // out in order.
+            foreach (var other in met)
+                if (piece.members[0].Id < other.members[0].Id) Meet(other, piece);
+                else Meet(piece, other);
         }
         Merge(SortFresh());
     }
@@ -383,16 +389,18 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var words = packed.AsSpan(0, count);
         for (var i = 0; i < count; i++)
             words[i] = (ulong)pairs[i].A.Id << (IdBits + PlaceBits) | (ulong)pairs[i].B.Id << PlaceBits | (uint)i;
-        // The few pairs of a usual step sort fastest one by one, each moved down to its place.
-        if (count > 64) words.Sort();
-        else
-            for (var i = 1; i < count; i++)
-            {
-                var w = words[i];
-                var j = i - 1;
-                for (; j >= 0 && words[j] > w; j--) words[j + 1] = words[j];
-                words[j + 1] = w;
-            }
+        // Pairs are mostly found in order already (members by slot, two pieces' pairs by the lower one's members
+        // first): they sort fastest one by one, each moved down to its place, unless that takes many moves.
+        var moves = 0;
+        for (var i = 1; i < count && moves <= 4 * count + 64; i++)
+        {
+            var w = words[i];
+            var j = i - 1;
+            for (; j >= 0 && words[j] > w; j--) words[j + 1] = words[j];
+            moves += i - 1 - j;
+            words[j + 1] = w;
+        }
+        if (moves > 4 * count + 64) words.Sort();
         for (var i = 0; i < count; i++)
         {
             var w = words[i];
@@ -445,12 +453,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
         // A box along the world's axes, as the sea is, is met surely by a member deep enough in it: that pair
         // needs no placing of the member and no test in the world.
         var level = b.shape.AlongAxes;
-        for (var m = 0; m < piece.count; m++)
-        {
-            if (!box.Overlaps(piece.boxes[m]) || !MayPair(piece, m, trigger, body) || !(large || piece.MayMeet(m, s))) continue;
-            if (level && piece.SurelyMeets(m, b.shape)) Pair(piece.members[m], b);
-            else Exact(piece.members[m], b);
-        }
+        var probe = new BoxBlocks.Probe(box);
+        for (var k = 0; k < piece.blocks.Blocks; k++)
+            for (var hits = piece.blocks.Overlapping(k, probe); hits != 0; hits &= hits - 1)
+            {
+                var m = k * BoxBlocks.Lanes + BitOperations.TrailingZeroCount(hits);
+                if (!MayPair(piece, m, trigger, body) || !(large || piece.MayMeet(m, s))) continue;
+                if (level && piece.SurelyMeets(m, b.shape)) Pair(piece.members[m], b);
+                else Exact(piece.members[m], b);
+            }
     }
 
     // Two pieces' members, picked in the first piece's space.
@@ -464,24 +475,34 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var reachBack = Reach(piece.localBox, piece.toWorld * other.ToLocal);
         if (nearMembers.Length < piece.count) nearMembers = new int[Math.Max(piece.count, nearMembers.Length * 2)];
         var near = 0;
-        for (var m = 0; m < piece.count; m++)
-            if (reach.Overlaps(piece.boxes[m])) nearMembers[near++] = m;
-        if (near == 0) return;
-        for (var n = 0; n < other.count; n++)
-        {
-            if (!reachBack.Overlaps(other.boxes[n])) continue;
-            var s = other.shapes[n].Moved(into);
-            var box = RigidPiece.Loose(s.Min, s.Max);
-            if (!box.Overlaps(piece.localBox)) continue;
-            bool trigger = other.isTrigger[n];
-            var body = other.bodies[n];
-            for (var k = 0; k < near; k++)
+        nearBoxes.Clear();
+        var reachProbe = new BoxBlocks.Probe(reach);
+        for (var k = 0; k < piece.blocks.Blocks; k++)
+            for (var hits = piece.blocks.Overlapping(k, reachProbe); hits != 0; hits &= hits - 1)
             {
-                var m = nearMembers[k];
-                if (box.Overlaps(piece.boxes[m]) && MayPair(piece, m, trigger, body) && piece.MayMeet(m, s))
-                    Exact(piece.members[m], other.members[n]);
+                var m = k * BoxBlocks.Lanes + BitOperations.TrailingZeroCount(hits);
+                nearMembers[near++] = m;
+                nearBoxes.Add(piece.boxes[m]);
             }
-        }
+        if (near == 0) return;
+        var backProbe = new BoxBlocks.Probe(reachBack);
+        for (var j = 0; j < other.blocks.Blocks; j++)
+            for (var backHits = other.blocks.Overlapping(j, backProbe); backHits != 0; backHits &= backHits - 1)
+            {
+                var n = j * BoxBlocks.Lanes + BitOperations.TrailingZeroCount(backHits);
+                var s = other.shapes[n].Moved(into);
+                var box = RigidPiece.Loose(s.Min, s.Max);
+                if (!box.Overlaps(piece.localBox)) continue;
+                bool trigger = other.isTrigger[n];
+                var body = other.bodies[n];
+                var probe = new BoxBlocks.Probe(box);
+                for (var k = 0; k < nearBoxes.Blocks; k++)
+                    for (var hits = nearBoxes.Overlapping(k, probe); hits != 0; hits &= hits - 1)
+                    {
+                        var m = nearMembers[k * BoxBlocks.Lanes + BitOperations.TrailingZeroCount(hits)];
+                        if (MayPair(piece, m, trigger, body) && piece.MayMeet(m, s)) Exact(piece.members[m], other.members[n]);
+                    }
+            }
     }
 
     // A piece's box carried into another's space, with slack twice: once for the moved box's rounding, once

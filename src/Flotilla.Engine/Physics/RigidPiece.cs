@@ -18,6 +18,8 @@ internal sealed class RigidPiece
     internal Rigidbody?[] bodies = new Rigidbody?[16];
     internal WorldShape[] shapes = new WorldShape[16];
     internal Aabb[] boxes = new Aabb[16];
+    // The same boxes four to a block, for searches that hold one box against many.
+    internal BoxBlocks blocks = new();
     internal int count;
     internal int triggers;
     // The members' boxes in the root's space, the piece's in the world's, and the two frames.
@@ -62,6 +64,7 @@ internal sealed class RigidPiece
             boxes = new Aabb[size];
         }
         (count, triggers, below) = (colliders.Length, 0, StampBelow(top, colliders));
+        blocks.Clear();
         for (var i = 0; i < count; i++)
         {
             var c = colliders[i];
@@ -69,6 +72,7 @@ internal sealed class RigidPiece
             (isTrigger[i], bodies[i]) = (c.IsTrigger, c.pairedBody);
             shapes[i] = c.Place(c.Transform.LocalToWorld * toLocal);
             boxes[i] = new Aabb(shapes[i].Min, shapes[i].Max);
+            blocks.Add(boxes[i]);
             localBox = i == 0 ? boxes[0] : localBox.Union(boxes[i]);
             if (c.IsTrigger) triggers++;
         }
@@ -176,6 +180,7 @@ internal sealed class RigidPiece
         (bodies, other.bodies) = (other.bodies, bodies);
         (shapes, other.shapes) = (other.shapes, shapes);
         (boxes, other.boxes) = (other.boxes, boxes);
+        (blocks, other.blocks) = (other.blocks, blocks);
         (proxy.entries, other.proxy.entries) = (other.proxy.entries, proxy.entries);
     }
 

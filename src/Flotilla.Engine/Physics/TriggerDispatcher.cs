@@ -38,20 +38,41 @@ internal static class TriggerDispatcher
     {
         if (go.IsDestroyed || go.triggerBehaviours is not { } list) return;
         // Handlers may add behaviours; those hear the next event, not this one.
-        for (int i = 0, n = list.Count; i < n && i < list.Count; i++)
+        var n = list.Count;
+        var at = 0;
+        Behaviour? calling = null;
+        // The guard stands around the whole walk, so the walk keeps its values in registers; after an exception
+        // it goes on from the next behaviour.
+        while (true)
+        {
+            try
+            {
+                Walk(go, list, n, ref at, ref calling, phase, handled, other);
+                return;
+            }
+            catch (Exception e)
+            {
+                go.Runtime.Dispatcher.Report(calling!, CallbackName(phase), e);
+                if (go.IsDestroyed) return;
+                at++;
+            }
+        }
+    }
+
+    private static void Walk(GameObject go, List<Behaviour> list, int n, ref int at, ref Behaviour? calling, TriggerPhase phase,
+        CallbackSet handled, Collider other)
+    {
+        for (var i = at; i < n && i < list.Count; i++)
         {
             var b = list[i];
             if ((b.callbacks & handled) == 0 || !b.IsActiveAndEnabled) continue;
-            try
+            (at, calling) = (i, b);
+            switch (phase)
             {
-                switch (phase)
-                {
-                    case TriggerPhase.Enter: b.OnTriggerEnter(other); break;
-                    case TriggerPhase.Stay: b.OnTriggerStay(other); break;
-                    default: b.OnTriggerExit(other); break;
-                }
+                case TriggerPhase.Enter: b.OnTriggerEnter(other); break;
+                case TriggerPhase.Stay: b.OnTriggerStay(other); break;
+                default: b.OnTriggerExit(other); break;
             }
-            catch (Exception e) { go.Runtime.Dispatcher.Report(b, CallbackName(phase), e); }
             if (go.IsDestroyed) return;
         }
     }

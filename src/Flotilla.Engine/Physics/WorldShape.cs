@@ -121,7 +121,8 @@ internal struct WorldShape
     /// <summary>
     /// Whether the other shape lies more than the room beyond one of this shape's own faces (for two spheres,
     /// their centres that far apart): a cheap first look that never calls shapes apart that meet, even placed
-    /// with other rounding.
+    /// with other rounding. Worked out one number at a time, which the compiler keeps in registers; the room
+    /// covers any difference in rounding from the tests in the world.
     /// </summary>
     public readonly bool Apart(in WorldShape o, float room)
     {
@@ -130,15 +131,30 @@ internal struct WorldShape
             var r = Radius + o.Radius + room;
             return Vector3.DistanceSquared(Center, o.Center) > r * r;
         }
-        if (IsSphere) return o.DistanceSquaredTo(Center) > (Radius + room) * (Radius + room);
-        if (o.IsSphere) return DistanceSquaredTo(o.Center) > (o.Radius + room) * (o.Radius + room);
-        var d = o.Center - Center;
-        return Beyond(d, AxisX, Half.X, o, room) || Beyond(d, AxisY, Half.Y, o, room) || Beyond(d, AxisZ, Half.Z, o, room);
+        if (IsSphere) return o.GapSquared(Center) > (Radius + room) * (Radius + room);
+        if (o.IsSphere) return GapSquared(o.Center) > (o.Radius + room) * (o.Radius + room);
+        float dx = o.Center.X - Center.X, dy = o.Center.Y - Center.Y, dz = o.Center.Z - Center.Z;
+        return Beyond(dx, dy, dz, AxisX, Half.X, o, room) || Beyond(dx, dy, dz, AxisY, Half.Y, o, room) ||
+               Beyond(dx, dy, dz, AxisZ, Half.Z, o, room);
 
-        static bool Beyond(Vector3 d, Vector3 axis, float half, in WorldShape b, float room) =>
-            MathF.Abs(Vector3.Dot(d, axis)) > half + room + b.Half.X * MathF.Abs(Vector3.Dot(axis, b.AxisX)) +
-            b.Half.Y * MathF.Abs(Vector3.Dot(axis, b.AxisY)) + b.Half.Z * MathF.Abs(Vector3.Dot(axis, b.AxisZ));
+        static bool Beyond(float dx, float dy, float dz, Vector3 axis, float half, in WorldShape b, float room) =>
+            MathF.Abs(Dot(dx, dy, dz, axis)) > half + room + b.Half.X * MathF.Abs(Dot(axis.X, axis.Y, axis.Z, b.AxisX)) +
+            b.Half.Y * MathF.Abs(Dot(axis.X, axis.Y, axis.Z, b.AxisY)) + b.Half.Z * MathF.Abs(Dot(axis.X, axis.Y, axis.Z, b.AxisZ));
     }
+
+    // The squared distance from a point to this box, along its own axes.
+    private readonly float GapSquared(Vector3 p)
+    {
+        float dx = p.X - Center.X, dy = p.Y - Center.Y, dz = p.Z - Center.Z;
+        var gx = Outside(Dot(dx, dy, dz, AxisX), Half.X);
+        var gy = Outside(Dot(dx, dy, dz, AxisY), Half.Y);
+        var gz = Outside(Dot(dx, dy, dz, AxisZ), Half.Z);
+        return gx * gx + gy * gy + gz * gz;
+
+        static float Outside(float t, float half) => MathF.Max(MathF.Abs(t) - half, 0f);
+    }
+
+    private static float Dot(float x, float y, float z, Vector3 v) => x * v.X + y * v.Y + z * v.Z;
 
     // Separating axes of two oriented boxes: three faces of each and the nine edge crossings. Written out in
     // locals, each sum in the same order as ever, so every answer rounds as it always did.

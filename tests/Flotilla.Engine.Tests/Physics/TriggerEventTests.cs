@@ -205,4 +205,21 @@ public sealed class TriggerEventTests
         Assert.Equal(1, s.Runtime.CallbackExceptions);
         Assert.True(gate.Exists());
     }
+
+    [Fact]
+    public void A_handler_that_throws_is_logged_once_and_the_next_behaviour_on_its_object_still_hears_every_event()
+    {
+        using var s = new Scene();
+        var probe = s.Body("Probe", Vector3.Zero).GameObject;
+        probe.AddComponent<SphereCollider>();
+        probe.GetComponent<TriggerJournal>()!.OnEnter = _ => throw new InvalidOperationException("boom");
+        probe.AddComponent<TriggerJournal>().Journal = s.Journal;
+        s.Box("Gate", Vector3.Zero);
+        s.Host.RunFrames(2);
+
+        Assert.Equal(2, s.Journal.Count(l => l == "Probe enter Gate"));
+        Assert.Equal(2, s.Journal.Count(l => l == "Probe stay Gate"));
+        Assert.Equal(1, s.Runtime.CallbackExceptions);
+        Assert.Contains(s.Runtime.Log.Recent, l => l.Text.Contains("TriggerJournal.OnTriggerEnter", StringComparison.Ordinal));
+    }
 }
