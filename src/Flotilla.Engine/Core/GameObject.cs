@@ -8,7 +8,10 @@ public sealed class GameObject
     private static long nextId;
 
     internal readonly long Id = Interlocked.Increment(ref nextId);
-    internal readonly List<Component> components = new(4);
+    // A destroyed object hands its list on to the next object made and keeps this empty one, which it replaces
+    // should anything still add to it: every lookup on a destroyed object finds nothing either way.
+    internal static readonly List<Component> NoComponents = new(0);
+    internal List<Component> components;
     // The behaviours here that handle a trigger callback, in component order: trigger events walk these only.
     internal List<Behaviour>? triggerBehaviours;
     // How many of those handle a stay: with none, a stay event here needs no handing out at all.
@@ -28,7 +31,8 @@ public sealed class GameObject
     {
         Runtime = runtime;
         Name = name;
-        Transform = new Transform { GameObject = this };
+        Transform = new Transform(runtime.TakePlacementCache()) { GameObject = this };
+        components = runtime.TakeComponentList();
         components.Add(Transform);
         activeInHierarchy = true;
         runtime.Register(this);
@@ -98,6 +102,7 @@ public sealed class GameObject
     {
         if (c is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         c.GameObject = this;
+        if (ReferenceEquals(components, NoComponents)) components = new(4);
         components.Add(c);
         Runtime.ComponentAdded(c);
     }

@@ -15,6 +15,9 @@ public sealed partial class Runtime
     private readonly Pool<List<Component>> componentSnapshots = Snapshots<Component>();
     private readonly Pool<List<Transform>> transformSnapshots = Snapshots<Transform>();
     private readonly Pool<List<GameObject>> objectSnapshots = Snapshots<GameObject>();
+    // The component lists and placement caches of destroyed objects, emptied, for the objects made next.
+    private readonly Pool<List<Component>> componentLists = new(static () => new(4), static list => list.Clear());
+    private readonly Pool<PlacementCache> placementCaches = new(static () => new(), static cache => cache.Clear());
     private int constructionDepth;
     private int objectHoles;
     private string? pendingScene;
@@ -35,6 +38,10 @@ public sealed partial class Runtime
 
     /// <summary>Objects made so far, for the bench to tell frames that made some from those that made none.</summary>
     internal long ObjectsMade { get; private set; }
+
+    internal List<Component> TakeComponentList() => componentLists.Take();
+
+    internal PlacementCache TakePlacementCache() => placementCaches.Take();
 
     internal void Register(GameObject go)
     {
@@ -296,6 +303,13 @@ public sealed partial class Runtime
             g.activeInHierarchy = false;
             RemoveFromTag(g, g.Tag);
             objectHoles++;
+        }
+        // Only now, with every callback of the tree heard, is no one walking their component lists.
+        foreach (var g in tree)
+        {
+            componentLists.Return(g.components);
+            g.components = GameObject.NoComponents;
+            if (g.Transform.GiveUpCache() is { } cache) placementCaches.Return(cache);
         }
         objectSnapshots.Return(tree);
     }
