@@ -501,10 +501,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
                     for (var hits = nearBoxes.Overlapping(k, probe); hits != 0; hits &= hits - 1)
                     {
                         var m = nearMembers[k * BoxBlocks.Lanes + BitOperations.TrailingZeroCount(hits)];
-                        if (!MayPair(piece, m, trigger, body) || !piece.MayMeet(m, s)) continue;
-                        // A pair that surely meets needs neither placed nor tested in the world.
+                        if (!MayPair(piece, m, trigger, body)) continue;
+                        // A pair that surely meets needs neither placed nor tested in the world, nor the first look.
                         if (piece.SurelyTouches(m, s)) Pair(piece.members[m], other.members[n]);
-                        else Exact(piece.members[m], other.members[n]);
+                        else if (piece.MayMeet(m, s)) Exact(piece.members[m], other.members[n]);
                     }
             }
     }
