@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Flotilla.Engine;
 
@@ -28,7 +29,15 @@ public sealed class Transform : Component
 
     internal Transform(PlacementCache cache) => this.cache = cache;
 
-    private PlacementCache Cache => cache ??= new PlacementCache();
+    private PlacementCache Cache
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => cache ?? Remade();
+    }
+
+    // Only a destroyed transform read again comes here: kept out of line, so the read above stays a plain load.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private PlacementCache Remade() => cache = new PlacementCache();
 
     /// <summary>Hands the cache on once the transform is destroyed; nothing it read is lost, only worked out again.</summary>
     internal PlacementCache? GiveUpCache()
