@@ -48,6 +48,18 @@ public abstract class Collider : Behaviour
 
     private bool isTrigger;
 
+    /// <summary>
+    /// False for a volume whose stay nothing listens for (the sea, which every raft edge rests in): its pairs
+    /// still send enter and leave, but no stay, which spares a call per resting collider every step.
+    /// </summary>
+    public bool SendsStay
+    {
+        get => sendsStay;
+        set => sendsStay = value;
+    }
+
+    internal bool sendsStay = true;
+
     /// <summary>The body that owns this collider: the nearest physics body on its object or an ancestor.</summary>
     public Rigidbody? AttachedRigidbody => world is not null ? world.BodyOf(this) : FindBody();
 

@@ -24,6 +24,7 @@ internal static class TriggerDispatcher
     /// </summary>
     public static void SendStay(in TriggerPair p)
     {
+        if (!p.A.sendsStay || !p.B.sendsStay) return;
         var a = p.A.GameObject;
         var b = p.B.GameObject;
         if (a.stayHandlers > 0) SendTo(a, TriggerPhase.Stay, CallbackSet.TriggerStay, p.B);

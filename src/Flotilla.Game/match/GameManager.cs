@@ -61,6 +61,11 @@ public sealed partial class GameManager : Behaviour
     // The player's raft as it was last afloat: a sunk raft's score still counts at the end of the match.
     private Runner? playerRunner;
 
+    private Decks.Shore[]? shores;
+
+    /// <summary>The islands and rocks, found once for every raft of the match: the scenery never moves.</summary>
+    internal Decks.Shore[] Shores => shores ??= Decks.ShoresOf(Runtime);
+
     /// <summary>The shader an object that hides the player's raft switches to while it is see-through.</summary>
     public MaterialShader AlphaShader = MaterialShader.SeeThrough;
 

@@ -52,21 +52,22 @@ public static class Decks
     }
 
     /// <summary>Every island and rock of the scene: the solid spheres on the scenery layer.</summary>
-    public static List<Shore> ShoresOf(Runtime runtime)
+    public static Shore[] ShoresOf(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        // Every raft asks once; the spheres are gone through in a list kept for that, and the shores sized to fit.
+        // The spheres are gone through in a list kept for that, and the shores sized to fit.
         var spheres = sphereScratch ??= new(256);
         runtime.FindObjectsOfType(spheres);
         var count = 0;
         foreach (var sphere in spheres)
             if (IsShore(sphere)) count++;
-        var shores = new List<Shore>(count);
+        var shores = new Shore[count];
+        count = 0;
         foreach (var sphere in spheres)
         {
             if (!IsShore(sphere)) continue;
             var p = sphere.Transform.Position;
-            shores.Add(new Shore(new Vector2(p.X, p.Z), sphere.Radius * sphere.Transform.LossyScale.X));
+            shores[count++] = new Shore(new Vector2(p.X, p.Z), sphere.Radius * sphere.Transform.LossyScale.X);
         }
         spheres.Clear();
         return shores;

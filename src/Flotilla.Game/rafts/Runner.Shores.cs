@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Flotilla.Engine;
 using Flotilla.Game.Shared;
@@ -19,11 +20,6 @@ public sealed partial class Runner
 
     /// <summary>Which way (+1 or −1) the raft turned along what it is running along; 0 in open water.</summary>
     private float shoreSide;
-
-    private List<Decks.Shore>? shores;
-
-    /// <summary>The islands and rocks, found once: the scenery never moves.</summary>
-    private List<Decks.Shore> Shores => shores ??= Decks.ShoresOf(Runtime);
 
     /// <summary>
     /// Where a step from a point ends: the step itself when it runs the deck into nothing (or no deeper than
@@ -69,54 +65,71 @@ public sealed partial class Runner
         Transform.Position += new Vector3(away.X, 0f, away.Y) * depth;
     }
 
-    // What the deck could meet this step, gathered once per step so the tries of a step are plain sums.
-    // Gathered and used within one call: every raft of the thread shares the two lists.
-    [ThreadStatic] private static List<(Vector2 Centre, Vector2 Axis)>? nearTilesShared;
-    [ThreadStatic] private static List<Decks.Shore>? nearShoresShared;
-    private static List<(Vector2 Centre, Vector2 Axis)> NearTiles => nearTilesShared ??= new(64);
-    private static List<Decks.Shore> NearShores => nearShoresShared ??= new(16);
+    /// <summary>
+    /// What the deck could meet this step, gathered once per step so the tries of a step are plain sums.
+    /// Gathered and used within one call: every raft of the thread shares it. Plain arrays and fields, as
+    /// the deck's own: this runs for every raft every step, from the first frames on, before the runtime
+    /// has compiled it to its fast form.
+    /// </summary>
+    private sealed class Nearby
+    {
+        public (Vector2 Centre, Vector2 Axis)[] Tiles = new (Vector2, Vector2)[64];
+        public int TileCount;
+        public Decks.Shore[] Shores = new Decks.Shore[16];
+        public int ShoreCount;
+
+        public void AddTile((Vector2 Centre, Vector2 Axis) tile)
+        {
+            if (TileCount == Tiles.Length) Array.Resize(ref Tiles, 2 * TileCount);
+            Tiles[TileCount++] = tile;
+        }
+
+        public void AddShore(Decks.Shore shore)
+        {
+            if (ShoreCount == Shores.Length) Array.Resize(ref Shores, 2 * ShoreCount);
+            Shores[ShoreCount++] = shore;
+        }
+    }
+
+    [ThreadStatic] private static Nearby? nearbyShared;
+    private static Nearby Near => nearbyShared ??= new();
 
     // This raft's own tiles on the water, worked out once a physics step for every raft that looks at it.
-    private readonly List<(Vector2 Centre, Vector2 Axis)> deck = new(DeckRoom);
+    private (Vector2 Centre, Vector2 Axis)[] deck = new (Vector2, Vector2)[DeckRoom];
+    private int deckCount;
     private float deckAt = float.NaN;
     private Vector2 deckMiddle;
     private float deckReach;
 
     // What the deck was last worked out from: the raft's placement version and each tile with its own. A raft
     // at rest, or asked again within a step before it moved, has the same deck without working it out again.
-    private readonly List<(Transform Tile, long Version)> deckTiles = new(DeckRoom);
+    private (Transform Tile, long Version)[] deckTiles = new (Transform, long)[DeckRoom];
     private long deckVersion = -1;
     // What each tile's axis was worked out from: while a raft sails without turning, its tiles' axes stand.
-    private readonly List<Turn> deckTurns = new(DeckRoom);
+    private Turn[] deckTurns = new Turn[DeckRoom];
 
-    // Room for a raft's tiles from the start, so the deck lists do not grow tile by tile in play.
+    // Room for a raft's tiles from the start, so the deck arrays do not grow tile by tile in play.
     private const int DeckRoom = 16;
 
     /// <summary>Farther than this from the raft's own tiles, nothing is met within one step.</summary>
     private const float StepReach = 1f;
 
-    /// <summary>The raft's tiles on the water, its middle and how far its farthest tile lies from it.</summary>
-    private List<(Vector2 Centre, Vector2 Axis)> Deck(bool fresh, out Vector2 middle, out float reach)
+    /// <summary>Brings the raft's deck up to date for the physics step at <paramref name="now"/>.</summary>
+    private void FixDeck(float now)
     {
-        var now = Runtime.Time.FixedTime;
-        if (fresh || now != deckAt)
-        {
-            deckAt = now;
-            // Asked by another raft first, the deck is likely asked again by the raft itself before it moves.
-            if (!SameDeck()) WorkOutDeck();
-        }
-        (middle, reach) = (deckMiddle, deckReach);
-        return deck;
+        deckAt = now;
+        // Asked by another raft first, the deck is likely asked again by the raft itself before it moves.
+        if (!SameDeck()) WorkOutDeck();
     }
 
     private void WorkOutDeck()
     {
-        var before = deckTiles.Count;
+        var before = deckCount;
         var count = 0;
         deckVersion = Transform.PlacementVersion;
         deckMiddle = Decks.Flat(Transform.Position);
         deckReach = 0f;
-        foreach (var group in Soliders)
+        foreach (var group in CollectionsMarshal.AsSpan(Soliders))
         {
             if (group.IsDestroyed) continue;
             var tile = group.ParentRaft.Transform;
@@ -126,24 +139,22 @@ public sealed partial class Runner
                 ? deck[count].Axis
                 : AxisOf(tile);
             deckReach = MathF.Max(deckReach, Vector2.Distance(deckMiddle, centre));
-            if (count < before)
+            if (count == deck.Length)
             {
-                deck[count] = (centre, axis);
-                deckTiles[count] = (tile, tile.PlacementVersion);
-                deckTurns[count] = turn;
+                Array.Resize(ref deck, 2 * count);
+                Array.Resize(ref deckTiles, 2 * count);
+                Array.Resize(ref deckTurns, 2 * count);
             }
-            else
-            {
-                deck.Add((centre, axis));
-                deckTiles.Add((tile, tile.PlacementVersion));
-                deckTurns.Add(turn);
-            }
+            deck[count] = (centre, axis);
+            deckTiles[count] = (tile, tile.PlacementVersion);
+            deckTurns[count] = turn;
             count++;
         }
+        deckCount = count;
         if (count >= before) return;
-        deck.RemoveRange(count, before - count);
-        deckTiles.RemoveRange(count, before - count);
-        deckTurns.RemoveRange(count, before - count);
+        // Let go of the tiles a raft lost.
+        Array.Clear(deckTiles, count, before - count);
+        Array.Clear(deckTurns, count, before - count);
     }
 
     /// <summary>
@@ -164,49 +175,61 @@ public sealed partial class Runner
     {
         if (Transform.PlacementVersion != deckVersion) return false;
         var i = 0;
-        foreach (var group in Soliders)
+        foreach (var group in CollectionsMarshal.AsSpan(Soliders))
         {
             if (group.IsDestroyed) continue;
-            if (i == deckTiles.Count) return false;
+            if (i == deckCount) return false;
             var (tile, version) = deckTiles[i];
             if (!ReferenceEquals(group.ParentRaft.Transform, tile) || tile.PlacementVersion != version) return false;
             i++;
         }
-        return i == deckTiles.Count;
+        return i == deckCount;
     }
 
     /// <summary>Gathers the shores and other rafts' tiles near enough to meet this raft's tiles this step.</summary>
     private void GatherNearby()
     {
-        NearTiles.Clear();
-        NearShores.Clear();
-        Deck(fresh: true, out var middle, out var reach);
-        reach += TileFarApart + StepReach;
-        foreach (var shore in Shores)
-            if (Vector2.Distance(middle, shore.Centre) < reach + shore.Radius) NearShores.Add(shore);
-        var rafts = gameManager.Runners;
-        for (var i = 0; i < rafts.Count; i++)
+        var near = Near;
+        near.TileCount = 0;
+        near.ShoreCount = 0;
+        var now = Runtime.Time.FixedTime;
+        FixDeck(now);
+        var middle = deckMiddle;
+        var reach = deckReach + (TileFarApart + StepReach);
+        foreach (var shore in gameManager.Shores)
+            if (Vector2.Distance(middle, shore.Centre) < reach + shore.Radius) near.AddShore(shore);
+        var own = GameObject;
+        var rafts = CollectionsMarshal.AsSpan(gameManager.Runners);
+        for (var i = 0; i < rafts.Length; i++)
         {
             var raft = rafts[i];
-            if (!raft.Exists() || raft == GameObject || RunnerOf(i, raft) is not { } other) continue;
-            var theirs = other.Deck(fresh: false, out var at, out var theirReach);
-            if (Vector2.Distance(middle, at) >= reach + theirReach) continue;
-            foreach (var tile in theirs)
-                if (Vector2.Distance(middle, tile.Centre) < reach) NearTiles.Add(tile);
+            if (raft is null || raft.IsDestroyed || raft == own) continue;
+            var other = i < seenRafts.Length && seenRafts[i] == raft && seenRunners[i] is { IsDestroyed: false } known ? known : LookUp(i, raft);
+            if (other is null) continue;
+            // Asked even when far: the first ask of a step fixes the deck every raft sees of it for that step.
+            if (other.deckAt != now) other.FixDeck(now);
+            if (Vector2.Distance(middle, other.deckMiddle) >= reach + other.deckReach) continue;
+            var theirs = other.deck;
+            for (var t = 0; t < other.deckCount; t++)
+                if (Vector2.Distance(middle, theirs[t].Centre) < reach) near.AddTile(theirs[t]);
         }
     }
 
     // The other rafts' runners as last looked up, by their place in the match's list. A raft carries one
     // runner, so while that runner lives it is what a look-up would find.
-    private readonly List<(GameObject Raft, Runner? Runner)> runnersSeen = new(16);
+    private GameObject?[] seenRafts = new GameObject?[DeckRoom];
+    private Runner?[] seenRunners = new Runner?[DeckRoom];
 
-    private Runner? RunnerOf(int index, GameObject raft)
+    private Runner? LookUp(int index, GameObject raft)
     {
-        if (index < runnersSeen.Count && runnersSeen[index] is { Runner.IsDestroyed: false } seen && ReferenceEquals(seen.Raft, raft))
-            return seen.Runner;
         var found = raft.GetComponent<Runner>();
-        while (runnersSeen.Count <= index) runnersSeen.Add(default);
-        runnersSeen[index] = (raft, found);
+        if (index >= seenRafts.Length)
+        {
+            var room = Math.Max(index + 1, 2 * seenRafts.Length);
+            Array.Resize(ref seenRafts, room);
+            Array.Resize(ref seenRunners, room);
+        }
+        (seenRafts[index], seenRunners[index]) = (raft, found);
         return found;
     }
 
@@ -214,13 +237,19 @@ public sealed partial class Runner
     private (float Depth, Vector2 Away) Deepest(Vector2 offset)
     {
         var deepest = (Depth: 0f, Away: Vector2.Zero);
-        foreach (var (own, axis) in deck)
+        var near = Near;
+        // Open water, the usual case: nothing to meet.
+        if (near.ShoreCount == 0 && near.TileCount == 0) return deepest;
+        var (shores, tiles) = (near.Shores, near.Tiles);
+        for (var k = 0; k < deckCount; k++)
         {
+            var (own, axis) = deck[k];
             var centre = own + offset;
-            foreach (var shore in NearShores)
-                Deeper(ref deepest, Decks.Aground(centre, axis, shore));
-            foreach (var (at, theirAxis) in NearTiles)
+            for (var s = 0; s < near.ShoreCount; s++)
+                Deeper(ref deepest, Decks.Aground(centre, axis, shores[s]));
+            for (var t = 0; t < near.TileCount; t++)
             {
+                var (at, theirAxis) = tiles[t];
                 if (Vector2.DistanceSquared(centre, at) >= TileFarApart * TileFarApart) continue;
                 Deeper(ref deepest, Decks.Overlap(centre, axis, at, theirAxis));
             }

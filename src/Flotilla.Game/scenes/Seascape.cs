@@ -33,7 +33,8 @@ internal static class Seascape
         var surface = Make("Surface", sea.Transform, new Vector3(0f, -SurfaceDrop, 0f));
         surface.Layer = Layers.Water;
         surface.Paint(WaterArt.Sea, Palette.Water, MaterialShader.Water);
-        sea.With<BoxCollider>(c => (c.Center, c.Size) = (new Vector3(0f, SeaTop - 0.5f, 0f), new Vector3(WaterArt.SeaSize, 1f, WaterArt.SeaSize)));
+        // Every raft edge rests in the sea; what touches the water counts on entering it, so a stay would reach nobody.
+        sea.With<BoxCollider>(c => (c.Center, c.Size, c.SendsStay) = (new Vector3(0f, SeaTop - 0.5f, 0f), new Vector3(WaterArt.SeaSize, 1f, WaterArt.SeaSize), false));
         return sea;
     }
 

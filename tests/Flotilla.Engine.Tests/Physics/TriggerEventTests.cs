@@ -31,6 +31,33 @@ public sealed class TriggerEventTests
         Assert.Equal(2, raftHeard.Count(l => l.Contains("enter", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_volume_that_sends_no_stay_still_enters_and_leaves_and_leaves_the_other_pairs_of_its_guests_alone()
+    {
+        using var s = new Scene();
+        var raft = s.Body("Raft", Vector3.Zero);
+        s.Box("Edge", Vector3.Zero, parent: raft.Transform);
+        s.Box("Sea", new Vector3(2f, 0f, 0f), trigger: false, size: new Vector3(4f, 1f, 4f)).SendsStay = false;
+        s.Box("Gate", new Vector3(2f, 0f, 0f));
+
+        for (var i = 0; i < 40; i++)
+        {
+            raft.MovePosition(raft.Transform.Position + new Vector3(0.1f, 0f, 0f));
+            s.Host.Step();
+        }
+        for (var i = 0; i < 40; i++)
+        {
+            raft.MovePosition(raft.Transform.Position + new Vector3(0f, 0f, 0.2f));
+            s.Host.Step();
+        }
+
+        Assert.Equal("enter exit", s.Story("Edge", "Sea"));
+        Assert.Equal("enter exit", s.Story("Sea", "Edge"));
+        Assert.Equal("enter exit", s.Story("Raft", "Sea"));
+        Assert.Equal("enter stay exit", s.Story("Edge", "Gate"));
+        Assert.Equal("enter stay exit", s.Story("Gate", "Edge"));
+    }
+
     public static TheoryData<string, string, string, string> Endings => new()
     {
         // how the overlap ends, then what the edge, its raft and the gate heard
