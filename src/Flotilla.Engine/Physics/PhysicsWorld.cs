@@ -459,7 +459,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             {
                 var m = k * BoxBlocks.Lanes + BitOperations.TrailingZeroCount(hits);
                 if (!MayPair(piece, m, trigger, body) || !(large || piece.MayMeet(m, s))) continue;
-                if (level && piece.SurelyMeets(m, b.shape)) Pair(piece.members[m], b);
+                if (level ? piece.SurelyMeets(m, b.shape) : piece.SurelyTouches(m, s)) Pair(piece.members[m], b);
                 else Exact(piece.members[m], b);
             }
     }
@@ -486,11 +486,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
         if (near == 0) return;
         var backProbe = new BoxBlocks.Probe(reachBack);
+        var scale = WorldShape.ScaleOf(into);
         for (var j = 0; j < other.blocks.Blocks; j++)
             for (var backHits = other.blocks.Overlapping(j, backProbe); backHits != 0; backHits &= backHits - 1)
             {
                 var n = j * BoxBlocks.Lanes + BitOperations.TrailingZeroCount(backHits);
-                var s = other.shapes[n].Moved(into);
+                var s = other.shapes[n].Moved(into, scale);
                 var box = RigidPiece.Loose(s.Min, s.Max);
                 if (!box.Overlaps(piece.localBox)) continue;
                 bool trigger = other.isTrigger[n];
@@ -500,7 +501,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
                     for (var hits = nearBoxes.Overlapping(k, probe); hits != 0; hits &= hits - 1)
                     {
                         var m = nearMembers[k * BoxBlocks.Lanes + BitOperations.TrailingZeroCount(hits)];
-                        if (MayPair(piece, m, trigger, body) && piece.MayMeet(m, s)) Exact(piece.members[m], other.members[n]);
+                        if (!MayPair(piece, m, trigger, body) || !piece.MayMeet(m, s)) continue;
+                        // A pair that surely meets needs neither placed nor tested in the world.
+                        if (piece.SurelyTouches(m, s)) Pair(piece.members[m], other.members[n]);
+                        else Exact(piece.members[m], other.members[n]);
                     }
             }
     }

@@ -109,6 +109,13 @@ internal sealed class RigidPiece
     public bool MayMeet(int member, in WorldShape s) => !s.Apart(shapes[member], Slack);
 
     /// <summary>
+    /// Whether a shape carried into the root's space surely meets a member, one of the two a sphere: they
+    /// overlap by twice the room for rounding, so wherever either's placement in the world rounds, the test
+    /// there (boxes, then the sphere's distance) can only find them meeting.
+    /// </summary>
+    public bool SurelyTouches(int member, in WorldShape s) => s.Deep(shapes[member], 2f * Slack);
+
+    /// <summary>
     /// Whether a member surely meets a box that lies along the world's axes, as a raft's members meet the sea:
     /// carried into the world from the piece's space, it lies inside the box across x and z and reaches into it
     /// up or down, everywhere by twice the boxes' room for rounding. Some point of the member then lies that

@@ -62,9 +62,14 @@ internal struct WorldShape
     /// The shape carried into another frame by a matrix that keeps right angles and lengths in proportion (a
     /// turn, an even scale and a move), as a rigid piece's frame is.
     /// </summary>
-    public readonly WorldShape Moved(in Matrix4x4 m)
+    public readonly WorldShape Moved(in Matrix4x4 m) => Moved(m, ScaleOf(m));
+
+    /// <summary>The even scale of such a matrix, for carrying many shapes by it.</summary>
+    public static float ScaleOf(in Matrix4x4 m) => new Vector3(m.M11, m.M12, m.M13).Length();
+
+    /// <summary>The shape carried by such a matrix, whose scale is known.</summary>
+    public readonly WorldShape Moved(in Matrix4x4 m, float scale)
     {
-        var scale = new Vector3(m.M11, m.M12, m.M13).Length();
         var c = Vector3.Transform(Center, m);
         if (IsSphere) return Ball(c, Radius * scale);
         var inverse = 1f / scale;
@@ -140,6 +145,21 @@ internal struct WorldShape
         static bool Beyond(float dx, float dy, float dz, Vector3 axis, float half, in WorldShape b, float room) =>
             MathF.Abs(Dot(dx, dy, dz, axis)) > half + room + b.Half.X * MathF.Abs(Dot(axis.X, axis.Y, axis.Z, b.AxisX)) +
             b.Half.Y * MathF.Abs(Dot(axis.X, axis.Y, axis.Z, b.AxisY)) + b.Half.Z * MathF.Abs(Dot(axis.X, axis.Y, axis.Z, b.AxisZ));
+    }
+
+    /// <summary>
+    /// Whether a sphere and another shape overlap by more than the depth: the sphere's centre lies within its
+    /// radius, less the depth, of the other shape (of the other sphere's radius as well). Never for two boxes.
+    /// </summary>
+    public readonly bool Deep(in WorldShape o, float depth)
+    {
+        if (IsSphere && o.IsSphere)
+        {
+            var r = Radius + o.Radius - depth;
+            return r > 0f && Vector3.DistanceSquared(Center, o.Center) <= r * r;
+        }
+        if (IsSphere) return Radius > depth && o.GapSquared(Center) <= (Radius - depth) * (Radius - depth);
+        return o.IsSphere && o.Radius > depth && GapSquared(o.Center) <= (o.Radius - depth) * (o.Radius - depth);
     }
 
     // The squared distance from a point to this box, along its own axes.
