@@ -18,7 +18,7 @@ internal sealed class DispatchList<T> where T : Component
         public long Key;
     }
 
-    private Slot[] slots = new Slot[64];
+    private Slot[] slots;
     private int count;
     private int holes;
     // No slot below this one is empty, so a compaction starts here.
@@ -26,6 +26,9 @@ internal sealed class DispatchList<T> where T : Component
     // The slot a pass is at and the last key it visits; -1 and no limit outside a pass.
     private int cursor = -1;
     private long limit;
+
+    /// <summary>A list with room for that many slots before it first grows.</summary>
+    public DispatchList(int room = 64) => slots = new Slot[room];
 
     /// <summary>Slots held, empty ones included.</summary>
     public int Count => count;

@@ -9,7 +9,9 @@ namespace Flotilla.Engine;
 /// </summary>
 internal sealed class Dispatcher(Runtime runtime)
 {
-    private readonly DispatchList<Behaviour> all = new();
+    // Every behaviour of the scene, with the empty slots of those destroyed until compacted: room for a busy
+    // level's from the start, so it does not grow in play.
+    private readonly DispatchList<Behaviour> all = new(16384);
     private readonly DispatchList<Behaviour> fixedUpdates = new();
     private readonly DispatchList<Behaviour> updates = new();
     private readonly DispatchList<Behaviour> lateUpdates = new();

@@ -12,7 +12,7 @@ namespace Flotilla.Engine;
 /// </remarks>
 public sealed class Pool<T> where T : class
 {
-    private readonly Stack<T> waiting = new();
+    private readonly Stack<T> waiting;
     private readonly Func<T>? create;
     private readonly Action<T>? reset;
     private readonly Action<T>? discard;
@@ -21,12 +21,14 @@ public sealed class Pool<T> where T : class
     /// <summary>
     /// A pool that makes objects with <paramref name="create"/> (none: only what is handed back is handed out)
     /// and runs <paramref name="reset"/> on each one handed back, so what waits is as good as new. Past
-    /// <paramref name="keep"/> waiting, a handed-back object goes to <paramref name="discard"/> instead.
+    /// <paramref name="keep"/> waiting, a handed-back object goes to <paramref name="discard"/> instead. With
+    /// <paramref name="room"/>, that many can wait before the stock itself needs more memory.
     /// </summary>
-    public Pool(Func<T>? create = null, Action<T>? reset = null, int keep = int.MaxValue, Action<T>? discard = null)
+    public Pool(Func<T>? create = null, Action<T>? reset = null, int keep = int.MaxValue, Action<T>? discard = null, int room = 0)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(keep);
         (this.create, this.reset, this.keep, this.discard) = (create, reset, keep, discard);
+        waiting = new Stack<T>(room);
     }
 
     /// <summary>Objects this pool has made so far, in use or waiting.</summary>

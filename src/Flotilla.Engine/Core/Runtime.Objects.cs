@@ -15,9 +15,11 @@ public sealed partial class Runtime
     private readonly Pool<List<Component>> componentSnapshots = Snapshots<Component>();
     private readonly Pool<List<Transform>> transformSnapshots = Snapshots<Transform>();
     private readonly Pool<List<GameObject>> objectSnapshots = Snapshots<GameObject>();
-    // The component lists and placement caches of destroyed objects, emptied, for the objects made next.
-    private readonly Pool<List<Component>> componentLists = new(static () => new(4), static list => list.Clear());
-    private readonly Pool<PlacementCache> placementCaches = new(static () => new(), static cache => cache.Clear());
+    // The component lists and placement caches of destroyed objects, emptied, for the objects made next. A
+    // busy level's worth waits, with room for it from the start, so handing them back never allocates; past
+    // that, what a scene load leaves is let go.
+    private const int StoredRoom = 8192;
+    private readonly Pool<List<Component>> componentLists = new(static () => new(4), static list => list.Clear(), keep: StoredRoom, room: StoredRoom);
     private int constructionDepth;
     private int objectHoles;
     private string? pendingScene;
@@ -40,8 +42,6 @@ public sealed partial class Runtime
     internal long ObjectsMade { get; private set; }
 
     internal List<Component> TakeComponentList() => componentLists.Take();
-
-    internal PlacementCache TakePlacementCache() => placementCaches.Take();
 
     internal void Register(GameObject go)
     {
@@ -304,12 +304,13 @@ public sealed partial class Runtime
             RemoveFromTag(g, g.Tag);
             objectHoles++;
         }
-        // Only now, with every callback of the tree heard, is no one walking their component lists.
-        foreach (var g in tree)
+        // Only now, with every callback of the tree heard, is no one walking their component lists. The root's
+        // goes back last, so the next build's root, made first and most often the one with most components, takes it.
+        for (var i = tree.Count - 1; i >= 0; i--)
         {
+            var g = tree[i];
             componentLists.Return(g.components);
             g.components = GameObject.NoComponents;
-            if (g.Transform.GiveUpCache() is { } cache) placementCaches.Return(cache);
         }
         objectSnapshots.Return(tree);
     }

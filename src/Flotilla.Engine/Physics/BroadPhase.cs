@@ -18,7 +18,7 @@ internal sealed class BroadPhase
         // A collider's slot; a piece's grid entries carry the complement of its number instead.
         internal int slot = -1;
         internal CellRange cells;
-        // The grid entries standing for it, one per cell it is in.
+        // The grid cells it is in.
         internal int[] entries = [];
         internal int entryCount;
         internal bool inLarge;
@@ -81,7 +81,7 @@ internal sealed class BroadPhase
         colliders[p.slot] = last;
         spots[p.slot] = spots[lastSlot];
         last.proxy.slot = p.slot;
-        if (last != c) grid.Renumber(last.proxy);
+        if (last != c) grid.Renumber(last.proxy, lastSlot);
         colliders.RemoveAt(lastSlot);
         p.slot = -1;
     }
@@ -240,11 +240,10 @@ internal sealed class BroadPhase
         }
         for (var n = 0; n < a.proxy.entryCount; n++)
         {
-            var cell = grid.CellOf(a.proxy.entries[n]);
+            var cell = a.proxy.entries[n];
             if (top != 0 && !HoldsOthers(cell, top)) continue;
-            for (var e = grid.First(cell); e >= 0; e = grid.Next(e))
+            foreach (var j in grid.In(cell))
             {
-                var j = grid.SlotOf(e);
                 if (j < 0)
                 {
                     var piece = numbered[~j];
@@ -275,10 +274,9 @@ internal sealed class BroadPhase
         var p = piece.proxy;
         for (var n = 0; n < p.entryCount; n++)
         {
-            var cell = grid.CellOf(p.entries[n]);
-            for (var e = grid.First(cell); e >= 0; e = grid.Next(e))
+            foreach (var j in grid.In(p.entries[n]))
             {
-                var j = grid.SlotOf(e);
+                if (j == own) continue;
                 if (j < 0)
                 {
                     var other = numbered[~j];
@@ -316,9 +314,8 @@ internal sealed class BroadPhase
             for (var y = cells.Y0; y <= cells.Y1; y++)
                 for (var z = cells.Z0; z <= cells.Z1; z++)
                 {
-                    for (var e = grid.First(grid.Index(x, y, z)); e >= 0; e = grid.Next(e))
+                    foreach (var j in grid.In(grid.Index(x, y, z)))
                     {
-                        var j = grid.SlotOf(e);
                         if (j < 0)
                         {
                             var piece = numbered[~j];
@@ -358,10 +355,10 @@ internal sealed class BroadPhase
         var seen = grid.Note(cell, searchMark);
         if (seen >= 0) return seen == 1;
         var others = false;
-        for (var e = grid.First(cell); e >= 0 && !others; e = grid.Next(e))
+        foreach (var j in grid.In(cell))
         {
-            var j = grid.SlotOf(e);
             others = j < 0 || spots[j].Top != top;
+            if (others) break;
         }
         grid.SetNote(cell, searchMark, others);
         return others;

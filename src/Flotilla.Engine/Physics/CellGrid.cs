@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Flotilla.Engine;
 
 /// <summary>
-/// A dense grid of cubic cells over the play area, each cell a chain of entries (one per collider in it) in
-/// flat arrays, so moving to new water costs no allocation. Coordinates outside the grid fall into its border
-/// cells, which keeps every search exact; the broad phase grows the grid when a scene reaches past it.
+/// A dense grid of cubic cells over the play area, each cell holding the slots of the colliders in it, in flat
+/// arrays, so moving to new water costs no allocation. Coordinates outside the grid fall into its border cells,
+/// which keeps every search exact; the broad phase grows the grid when a scene reaches past it.
 /// </summary>
 internal sealed class CellGrid
 {
@@ -14,19 +14,24 @@ internal sealed class CellGrid
     // Room added on each side that has to grow, so a scene larger than the grid grows it once or twice.
     private const int GrowthMargin = 8;
 
+    // Slots a cell holds in place; the rest spill into a chain.
+    private const int InPlace = 3;
+
     private int x0, y0, z0, nx, ny, nz;
-    // Per cell: its first entry (-1 for none) and the pair search's note of whether it holds anything but
-    // the colliders of one top (a rigid piece counts as something else), as search mark * 2 + answer.
-    private int[] heads = [];
+    // Per cell, four numbers side by side: how many slots it holds, then the first three, so a search of a few
+    // neighbouring cells reads one or two cache lines and nothing else, however the cells were filled.
+    private int[] cells = [];
+    // Per cell: the first of its spilled slots (-1 for none) and the pair search's note of whether it holds
+    // anything but the colliders of one top (a rigid piece counts as something else), as search mark * 2 + answer.
+    private int[] spills = [];
     private int[] notes = [];
-    // Per entry, side by side so walking a chain reads one cache line an entry: the world slot it stands for,
-    // its cell and its neighbours in the cell's chain.
-    private struct Entry
+
+    private struct Spill
     {
-        public int Slot, Cell, Next, Prev;
+        public int Slot, Next;
     }
 
-    private Entry[] entries = new Entry[512];
+    private Spill[] spilled = new Spill[64];
     private int used;
     private int free = -1;
 
@@ -60,20 +65,25 @@ internal sealed class CellGrid
     /// </summary>
     public bool GrowTo(CellRange r)
     {
-        int ax = Math.Min(x0, r.X0 - GrowthMargin), ay = Math.Min(y0, r.Y0 - GrowthMargin), az = Math.Min(z0, r.Z0 - GrowthMargin);
-        int bx = Math.Max(x0 + nx, r.X1 + 1 + GrowthMargin), by = Math.Max(y0 + ny, r.Y1 + 1 + GrowthMargin),
-            bz = Math.Max(z0 + nz, r.Z1 + 1 + GrowthMargin);
+        int ax = Low(x0, r.X0), ay = Low(y0, r.Y0), az = Low(z0, r.Z0);
+        int bx = High(x0 + nx, r.X1 + 1), by = High(y0 + ny, r.Y1 + 1), bz = High(z0 + nz, r.Z1 + 1);
         if ((long)(bx - ax) * (by - ay) * (bz - az) > MaxCells) return false;
         Reset(ax, ay, az, bx - ax, by - ay, bz - az);
         return true;
     }
 
+    private static int Low(int start, int needed) => needed < start ? needed - GrowthMargin : start;
+
+    private static int High(int end, int needed) => needed > end ? needed + GrowthMargin : end;
+
     private void Reset(int ox, int oy, int oz, int sx, int sy, int sz)
     {
         (x0, y0, z0, nx, ny, nz) = (ox, oy, oz, sx, sy, sz);
-        heads = new int[sx * sy * sz];
-        notes = new int[heads.Length];
-        Array.Fill(heads, -1);
+        var count = sx * sy * sz;
+        cells = new int[(InPlace + 1) * count];
+        spills = new int[count];
+        notes = new int[count];
+        Array.Fill(spills, -1);
         used = 0;
         free = -1;
     }
@@ -90,72 +100,138 @@ internal sealed class CellGrid
         for (var x = c.X0; x <= c.X1; x++)
             for (var y = c.Y0; y <= c.Y1; y++)
                 for (var z = c.Z0; z <= c.Z1; z++)
-                    p.entries[p.entryCount++] = Link(p.slot, Index(x, y, z));
+                {
+                    var cell = Index(x, y, z);
+                    Add(cell, p.slot);
+                    p.entries[p.entryCount++] = cell;
+                }
     }
 
     public void Remove(BroadPhase.Proxy p)
     {
-        for (var k = 0; k < p.entryCount; k++) Unlink(p.entries[k]);
+        for (var k = 0; k < p.entryCount; k++) Take(p.entries[k], p.slot);
         p.entryCount = 0;
     }
 
-    /// <summary>Follows a collider that the broad phase moved to another slot.</summary>
-    public void Renumber(BroadPhase.Proxy p)
+    /// <summary>Follows a collider that the broad phase moved from another slot.</summary>
+    public void Renumber(BroadPhase.Proxy p, int oldSlot)
     {
-        for (var k = 0; k < p.entryCount; k++) entries[p.entries[k]].Slot = p.slot;
+        for (var k = 0; k < p.entryCount; k++) Replace(p.entries[k], oldSlot, p.slot);
     }
 
-    /// <summary>The cell an entry is in.</summary>
-    public int CellOf(int entry) => entries[entry].Cell;
+    /// <summary>The slots a cell holds, in no particular order.</summary>
+    public Slots In(int cell) => new(this, cell);
 
-    /// <summary>The first entry of a cell, -1 when it is empty; <see cref="Next"/> walks the rest.</summary>
-    public int First(int cell) => heads[cell];
+    /// <summary>A walk over one cell's slots.</summary>
+    public ref struct Slots
+    {
+        private readonly int[] cells;
+        private readonly Spill[] spilled;
+        private readonly int start;
+        private readonly int inPlace;
+        private int next;
+        private int spill;
 
-    public int Next(int entry) => entries[entry].Next;
+        internal Slots(CellGrid grid, int cell)
+        {
+            (cells, spilled, start) = (grid.cells, grid.spilled, cell * (InPlace + 1));
+            var count = cells[start];
+            inPlace = Math.Min(count, InPlace);
+            spill = count > InPlace ? grid.spills[cell] : -1;
+        }
 
-    public int SlotOf(int entry) => entries[entry].Slot;
+        public int Current { get; private set; }
+
+        public readonly Slots GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            if (next < inPlace)
+            {
+                Current = cells[start + 1 + next++];
+                return true;
+            }
+            if (spill < 0) return false;
+            Current = spilled[spill].Slot;
+            spill = spilled[spill].Next;
+            return true;
+        }
+    }
 
     /// <summary>The cells of a range that lie in the grid (border cells standing for what lies beyond).</summary>
     public CellRange Clamp(CellRange r) => new(
-        Math.Clamp(r.X0, x0, x0 + nx - 1), Math.Clamp(r.Y0, y0, y0 + ny - 1), Math.Clamp(r.Z0, z0, z0 + nz - 1),
-        Math.Clamp(r.X1, x0, x0 + nx - 1), Math.Clamp(r.Y1, y0, y0 + ny - 1), Math.Clamp(r.Z1, z0, z0 + nz - 1));
+        Limit(r.X0, x0, nx), Limit(r.Y0, y0, ny), Limit(r.Z0, z0, nz), Limit(r.X1, x0, nx), Limit(r.Y1, y0, ny), Limit(r.Z1, z0, nz));
+
+    // A coordinate brought into the grid's extent along one axis (which is never empty).
+    private static int Limit(int v, int start, int count) => Math.Min(Math.Max(v, start), start + count - 1);
 
     /// <summary>The index of a cell of the grid (coordinates already clamped).</summary>
-    public int Index(int x, int y, int z) => ((x - x0) * ny + (y - y0)) * nz + (z - z0);
+    // Layer by layer, so the cells of the water line, where nearly everything floats, lie together.
+    public int Index(int x, int y, int z) => ((y - y0) * nx + (x - x0)) * nz + (z - z0);
 
     /// <summary>What the given search noted about a cell: -1 for nothing yet, else 0 or 1.</summary>
     public int Note(int cell, int search) => notes[cell] >> 1 == search ? notes[cell] & 1 : -1;
 
     public void SetNote(int cell, int search, bool value) => notes[cell] = search << 1 | (value ? 1 : 0);
 
-    private int Link(int slot, int cell)
+    private void Add(int cell, int slot)
     {
-        int e;
-        if (free >= 0)
-        {
-            e = free;
-            free = entries[e].Next;
-        }
+        var start = cell * (InPlace + 1);
+        var count = cells[start];
+        if (count < InPlace) cells[start + 1 + count] = slot;
         else
         {
-            if (used == entries.Length) Array.Resize(ref entries, used * 2);
-            e = used++;
+            int e;
+            if (free >= 0)
+            {
+                e = free;
+                free = spilled[e].Next;
+            }
+            else
+            {
+                if (used == spilled.Length) Array.Resize(ref spilled, used * 2);
+                e = used++;
+            }
+            spilled[e] = new Spill { Slot = slot, Next = spills[cell] };
+            spills[cell] = e;
         }
-        var head = heads[cell];
-        entries[e] = new Entry { Slot = slot, Cell = cell, Next = head, Prev = -1 };
-        if (head >= 0) entries[head].Prev = e;
-        heads[cell] = e;
-        return e;
+        cells[start] = count + 1;
     }
 
-    private void Unlink(int e)
+    // The cell's last slot (the newest spilled one, else the last in place) takes the place of the one that goes.
+    private void Take(int cell, int slot)
     {
-        ref var entry = ref entries[e];
-        int n = entry.Next, p = entry.Prev;
-        if (p >= 0) entries[p].Next = n;
-        else heads[entry.Cell] = n;
-        if (n >= 0) entries[n].Prev = p;
-        entry.Next = free;
-        free = e;
+        var start = cell * (InPlace + 1);
+        var count = cells[start];
+        int last;
+        if (count > InPlace)
+        {
+            var e = spills[cell];
+            last = spilled[e].Slot;
+            spills[cell] = spilled[e].Next;
+            spilled[e].Next = free;
+            free = e;
+        }
+        else last = cells[start + count];
+        cells[start] = count - 1;
+        if (last != slot) Replace(cell, slot, last);
+    }
+
+    private void Replace(int cell, int slot, int by)
+    {
+        var start = cell * (InPlace + 1);
+        var count = cells[start];
+        for (var k = 1; k <= Math.Min(count, InPlace); k++)
+            if (cells[start + k] == slot)
+            {
+                cells[start + k] = by;
+                return;
+            }
+        for (var e = count > InPlace ? spills[cell] : -1; e >= 0; e = spilled[e].Next)
+            if (spilled[e].Slot == slot)
+            {
+                spilled[e].Slot = by;
+                return;
+            }
     }
 }

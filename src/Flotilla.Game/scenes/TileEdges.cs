@@ -11,5 +11,5 @@ internal sealed record TileEdges(string Tag, bool ExtraTile, bool CollidersOn, F
     /// A loose tile on the water: rims all round, triggers off until it joins. Its edges are tagged "Side"
     /// until the raft's own tag reaches them, so where they meet the raft both sides hide their rims.
     /// </summary>
-    public static TileEdges Loose => new(GameTags.Side, ExtraTile: true, CollidersOn: false, static _ => true);
+    public static readonly TileEdges Loose = new(GameTags.Side, ExtraTile: true, CollidersOn: false, static _ => true);
 }
