@@ -26,6 +26,8 @@ internal sealed class RigidPiece
     internal Aabb localBox;
     internal Aabb box;
     internal Matrix4x4 toWorld;
+    // The even scale of the way into the world, for carrying members there; worked out when first needed.
+    private float worldScale;
     private Matrix4x4 toLocal;
     // The way back into the root's space is worked out only when a search needs it.
     private bool localStale;
@@ -52,6 +54,7 @@ internal sealed class RigidPiece
         root = top;
         scale = top.LocalScale;
         toWorld = top.LocalToWorld;
+        worldScale = float.NaN;
         toLocal = Inverse(toWorld, scale.X);
         localStale = false;
         if (members.Length < colliders.Length)
@@ -83,6 +86,7 @@ internal sealed class RigidPiece
     public void Follow()
     {
         toWorld = root.LocalToWorld;
+        worldScale = float.NaN;
         localStale = true;
         box = Grown(localBox.Moved(toWorld));
     }
@@ -124,7 +128,8 @@ internal sealed class RigidPiece
     public bool SurelyMeets(int member, in WorldShape box)
     {
         const float depth = 2f * Slack;
-        var s = shapes[member].Moved(toWorld);
+        if (float.IsNaN(worldScale)) worldScale = WorldShape.ScaleOf(toWorld);
+        var s = shapes[member].Moved(toWorld, worldScale);
         return (!s.IsSphere || s.Radius >= depth) && box.Min.Y + depth <= box.Max.Y - depth &&
                s.Min.X >= box.Min.X + depth && s.Max.X <= box.Max.X - depth &&
                s.Min.Z >= box.Min.Z + depth && s.Max.Z <= box.Max.Z - depth &&
