@@ -113,9 +113,9 @@ internal sealed class RigidPiece
     public bool MayMeet(int member, in WorldShape s) => !s.Apart(shapes[member], Slack);
 
     /// <summary>
-    /// Whether a shape carried into the root's space surely meets a member, one of the two a sphere: they
-    /// overlap by twice the room for rounding, so wherever either's placement in the world rounds, the test
-    /// there (boxes, then the sphere's distance) can only find them meeting.
+    /// Whether a shape carried into the root's space surely meets a member: some point lies inside both by twice
+    /// the room for rounding, so wherever either's placement in the world rounds, that point lies inside both
+    /// there and the test in the world can only find them meeting.
     /// </summary>
     public bool SurelyTouches(int member, in WorldShape s) => s.Deep(shapes[member], 2f * Slack);
 

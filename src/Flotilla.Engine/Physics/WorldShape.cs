@@ -148,8 +148,10 @@ internal struct WorldShape
     }
 
     /// <summary>
-    /// Whether a sphere and another shape overlap by more than the depth: the sphere's centre lies within its
-    /// radius, less the depth, of the other shape (of the other sphere's radius as well). Never for two boxes.
+    /// Whether two shapes overlap by more than the depth: some point lies that deep inside both. A sphere's
+    /// centre lies within its radius, less the depth, of the other shape (of the other sphere's radius as well);
+    /// for two boxes, the point of one nearest the other's centre, kept that deep inside it, is that deep inside
+    /// the other too. (Two boxes that meet only at their corners are left to the test in the world.)
     /// </summary>
     public readonly bool Deep(in WorldShape o, float depth)
     {
@@ -159,7 +161,27 @@ internal struct WorldShape
             return r > 0f && Vector3.DistanceSquared(Center, o.Center) <= r * r;
         }
         if (IsSphere) return Radius > depth && o.GapSquared(Center) <= (Radius - depth) * (Radius - depth);
-        return o.IsSphere && o.Radius > depth && GapSquared(o.Center) <= (o.Radius - depth) * (o.Radius - depth);
+        if (o.IsSphere) return o.Radius > depth && GapSquared(o.Center) <= (o.Radius - depth) * (o.Radius - depth);
+        return DeepPointTowards(o, depth) || o.DeepPointTowards(this, depth);
+    }
+
+    // Whether the point of this box shrunk by the depth nearest the other box's centre lies inside the other
+    // box shrunk alike.
+    private readonly bool DeepPointTowards(in WorldShape o, float depth)
+    {
+        float hx = Half.X - depth, hy = Half.Y - depth, hz = Half.Z - depth;
+        float ox = o.Half.X - depth, oy = o.Half.Y - depth, oz = o.Half.Z - depth;
+        if (hx <= 0f || hy <= 0f || hz <= 0f || ox <= 0f || oy <= 0f || oz <= 0f) return false;
+        float dx = o.Center.X - Center.X, dy = o.Center.Y - Center.Y, dz = o.Center.Z - Center.Z;
+        var tx = MathF.Min(MathF.Max(Dot(dx, dy, dz, AxisX), -hx), hx);
+        var ty = MathF.Min(MathF.Max(Dot(dx, dy, dz, AxisY), -hy), hy);
+        var tz = MathF.Min(MathF.Max(Dot(dx, dy, dz, AxisZ), -hz), hz);
+        // The point less the other's centre.
+        var px = AxisX.X * tx + AxisY.X * ty + AxisZ.X * tz - dx;
+        var py = AxisX.Y * tx + AxisY.Y * ty + AxisZ.Y * tz - dy;
+        var pz = AxisX.Z * tx + AxisY.Z * ty + AxisZ.Z * tz - dz;
+        return MathF.Abs(Dot(px, py, pz, o.AxisX)) <= ox && MathF.Abs(Dot(px, py, pz, o.AxisY)) <= oy &&
+               MathF.Abs(Dot(px, py, pz, o.AxisZ)) <= oz;
     }
 
     // The squared distance from a point to this box, along its own axes.

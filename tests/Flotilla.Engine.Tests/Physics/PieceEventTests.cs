@@ -131,6 +131,40 @@ public sealed class PieceEventTests
         Assert.Equal(0, scene.Runtime.CallbackExceptions);
     }
 
+    // A box of one raft brought corner first against the face of another's, a hair at a time: the corner's three
+    // faces are equally near the other box, so each step just before the touch and just after it hears what a
+    // fresh placement would, however near the piece's own look finds them.
+    [Fact]
+    public void A_box_brought_corner_first_against_another_rafts_box_hears_the_events_of_a_fresh_placement()
+    {
+        using var scene = new Scene();
+        var all = new List<Collider>();
+        var west = scene.Body("W", Vector3.Zero).Transform;
+        var east = scene.Body("E", Vector3.Zero).Transform;
+        var face = scene.Box("WBox", Vector3.Zero, parent: west, size: new Vector3(1f, 1f, 1f));
+        var corner = scene.Box("EBox", Vector3.Zero, trigger: false, parent: east, size: new Vector3(0.6f, 0.6f, 0.6f));
+        all.AddRange([face, corner]);
+        var oracle = new GameObject(scene.Runtime, "Oracle").AddComponent<FreshPairs>();
+        oracle.All = all;
+        var previous = new List<Pair>();
+        // The corner box's long diagonal turned to point at the face.
+        var diagonal = Vector3.Normalize(Vector3.One);
+        east.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(diagonal, -Vector3.UnitX)),
+            MathF.Acos(Vector3.Dot(diagonal, -Vector3.UnitX)));
+        var tip = 0.3f * MathF.Sqrt(3f);
+        for (var step = 0; step < 120; step++)
+        {
+            // Both rafts sail on together, so each is a piece that moved.
+            var sail = new Vector3(0f, 0f, step * 0.013f);
+            var gap = 0.03f - step * 0.0005f;
+            west.Position = sail;
+            east.Position = sail + new Vector3(0.5f + gap + tip, 0.1f, -0.05f);
+            previous = StepAndHear(scene, oracle, previous, step);
+        }
+        Assert.Equal(0, scene.Runtime.CallbackExceptions);
+        Assert.NotEmpty(previous);
+    }
+
     // Steps where nothing moves: only what the watch is told of (a body, a flag, a shape, a parent, a collider
     // joining elsewhere) can show the change, and a raft left alone keeps its answers through all of it.
     [Fact]
