@@ -130,6 +130,31 @@ public sealed class BroadPhaseTests
         }
     }
 
+    // A raft that sails on within the same cells reads what they held from its latest search: a collider that
+    // joins there, and one moved to another slot when an earlier one leaves, must be seen all the same.
+    [Fact]
+    public void A_raft_sailing_within_its_cells_meets_a_collider_that_joins_there_and_one_whose_slot_changes()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var rt = host.Runtime;
+        var gone = Sized(rt, "Gone", new Vector3(-30f, 0f, -30f), Vector3.One, trigger: false);
+        var raft = new GameObject(rt, "Raft");
+        raft.AddComponent<ContactSet>();
+        raft.AddComponent<Rigidbody>().IsKinematic = true;
+        var deck = Sized(rt, "Deck", Vector3.Zero, Vector3.One, trigger: true);
+        deck.Transform.SetParent(raft.Transform, false);
+        var all = new List<Collider> { gone, deck };
+        for (var step = 0; step < 12; step++)
+        {
+            raft.Transform.Position = new Vector3(1.5f + step * 0.01f, 0f, 1.5f);
+            if (step == 4) all.Add(Sized(rt, "Late", new Vector3(1.8f, 0f, 1.5f), new Vector3(0.5f), trigger: false));
+            if (step == 7) rt.Destroy(gone.GameObject);
+            host.Step();
+            AssertContactsMatch(all.Where(c => !c.IsDestroyed).ToList(), $"step {step}: ");
+            Assert.Equal(0, rt.CallbackExceptions);
+        }
+    }
+
     // Each side's object hears of the other collider, and so does the side's body object if it is another.
     private static void AssertContactsMatch(List<Collider> all, string when = "")
     {
