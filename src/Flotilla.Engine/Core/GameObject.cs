@@ -31,7 +31,7 @@ public sealed class GameObject
     {
         Runtime = runtime;
         Name = name;
-        Transform = new Transform(runtime.TakePlacementCache()) { GameObject = this };
+        Transform = new Transform { GameObject = this };
         components = runtime.TakeComponentList();
         components.Add(Transform);
         activeInHierarchy = true;

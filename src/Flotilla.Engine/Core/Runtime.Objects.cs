@@ -20,7 +20,6 @@ public sealed partial class Runtime
     // that, what a scene load leaves is let go.
     private const int StoredRoom = 8192;
     private readonly Pool<List<Component>> componentLists = new(static () => new(4), static list => list.Clear(), keep: StoredRoom, room: StoredRoom);
-    private readonly Pool<PlacementCache> placementCaches = new(static () => new(), static cache => cache.Clear(), keep: StoredRoom, room: StoredRoom);
     private int constructionDepth;
     private int objectHoles;
     private string? pendingScene;
@@ -43,8 +42,6 @@ public sealed partial class Runtime
     internal long ObjectsMade { get; private set; }
 
     internal List<Component> TakeComponentList() => componentLists.Take();
-
-    internal PlacementCache TakePlacementCache() => placementCaches.Take();
 
     internal void Register(GameObject go)
     {
@@ -314,7 +311,6 @@ public sealed partial class Runtime
             var g = tree[i];
             componentLists.Return(g.components);
             g.components = GameObject.NoComponents;
-            if (g.Transform.GiveUpCache() is { } cache) placementCaches.Return(cache);
         }
         objectSnapshots.Return(tree);
     }

@@ -13,30 +13,23 @@ public sealed class Transform : Component
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private Matrix4x4 localToWorld = Matrix4x4.Identity;
     // Stamps come from the runtime's one counter, so the newest along the parent chain tells whether anything
     // above changed: a change costs O(1) however many descendants there are. A new transform starts at 0,
-    // which the identity matrix of a new cache stands for.
+    // which its identity matrix stands for.
     private long stamp;
-    // What is worked out from the chain; given up when the transform is destroyed, made again if it is read after.
-    private PlacementCache? cache;
+    private long matrixVersion;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private long rotationVersion;
+    // The own placement as a matrix, for the stamp it was made at (none yet); kept only below a parent.
+    private Matrix4x4 localMatrix;
+    private long localVersion = -1;
     // Whoever asked to hear of this transform's changes, and its number for it there.
     private ITransformWatch? watch;
     private int watchSlot;
     // A second one, for the navigation agents' grid, apart from the physics watch.
     private ITransformWatch? agentWatch;
     private int agentSlot;
-
-    internal Transform(PlacementCache cache) => this.cache = cache;
-
-    private PlacementCache Cache => cache ??= new PlacementCache();
-
-    /// <summary>Hands the cache on once the transform is destroyed; nothing it read is lost, only worked out again.</summary>
-    internal PlacementCache? GiveUpCache()
-    {
-        var given = cache;
-        cache = null;
-        return given;
-    }
 
     /// <summary>The stamp of this transform's own latest change (placement or parent).</summary>
     internal long ChangeStamp => stamp;
@@ -139,12 +132,7 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get
-        {
-            if (Parent is null) return localRotation;
-            var kept = Cache;
-            return ChainVersion() == kept.rotationVersion ? kept.worldRotation : Rotated(out _);
-        }
+        get => Parent is null ? localRotation : ChainVersion() == rotationVersion ? worldRotation : Rotated(out _);
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -188,9 +176,8 @@ public sealed class Transform : Component
         root = top;
         belowRoot = below;
         version = Math.Max(below, top.stamp);
-        var kept = Cache;
-        if (version != kept.matrixVersion) Refresh(out _);
-        return ref kept.localToWorld;
+        if (version != matrixVersion) Refresh(out _);
+        return ref localToWorld;
     }
 
     /// <summary>
@@ -218,21 +205,20 @@ public sealed class Transform : Component
             if (pv > v) v = pv;
         }
         version = v;
-        var kept = Cache;
-        if (v == kept.matrixVersion) return ref kept.localToWorld;
-        if (Parent is null) kept.localToWorld = Local(localPosition, localRotation, localScale);
+        if (v == matrixVersion) return ref localToWorld;
+        if (Parent is null) localToWorld = Local(localPosition, localRotation, localScale);
         else
         {
             // Most often only something above moved: the own part stands as it was.
-            if (kept.localVersion != stamp)
+            if (localVersion != stamp)
             {
-                kept.localMatrix = Local(localPosition, localRotation, localScale);
-                kept.localVersion = stamp;
+                localMatrix = Local(localPosition, localRotation, localScale);
+                localVersion = stamp;
             }
-            kept.localToWorld = kept.localMatrix * parentMatrix;
+            localToWorld = localMatrix * parentMatrix;
         }
-        kept.matrixVersion = v;
-        return ref kept.localToWorld;
+        matrixVersion = v;
+        return ref localToWorld;
     }
 
     // The world rotation kept like the world matrix, worked out from the top down when anything changed.
@@ -246,11 +232,10 @@ public sealed class Transform : Component
         var above = parent.Rotated(out var pv);
         var v = Math.Max(stamp, pv);
         version = v;
-        var kept = Cache;
-        if (v == kept.rotationVersion) return kept.worldRotation;
-        kept.worldRotation = Quaternion.Normalize(above * localRotation);
-        kept.rotationVersion = v;
-        return kept.worldRotation;
+        if (v == rotationVersion) return worldRotation;
+        worldRotation = Quaternion.Normalize(above * localRotation);
+        rotationVersion = v;
+        return worldRotation;
     }
 
     private static readonly Matrix4x4 Matrix4x4Identity = Matrix4x4.Identity;

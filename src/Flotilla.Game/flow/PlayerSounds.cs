@@ -61,8 +61,22 @@ public sealed class PlayerSounds : IFixedStepSystem
         (crew, tiles, health) = (nowCrew, nowTiles, player.Health);
     }
 
-    private static int Crew(Runner player)
+    // The crew as last counted: a raft's count stands until a slot is taken, freed or destroyed, or a tile joins.
+    private (Runner? Raft, long Edits, int Tiles, int Crew) counted;
+
+    internal int Crew(Runner player)
     {
+        var (edits, tiles) = (PosCheck.Edits, player.Soliders.Count);
+        if (counted.Raft == player && counted.Edits == edits && counted.Tiles == tiles) return counted.Crew;
+        var crew = TakenSlots(player);
+        counted = (player, edits, tiles, crew);
+        return crew;
+    }
+
+    /// <summary>The raft's taken crew slots, counted one by one.</summary>
+    internal static int TakenSlots(Runner player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
         var n = 0;
         foreach (var group in player.Soliders)
             foreach (var spot in group.Pos)

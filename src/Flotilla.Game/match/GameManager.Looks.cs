@@ -17,8 +17,9 @@ public sealed partial class GameManager
     /// <summary>Mixed into the run's seed, so the looks draw from a source of their own.</summary>
     private const ulong LooksSalt = 0x100C_5C01_0A25_0017UL;
 
-    // Rafts that have had their looks; empty until the scene first assigns them.
-    private readonly HashSet<GameObject> dressedRafts = [];
+    // Rafts that have had their looks; empty until the scene first assigns them. Asked about every raft every
+    // frame, so by reference: what an object's own equality would say, without a virtual call.
+    private readonly HashSet<GameObject> dressedRafts = new(ReferenceEqualityComparer.Instance);
     private Rng? looksRandom;
 
     /// <summary>

@@ -25,7 +25,9 @@ public sealed class FollowerClaims : Behaviour
     // Kept between looks, so a look allocates nothing.
     private readonly List<GameObject> found = [];
     private readonly List<GameObject> owned = [];
-    private readonly List<(GameObject Raft, Vector2 At)> afloat = [];
+    // The rafts afloat at the look, in a plain array: a list of pairs would be one more set of methods to compile.
+    private (GameObject Raft, Vector2 At)[] afloat = new (GameObject, Vector2)[16];
+    private int afloatCount;
 
     protected override void Start()
     {
@@ -46,9 +48,15 @@ public sealed class FollowerClaims : Behaviour
         Runtime.FindGameObjectsWithTag(GameTags.Follower, owned);
         found.AddRange(owned);
         // Nothing in a look moves a raft: where each floats is read once, not once for every follower.
-        afloat.Clear();
+        // The last look's rafts are let go of, sunk ones among them.
+        Array.Clear(afloat, 0, afloatCount);
+        afloatCount = 0;
         foreach (var raft in gameManager.Runners)
-            if (raft.Exists()) afloat.Add((raft, Decks.Flat(raft.Transform.Position)));
+        {
+            if (!raft.Exists()) continue;
+            if (afloatCount == afloat.Length) Array.Resize(ref afloat, 2 * afloatCount);
+            afloat[afloatCount++] = (raft, Decks.Flat(raft.Transform.Position));
+        }
         foreach (var go in found)
         {
             if (go.GetComponent<Follower>() is not { } follower) continue;
@@ -74,8 +82,9 @@ public sealed class FollowerClaims : Behaviour
     {
         GameObject? nearest = null;
         var best = ClaimRadius;
-        foreach (var (raft, p) in afloat)
+        for (var i = 0; i < afloatCount; i++)
         {
+            var (raft, p) = afloat[i];
             var d = Vector2.Distance(p, Decks.Flat(at));
             if (d > best) continue;
             (nearest, best) = (raft, d);

@@ -2,9 +2,9 @@ using System.Numerics;
 
 namespace Flotilla.Engine.Tests.Core;
 
-// Destroyed objects hand their component lists and placement caches on to the objects made next, and leaves
-// share one empty list of children: what holds an old object must still see it as it was, destroyed, and what
-// is made from handed-on storage must be as new.
+// Destroyed objects hand their component lists on to the objects made next, and leaves share one empty list of
+// children: what holds an old object must still see it as it was, destroyed, and what is made after it must be
+// as new.
 public sealed class ObjectStorageTests
 {
     [Fact]
@@ -63,7 +63,7 @@ public sealed class ObjectStorageTests
     }
 
     [Fact]
-    public void Transforms_made_from_handed_on_caches_place_as_new_and_the_destroyed_still_read_their_own()
+    public void Transforms_made_after_a_tree_was_destroyed_place_as_new_and_the_destroyed_still_read_their_own()
     {
         using var host = new HeadlessHost();
         var raft = new GameObject("raft").Transform;
