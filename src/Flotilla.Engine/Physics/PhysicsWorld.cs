@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Flotilla.Engine;
@@ -412,19 +413,23 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private bool Keeps(in TriggerPair p)
     {
         Collider a = p.A, b = p.B;
+        // Each collider's piece is looked up once: most pairs walked here are kept.
+        RigidPiece? pieceA = a.proxy.piece, pieceB = b.proxy.piece;
         // Two members of one piece keep their answer, whether it moved or not.
-        if (a.proxy.piece is { } shared && shared == b.proxy.piece) return true;
-        bool changedA = Changed(a), changedB = Changed(b);
+        if (pieceA is not null && pieceA == pieceB) return true;
+        bool movedA = pieceA is { moved: true }, movedB = pieceB is { moved: true };
+        bool changedA = a.changed || movedA, changedB = b.changed || movedB;
         if (!changedA && !changedB) return true;
         if (!changedA || !changedB) return false;
         // A member of a moved piece was searched against everything outside it; two colliders that moved only
         // with their common top keep their answer.
-        if (a.proxy.piece is { moved: true } || b.proxy.piece is { moved: true }) return false;
+        if (movedA || movedB) return false;
         var top = broad.TopOf(a);
         return top != 0 && top == broad.TopOf(b);
     }
 
     // A collider that moved or changed this step, on its own or with the piece that carries it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Changed(Collider c) => c.changed || c.proxy.piece is { moved: true };
 
     private void Consider(Collider a, Collider b)
@@ -501,10 +506,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
                     for (var hits = nearBoxes.Overlapping(k, probe); hits != 0; hits &= hits - 1)
                     {
                         var m = nearMembers[k * BoxBlocks.Lanes + BitOperations.TrailingZeroCount(hits)];
-                        if (!MayPair(piece, m, trigger, body) || !piece.MayMeet(m, s)) continue;
-                        // A pair that surely meets needs neither placed nor tested in the world.
+                        if (!MayPair(piece, m, trigger, body)) continue;
+                        // A pair that surely meets needs neither placed nor tested in the world, nor the first look.
                         if (piece.SurelyTouches(m, s)) Pair(piece.members[m], other.members[n]);
-                        else Exact(piece.members[m], other.members[n]);
+                        else if (piece.MayMeet(m, s)) Exact(piece.members[m], other.members[n]);
                     }
             }
     }

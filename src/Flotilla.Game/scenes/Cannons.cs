@@ -54,7 +54,8 @@ internal static class Cannons
 
         var area = Make("Aiming Area", raft.Transform, centre, tag: GameTags.ProjectileArea);
         var reachArea = area.AddComponent<SphereCollider>();
-        (reachArea.IsTrigger, reachArea.Radius) = (true, reach);
+        // Other rafts' edges rest in it for as long as they are in reach; it counts on their coming in.
+        (reachArea.IsTrigger, reachArea.Radius, reachArea.SendsStay) = (true, reach, false);
 
         // Not under the gun, which turns every frame: the marks stay flat on the water.
         var ring = Make("Aim Reach", raft.Transform, centre with { Y = RingHeight });
