@@ -18,8 +18,8 @@ internal sealed class BroadPhase
         // A collider's slot; a piece's grid entries carry the complement of its number instead.
         internal int slot = -1;
         internal CellRange cells;
-        // The grid cells it is in.
-        internal int[] entries = [];
+        // The grid cells it is in; made with the proxy, so a search reaching for them finds them beside it.
+        internal int[] entries = new int[4];
         internal int entryCount;
         internal bool inLarge;
         // The shape stamp the box and cells were made from; -1 until first placed.
@@ -46,6 +46,11 @@ internal sealed class BroadPhase
     private readonly List<RigidPiece> formed = [];
     private readonly Stack<RigidPiece> spare = [];
     private readonly Dictionary<Transform, RigidPiece> byRoot = [];
+    // Per rigid piece, by number: what its latest search found in its cells, as the grid's stamp for the piece
+    // it was found at, how many (-1 for too many to keep), then their slots. While the stamp holds, a moved
+    // piece's search reads them here instead of walking its cells.
+    private const int NearRoom = 8, NearStride = NearRoom + 2;
+    private int[] near = new int[64 * NearStride];
     private int visitMark;
     private int searchMark;
 
@@ -149,6 +154,7 @@ internal sealed class BroadPhase
             piece = new RigidPiece();
             piece.proxy.slot = ~numbered.Count;
             numbered.Add(piece);
+            if (near.Length < numbered.Count * NearStride) Array.Resize(ref near, near.Length * 2);
         }
         FitRoom(piece, members.Length);
         piece.Make(root, members);
@@ -267,31 +273,56 @@ internal sealed class BroadPhase
     /// </summary>
     public void PieceCandidates(RigidPiece piece, List<Collider> into, List<RigidPiece> met)
     {
-        var mark = ++visitMark;
-        piece.visit = mark;
         var box = piece.box;
         var own = piece.proxy.slot;
-        var p = piece.proxy;
-        for (var n = 0; n < p.entryCount; n++)
+        var at = ~own * NearStride;
+        var stamp = grid.StampOf(own);
+        if (near[at] == stamp && near[at + 1] >= 0)
         {
-            foreach (var j in grid.In(p.entries[n]))
+            for (var k = 0; k < near[at + 1]; k++) Meets(piece, box, near[at + 2 + k], into, met);
+        }
+        else
+        {
+            var mark = ++visitMark;
+            var found = 0;
+            var p = piece.proxy;
+            for (var n = 0; n < p.entryCount; n++)
             {
-                if (j == own) continue;
-                if (j < 0)
+                foreach (var j in grid.In(p.entries[n]))
                 {
-                    var other = numbered[~j];
-                    if (other.visit == mark) continue;
-                    other.visit = mark;
-                    if ((!other.moved || ~j > ~own) && box.Overlaps(other.box)) met.Add(other);
-                    continue;
+                    if (j == own) continue;
+                    if (j < 0)
+                    {
+                        var other = numbered[~j];
+                        if (other.visit == mark) continue;
+                        other.visit = mark;
+                    }
+                    else
+                    {
+                        if (spots[j].Visit == mark) continue;
+                        spots[j].Visit = mark;
+                    }
+                    if (found < NearRoom) near[at + 2 + found] = j;
+                    found++;
+                    Meets(piece, box, j, into, met);
                 }
-                if (spots[j].Visit == mark) continue;
-                spots[j].Visit = mark;
-                if (box.Overlaps(spots[j].Box)) into.Add(colliders[j]);
             }
+            near[at] = stamp;
+            near[at + 1] = found <= NearRoom ? found : -1;
         }
         foreach (var b in large)
             if (box.Overlaps(spots[b.proxy.slot].Box)) into.Add(b);
+    }
+
+    // One slot found in a moved piece's cells, kept when its box overlaps the piece's.
+    private void Meets(RigidPiece piece, in Aabb box, int j, List<Collider> into, List<RigidPiece> met)
+    {
+        if (j < 0)
+        {
+            var other = numbered[~j];
+            if ((!other.moved || ~j > ~piece.proxy.slot) && box.Overlaps(other.box)) met.Add(other);
+        }
+        else if (box.Overlaps(spots[j].Box)) into.Add(colliders[j]);
     }
 
     /// <summary>Every collider on the masked layers whose box overlaps the given one, once each.</summary>

@@ -34,6 +34,9 @@ internal sealed class CellGrid
     private Spill[] spilled = new Spill[64];
     private int used;
     private int free = -1;
+    // Per rigid piece, by number: a stamp that changes whenever a cell the piece is in gains, loses or
+    // renumbers a slot, and whenever the piece itself is put in again.
+    private int[] pieceStamps = new int[64];
 
     /// <summary>A grid over the given half-width around the origin, a few layers above and below the water.</summary>
     public CellGrid(float cellSize, float reach)
@@ -105,6 +108,24 @@ internal sealed class CellGrid
                     Add(cell, p.slot);
                     p.entries[p.entryCount++] = cell;
                 }
+        if (p.slot < 0) Bump(p.slot);
+    }
+
+    /// <summary>The stamp of a rigid piece (given by its slot): while it stands, what its cells hold is as it was.</summary>
+    public int StampOf(int pieceSlot) => ~pieceSlot < pieceStamps.Length ? pieceStamps[~pieceSlot] : 0;
+
+    // The pieces in a cell other than the given slot: what they hold changed.
+    private void Touched(int cell, int slot)
+    {
+        foreach (var j in In(cell))
+            if (j < 0 && j != slot) Bump(j);
+    }
+
+    private void Bump(int pieceSlot)
+    {
+        var n = ~pieceSlot;
+        if (n >= pieceStamps.Length) Array.Resize(ref pieceStamps, Math.Max(n + 1, pieceStamps.Length * 2));
+        pieceStamps[n]++;
     }
 
     public void Remove(BroadPhase.Proxy p)
@@ -196,6 +217,7 @@ internal sealed class CellGrid
             spills[cell] = e;
         }
         cells[start] = count + 1;
+        Touched(cell, slot);
     }
 
     // The cell's last slot (the newest spilled one, else the last in place) takes the place of the one that goes.
@@ -215,6 +237,7 @@ internal sealed class CellGrid
         else last = cells[start + count];
         cells[start] = count - 1;
         if (last != slot) Replace(cell, slot, last);
+        Touched(cell, slot);
     }
 
     private void Replace(int cell, int slot, int by)
@@ -225,12 +248,14 @@ internal sealed class CellGrid
             if (cells[start + k] == slot)
             {
                 cells[start + k] = by;
+                Touched(cell, by);
                 return;
             }
         for (var e = count > InPlace ? spills[cell] : -1; e >= 0; e = spilled[e].Next)
             if (spilled[e].Slot == slot)
             {
                 spilled[e].Slot = by;
+                Touched(cell, by);
                 return;
             }
     }

@@ -130,6 +130,35 @@ public sealed class BroadPhaseTests
         }
     }
 
+    // A raft that sails on within the same cells reads what they held from its latest search: a collider that
+    // joins there, one that drifts in without leaving them, and one moved to another slot when an earlier one
+    // leaves, must be seen all the same.
+    [Fact]
+    public void A_raft_sailing_within_its_cells_meets_colliders_that_join_drift_in_or_change_slot_there()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var rt = host.Runtime;
+        var gone = Sized(rt, "Gone", new Vector3(-30f, 0f, -30f), Vector3.One, trigger: false);
+        var raft = new GameObject(rt, "Raft");
+        raft.AddComponent<ContactSet>();
+        raft.AddComponent<Rigidbody>().IsKinematic = true;
+        var deck = Sized(rt, "Deck", Vector3.Zero, Vector3.One, trigger: true);
+        deck.Transform.SetParent(raft.Transform, false);
+        var drift = Sized(rt, "Drift", new Vector3(3.6f, 0f, 1.2f), new Vector3(0.5f), trigger: false);
+        var all = new List<Collider> { gone, deck, drift };
+        for (var step = 0; step < 24; step++)
+        {
+            raft.Transform.Position = new Vector3(1.5f + step * 0.01f, 0f, 1.5f);
+            // It comes to rest inside the deck, so the raft's cells hold still from then on.
+            drift.Transform.Position = new Vector3(3.6f - Math.Min(step, 12) * 0.12f, 0f, 1.2f);
+            if (step == 15) all.Add(Sized(rt, "Late", new Vector3(1.8f, 0f, 1.5f), new Vector3(0.5f), trigger: false));
+            if (step == 19) rt.Destroy(gone.GameObject);
+            host.Step();
+            AssertContactsMatch(all.Where(c => !c.IsDestroyed).ToList(), $"step {step}: ");
+            Assert.Equal(0, rt.CallbackExceptions);
+        }
+    }
+
     // Each side's object hears of the other collider, and so does the side's body object if it is another.
     private static void AssertContactsMatch(List<Collider> all, string when = "")
     {
