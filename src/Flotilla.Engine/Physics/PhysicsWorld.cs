@@ -225,11 +225,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 foreach (var c in members) Note(c);
                 continue;
             }
-            // Its members count as changed through the piece, which costs nothing per member.
-            broad.Follow(piece);
+            // Its members count as changed through the piece, which costs nothing per member. Its root's matrix
+            // is worked out now and read below: read at once, it would wait for its own writes to land.
+            piece.root.Placed(out _, out _, out _);
             piece.moved = true;
             movedPieces.Add(piece);
         }
+        foreach (var piece in movedPieces) broad.Follow(piece);
     }
 
     // A look at what moved; when the watch numbered its tops afresh, each piece is matched to its top again
